@@ -1,0 +1,84 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// The frame loop: input, application notifications, the world's step, drawing, end of frame.
+/// The same loop runs in a window and headless; headless it advances a fixed frame time as fast as it can.
+/// </summary>
+public sealed class GameHost
+{
+    readonly World world;
+    readonly IHostWindow window;
+    readonly InputFrame frame = new();
+    readonly bool fixedStep;
+    readonly float fixedDt;
+    volatile bool stopRequested;
+
+    public GameHost(World world, IHostWindow window, int fps, bool fixedStep)
+    {
+        this.world = world;
+        this.window = window;
+        this.fixedStep = fixedStep;
+        fixedDt = 1f / Math.Max(1, fps);
+        window.SetTargetFrameRate(fps);
+        Application.QuitRequested = () => stopRequested = true;
+    }
+
+    public ScriptRunner? Script { get; set; }
+
+    /// <summary>Stop after this many frames (0 = no limit).</summary>
+    public int MaxFrames { get; set; }
+
+    /// <summary>Runs until the window closes, the script quits, a signal arrives or the game asks to quit. Returns the exit code.</summary>
+    public int Run()
+    {
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        bool minimized = window.IsMinimized, focused = window.IsFocused;
+        double last = window.Time;
+        int frames = 0;
+        int exit = 0;
+        while (!stopRequested && !window.CloseRequested)
+        {
+            window.PollInput(frame);
+            if (window.Width != world.ScreenWidth || window.Height != world.ScreenHeight) world.Resize(window.Width, window.Height);
+            if (window.IsMinimized != minimized)
+            {
+                minimized = window.IsMinimized;
+                Debug.Log(minimized ? "window minimised" : "window restored");
+                world.SendApplicationPause(minimized);
+            }
+            if (window.IsFocused != focused)
+            {
+                focused = window.IsFocused;
+                world.SendApplicationFocus(focused);
+            }
+            if (Script != null)
+            {
+                Script.BeforeFrame(world, frame, window);
+                if (Script.Error != null) { Debug.LogError(Script.Error); exit = 2; break; }
+                if (Script.QuitRequested) break;
+            }
+            var now = window.Time;
+            float dt = fixedStep ? fixedDt : (float)Math.Clamp(now - last, 0, 0.1);
+            last = now;
+            world.Step(dt, frame);
+            window.Present(world.Render());
+            Script?.AfterPresent(window);
+            world.EndFrame();
+            window.Audio.Update();
+            frames++;
+            if (MaxFrames > 0 && frames >= MaxFrames) break;
+            if (Script != null && Script.Finished && fixedStep) break;
+        }
+        world.SendApplicationQuit();
+        return exit;
+    }
+
+    void OnSignal(PosixSignalContext ctx)
+    {
+        ctx.Cancel = true;
+        stopRequested = true;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Writes the scene tree as JSON: names, active flags, texts, screen rectangles (window pixels, top-left origin).</summary>
+public static class SceneDump
+{
+    public static void Write(World world, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, ToJson(world), Encoding.UTF8);
+    }
+
+    public static string ToJson(World world)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", world.Time.frameCount);
+            w.WriteNumber("time", Math.Round(world.Time.time, 4));
+            w.WriteNumber("width", world.ScreenWidth);
+            w.WriteNumber("height", world.ScreenHeight);
+            w.WriteStartArray("roots");
+            foreach (var r in world.Roots.ToArray()) Node(w, r, world);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void Node(Utf8JsonWriter w, GameObject go, World world)
+    {
+        w.WriteStartObject();
+        w.WriteString("name", go.name);
+        w.WriteBoolean("active", go.activeSelf);
+        w.WriteBoolean("visible", go.activeInHierarchy);
+        var text = go.GetComponent<Text>();
+        if (text != null) w.WriteString("text", text.text);
+        var r = ScreenRect(go, world);
+        if (r != null)
+        {
+            w.WriteStartArray("rect");
+            w.WriteNumberValue(Math.Round(r.Value.x, 1));
+            w.WriteNumberValue(Math.Round(r.Value.y, 1));
+            w.WriteNumberValue(Math.Round(r.Value.width, 1));
+            w.WriteNumberValue(Math.Round(r.Value.height, 1));
+            w.WriteEndArray();
+        }
+        var btn = go.GetComponent<Selectable>();
+        if (btn != null) w.WriteBoolean("interactable", btn.interactable);
+        if (go.transform.childCount > 0)
+        {
+            w.WriteStartArray("children");
+            for (int i = 0; i < go.transform.childCount; i++) Node(w, go.transform.GetChild(i).gameObject, world);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>Screen rectangle in window pixels (top-left origin) of a UI object, or a point for a world object.</summary>
+    public static Rect? ScreenRect(GameObject go, World world)
+    {
+        if (go.transform is RectTransform rt)
+        {
+            var s = rt.ScreenRect;
+            return new Rect(s.x, world.ScreenHeight - s.yMax, s.width, s.height);
+        }
+        var cam = world.MainCamera;
+        if (cam == null) return null;
+        var p = cam.WorldToScreenPoint(go.transform.position);
+        if (p.Z <= 0) return null;
+        return new Rect(p.X, world.ScreenHeight - p.Y, 0, 0);
+    }
+
+    /// <summary>Centre of an object on screen, in window pixels (top-left origin).</summary>
+    public static Vector2 ScreenCentre(GameObject go, World world)
+    {
+        var r = ScreenRect(go, world) ?? new Rect(0, 0, 0, 0);
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>One line of an automation script.</summary>
+public sealed record ScriptCommand(int Line, string Verb, string[] Args)
+{
+    public float F(int i) => float.Parse(Args[i], CultureInfo.InvariantCulture);
+    public int I(int i) => int.Parse(Args[i], CultureInfo.InvariantCulture);
+    public override string ToString() => $"{Verb} {string.Join(' ', Args)}".Trim();
+}
+
+/// <summary>A script line that can't be run as written.</summary>
+public sealed class ScriptException : Exception
+{
+    public ScriptException(string message) : base(message) { }
+}
+
+/// <summary>Reads automation scripts: one command a line, '#' starts a comment.</summary>
+public static class ScriptParser
+{
+    static readonly Dictionary<string, (int args, string usage)> verbs = new()
+    {
+        ["wait"] = (1, "wait SECONDS"),
+        ["frames"] = (1, "frames N"),
+        ["key"] = (1, "key NAME"),
+        ["click"] = (2, "click X Y"),
+        ["click-on"] = (1, "click-on PATH"),
+        ["drag"] = (4, "drag X1 Y1 X2 Y2"),
+        ["screenshot"] = (1, "screenshot FILE"),
+        ["dump"] = (1, "dump FILE"),
+        ["quit"] = (0, "quit"),
+    };
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r", "").Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var raw = lines[n];
+            var hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var verb = parts[0].ToLowerInvariant();
+            var args = parts.Skip(1).ToArray();
+            if (!verbs.TryGetValue(verb, out var spec))
+                throw new ScriptException($"script line {n + 1}: unknown command '{parts[0]}' (known: {string.Join(", ", verbs.Keys)})");
+            // Paths and file names may hold spaces: everything after the verb is one argument.
+            if (spec.args == 1 && verb is "click-on" or "screenshot" or "dump" && args.Length > 1)
+                args = new[] { line[parts[0].Length..].Trim() };
+            if (args.Length != spec.args)
+                throw new ScriptException($"script line {n + 1}: '{line}' needs {spec.args} argument(s): {spec.usage}");
+            var cmd = new ScriptCommand(n + 1, verb, args);
+            Check(cmd, line);
+            list.Add(cmd);
+        }
+        return list;
+    }
+
+    static void Check(ScriptCommand c, string line)
+    {
+        string Bad(string what) => $"script line {c.Line}: '{line}': {what}";
+        bool Num(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v);
+        switch (c.Verb)
+        {
+            case "wait":
+                if (!Num(c.Args[0], out var s) || s < 0 || float.IsNaN(s)) throw new ScriptException(Bad("SECONDS must be a number ≥ 0"));
+                break;
+            case "frames":
+                if (!int.TryParse(c.Args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0) throw new ScriptException(Bad("N must be a whole number ≥ 0"));
+                break;
+            case "key":
+                if (KeyNames.Parse(c.Args[0]) == KeyCode.None) throw new ScriptException(Bad($"unknown key '{c.Args[0]}'"));
+                break;
+            case "click":
+            case "drag":
+                foreach (var a in c.Args)
+                    if (!Num(a, out var v) || float.IsNaN(v)) throw new ScriptException(Bad($"'{a}' is not a number"));
+                break;
+        }
+    }
+}
+
+/// <summary>Key names as scripts write them ("space", "escape", "a", "7", "F5", or a <see cref="KeyCode"/> name).</summary>
+public static class KeyNames
+{
+    public static KeyCode Parse(string name)
+    {
+        var n = name.Trim().ToLowerInvariant();
+        switch (n)
+        {
+            case "space": return KeyCode.Space;
+            case "esc": case "escape": return KeyCode.Escape;
+            case "enter": case "return": return KeyCode.Return;
+            case "backspace": return KeyCode.Backspace;
+            case "tab": return KeyCode.Tab;
+            case "delete": case "del": return KeyCode.Delete;
+            case "up": return KeyCode.UpArrow;
+            case "down": return KeyCode.DownArrow;
+            case "left": return KeyCode.LeftArrow;
+            case "right": return KeyCode.RightArrow;
+        }
+        if (n.Length == 1 && n[0] >= 'a' && n[0] <= 'z') return KeyCode.A + (n[0] - 'a');
+        if (n.Length == 1 && n[0] >= '0' && n[0] <= '9') return KeyCode.Alpha0 + (n[0] - '0');
+        foreach (var k in Enum.GetValues<KeyCode>())
+            if (k != KeyCode.None && k.ToString().Equals(name, StringComparison.OrdinalIgnoreCase)) return k;
+        return KeyCode.None;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The registry of resources by path ("UI/BattleView", "Data/poles", "AudioClip/click").
+/// Templates, sprites, atlases and clips are registered by code; text and data assets are files
+/// under <see cref="DataRoot"/> (any extension, looked up by path without it).
+/// A missing resource yields null, never an exception.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, object?> made = new(StringComparer.Ordinal);
+    static Dictionary<string, string>? fileIndex;
+    static string? dataRoot;
+
+    /// <summary>Folder holding the file resources; defaults to "data/Resources" beside the executable.</summary>
+    public static string DataRoot
+    {
+        get => dataRoot ??= Path.Combine(AppContext.BaseDirectory, "data", "Resources");
+        set { dataRoot = value; fileIndex = null; }
+    }
+
+    /// <summary>JSON options for data assets: public fields, in declaration order.</summary>
+    public static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Registers a template built by code.</summary>
+    public static void RegisterPrefab(string path, Func<GameObject> build)
+    {
+        var prefab = new Prefab(path, build);
+        Register(path, () => prefab);
+    }
+
+    /// <summary>Registers any resource made on first load (sprite, atlas, clip, data asset).</summary>
+    public static void Register(string path, Func<object?> factory)
+    {
+        factories[path] = factory;
+        made.Remove(path);
+    }
+
+    public static bool IsRegistered(string path) => factories.ContainsKey(path);
+
+    /// <summary>Loads a resource of type T, or null when there is none of that type at the path.</summary>
+    public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>Loads a resource of the given type, or null.</summary>
+    public static object? Load(string path, Type type)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (factories.TryGetValue(path, out var factory))
+        {
+            if (!made.TryGetValue(path, out var obj))
+            {
+                try { obj = factory(); }
+                catch (Exception e) { Debug.LogError($"resource {path} failed to build: {e.Message}"); obj = null; }
+                made[path] = obj;
+            }
+            if (obj != null && type.IsInstanceOfType(obj)) return obj;
+            if (obj is Texture tex && type == typeof(Sprite)) return Sprite.FromTexture(tex);
+            if (type != typeof(TextAsset)) return null;
+        }
+        var file = FindFile(path);
+        if (file == null) return null;
+        try
+        {
+            if (type == typeof(TextAsset)) return new TextAsset(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+            if (type == typeof(string)) return File.ReadAllText(file);
+            if (type.IsPrimitive || type.IsAbstract || typeof(Delegate).IsAssignableFrom(type)) return null;
+            if (!file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return null;
+            return JsonSerializer.Deserialize(File.ReadAllText(file), type, JsonOptions);
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"resource {path} could not be read as {type.Name}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The text of a text resource, or null.</summary>
+    public static string? LoadText(string path) => Load<TextAsset>(path)?.text;
+
+    /// <summary>Every file resource under a folder path, as resource paths.</summary>
+    public static IEnumerable<string> FilesUnder(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        return Index().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
+    }
+
+    /// <summary>Drops built resources that can be made again (the registry stays).</summary>
+    public static void UnloadUnusedAssets() => made.Clear();
+
+    /// <summary>Forgets every registration (a fresh world).</summary>
+    public static void Reset()
+    {
+        factories.Clear();
+        made.Clear();
+        fileIndex = null;
+        dataRoot = null;
+    }
+
+    static string? FindFile(string path) => Index().TryGetValue(path, out var f) ? f : null;
+
+    static Dictionary<string, string> Index()
+    {
+        if (fileIndex != null) return fileIndex;
+        var index = new Dictionary<string, string>(StringComparer.Ordinal);
+        var root = DataRoot;
+        if (Directory.Exists(root))
+        {
+            foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+            {
+                var rel = Path.GetRelativePath(root, file).Replace('\\', '/');
+                var dot = rel.LastIndexOf('.');
+                var key = dot > rel.LastIndexOf('/') ? rel[..dot] : rel;
+                index.TryAdd(key, file);
+            }
+        }
+        return fileIndex = index;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Engine;
+
+/// <summary>
+/// Settings kept in a SQLite file (WAL, synchronous=FULL). Every write is its own committed
+/// statement, so a crash never loses a write that returned. A corrupt file is moved aside to
+/// "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started. Thread-safe.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore
+{
+    const int IntType = 1, TextType = 2;
+    const int SqliteCorrupt = 11, SqliteCantOpen = 14, SqliteNotADb = 26;
+
+    readonly Lock _gate = new();
+    SqliteConnection? _db;
+    SqliteCommand _select = null!, _upsert = null!, _delete = null!, _deleteAll = null!;
+    bool _disposed;
+
+    /// <summary>Opens or creates the store at <paramref name="filePath"/>, creating its folder.</summary>
+    public SqliteKeyValueStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        lock (_gate) OpenOrRecover();
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the file could not be used at all and values live only in memory.</summary>
+    public bool IsMemoryOnly { get; private set; }
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int defaultValue = 0) =>
+        Read(key, out var type, out var i, out _) && type == IntType ? (int)i : defaultValue;
+
+    /// <inheritdoc/>
+    public string GetString(string key, string defaultValue = "") =>
+        Read(key, out var type, out _, out var s) && type == TextType ? s ?? "" : defaultValue;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => Read(key, out _, out _, out _);
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Write(key, IntType, value, DBNull.Value);
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value) => Write(key, TextType, DBNull.Value, value ?? "");
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Run("delete", false, () =>
+        {
+            _delete.Parameters[0].Value = key;
+            _delete.ExecuteNonQuery();
+            return true;
+        });
+    }
+
+    /// <inheritdoc/>
+    public void DeleteAll() => Run("delete all", false, () => _deleteAll.ExecuteNonQuery() >= 0);
+
+    /// <summary>Nothing to do: each write is already committed to disk.</summary>
+    public void Save() { }
+
+    /// <summary>Closes the database.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            Close();
+        }
+    }
+
+    bool Read(string key, out int type, out long ival, out string? sval)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        (int Type, long I, string? S)? row = Run<(int, long, string?)?>("read", null, () =>
+        {
+            _select.Parameters[0].Value = key;
+            using var r = _select.ExecuteReader();
+            if (!r.Read()) return null;
+            return (r.GetInt32(0), r.IsDBNull(1) ? 0 : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+        });
+        (type, ival, sval) = row ?? (0, 0, null);
+        return row is not null;
+    }
+
+    void Write(string key, int type, object ival, object sval)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Run("write", false, () =>
+        {
+            _upsert.Parameters[0].Value = key;
+            _upsert.Parameters[1].Value = type;
+            _upsert.Parameters[2].Value = ival;
+            _upsert.Parameters[3].Value = sval;
+            _upsert.ExecuteNonQuery();
+            return true;
+        });
+    }
+
+    // Runs one statement; corruption found mid-session gets the same recovery as at open.
+    T Run<T>(string what, T fallback, Func<T> op)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try { return op(); }
+            catch (SqliteException ex) when (IsCorrupt(ex) && !IsMemoryOnly)
+            {
+                Close();
+                if (!TryStartFresh(ex)) OpenMemoryOnly();
+            }
+            catch (SqliteException ex)
+            {
+                Debug.LogError($"Settings {what} failed in '{FilePath}': {ex.Message}");
+                return fallback;
+            }
+            try { return op(); }
+            catch (SqliteException ex)
+            {
+                Debug.LogError($"Settings {what} failed in '{FilePath}' after recovery: {ex.Message}");
+                return fallback;
+            }
+        }
+    }
+
+    void OpenOrRecover()
+    {
+        try
+        {
+            Open(FilePath);
+            return;
+        }
+        catch (Exception ex) when (IsCorrupt(ex))
+        {
+            Close();
+            if (TryStartFresh(ex)) return;
+        }
+        catch (Exception ex)
+        {
+            Close();
+            Debug.LogError($"Cannot open settings file '{FilePath}': {ex.Message}. Settings are kept in memory only.");
+        }
+        OpenMemoryOnly();
+    }
+
+    bool TryStartFresh(Exception why)
+    {
+        try
+        {
+            var aside = MoveAside();
+            Debug.LogError($"Settings file '{FilePath}' is corrupt or unreadable ({why.Message}); moved it to '{aside}' and started a fresh store.");
+            Open(FilePath);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Close();
+            Debug.LogError($"Settings file '{FilePath}' is corrupt or unreadable ({why.Message}) and a fresh store could not be made ({ex.Message}). Settings are kept in memory only.");
+            return false;
+        }
+    }
+
+    void OpenMemoryOnly()
+    {
+        IsMemoryOnly = true;
+        Open(":memory:");
+    }
+
+    void Open(string path)
+    {
+        if (path != ":memory:")
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false, // the file must really close on Dispose and before a move-aside
+        }.ToString();
+        _db = new SqliteConnection(cs);
+        _db.Open();
+        Exec("PRAGMA busy_timeout=5000");
+        var check = Convert.ToString(Scalar("PRAGMA quick_check"), CultureInfo.InvariantCulture);
+        if (check != "ok") throw new InvalidDataException($"quick_check: {check}");
+        Scalar("PRAGMA journal_mode=WAL");
+        Exec("PRAGMA synchronous=FULL");
+        Exec("CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER NOT NULL, ival INTEGER, sval TEXT)");
+        _select = Prepare("SELECT type, ival, sval FROM kv WHERE key = $k", "$k");
+        _upsert = Prepare("INSERT OR REPLACE INTO kv(key, type, ival, sval) VALUES ($k, $t, $i, $s)", "$k", "$t", "$i", "$s");
+        _delete = Prepare("DELETE FROM kv WHERE key = $k", "$k");
+        _deleteAll = Prepare("DELETE FROM kv");
+    }
+
+    SqliteCommand Prepare(string sql, params string[] names)
+    {
+        var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var n in names) cmd.Parameters.Add(new SqliteParameter(n, DBNull.Value));
+        cmd.Prepare();
+        return cmd;
+    }
+
+    void Exec(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    object? Scalar(string sql)
+    {
+        using var cmd = _db!.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    void Close()
+    {
+        foreach (var cmd in new[] { _select, _upsert, _delete, _deleteAll }) cmd?.Dispose();
+        _select = _upsert = _delete = _deleteAll = null!;
+        _db?.Dispose();
+        _db = null;
+    }
+
+    bool IsCorrupt(Exception ex) => ex switch
+    {
+        InvalidDataException => true,
+        SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADb } => true,
+        SqliteException { SqliteErrorCode: SqliteCantOpen } => File.Exists(FilePath),
+        _ => false,
+    };
+
+    // Moves the bad file (and its journals) aside; the shared-memory index is rebuilt anyway.
+    string MoveAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        File.Move(FilePath, aside);
+        foreach (var suffix in new[] { "-wal", "-journal" })
+            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
+        File.Delete(FilePath + "-shm");
+        return aside;
+    }
+}
