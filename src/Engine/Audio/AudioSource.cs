@@ -31,6 +31,11 @@ public sealed class AudioSource : Behaviour
 
     public void Stop() => voice?.Stop();
 
+    internal override void OnAttached()
+    {
+        if (gameObject.activeInHierarchy) OnActivated();
+    }
+
     internal override void OnActivated()
     {
         if (playOnAwake && enabled && !isPlaying) Play();

@@ -31,6 +31,7 @@ public sealed class Camera : Behaviour
     public int pixelHeight => World.Current.ScreenHeight;
     public float aspect => pixelHeight == 0 ? 1 : pixelWidth / (float)pixelHeight;
 
+    internal override void OnAttached() { if (gameObject.activeInHierarchy) OnActivated(); }
     internal override void OnActivated() => gameObject.World.RegisterCamera(this);
     internal override void OnDeactivated() => gameObject.World.UnregisterCamera(this);
     internal override void OnDestroyedInternal() => gameObject.World.UnregisterCamera(this);

@@ -15,6 +15,7 @@ public struct RaycastHit
 /// <summary>A shape that rays can hit.</summary>
 public abstract class Collider : Behaviour
 {
+    internal override void OnAttached() { if (gameObject.activeInHierarchy) OnActivated(); }
     internal override void OnActivated() { if (enabled) gameObject.World.RegisterCollider(this); }
     internal override void OnDeactivated() => gameObject.World.UnregisterCollider(this);
     internal override void OnDestroyedInternal() => gameObject.World.UnregisterCollider(this);

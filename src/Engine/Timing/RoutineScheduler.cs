@@ -126,5 +126,8 @@ public sealed class RoutineScheduler
             }
         }
         co.Finish();
+        // Routines waiting on this one go on now, not a frame later.
+        foreach (var waiter in running.ToArray())
+            if (!waiter.IsDone && ReferenceEquals(waiter.waitingOn, co)) Step(waiter, atEnd);
     }
 }

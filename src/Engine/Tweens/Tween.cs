@@ -176,15 +176,25 @@ public sealed class Sequence : Tween
     internal override void ApplyProgress(float t, bool forwardLoop)
     {
         var pos = t * duration;
-        foreach (var (at, tween, callback) in items.ToArray())
+        var list = items.ToArray();
+        // Playing back goes through the steps from last to first, so earlier steps have the last word.
+        if (!forwardLoop) Array.Reverse(list);
+        foreach (var (at, tween, callback) in list)
         {
             if (!IsActive) return;
             if (callback != null)
             {
-                if (pos >= at && cursor < at) callback();
+                if (forwardLoop && pos >= at && cursor < at) callback();
                 continue;
             }
             if (tween == null || !tween.IsActive) continue;
+            if (!forwardLoop)
+            {
+                // Playing back (yoyo): steps that have run follow the timeline down to their start.
+                var p = Math.Clamp(pos - at, 0, tween.TotalSpan);
+                if (tween.started && !(tween.IsComplete && p >= tween.TotalSpan)) tween.Goto(p);
+                continue;
+            }
             if (pos < at) continue;
             if (tween.IsComplete) continue;
             tween.Goto(pos >= at + tween.TotalSpan - 1e-5f ? tween.TotalSpan : pos - at);
@@ -199,15 +209,30 @@ public sealed class Sequence : Tween
         {
             var prevLoop = (int)((elapsed - delay) / duration);
             var nowLoop = (int)((position - delay) / duration);
-            if (nowLoop != prevLoop && (loops < 0 || nowLoop < loops)) ResetChildren();
+            if (nowLoop != prevLoop && (loops < 0 || nowLoop < loops))
+            {
+                // Finish the loop being left first, so every step ends where it should.
+                bool wasForward = loopType != LoopType.Yoyo || prevLoop % 2 == 0;
+                ApplyProgress(wasForward ? 1 : 0, wasForward);
+                // A restart winds every step back to its start.
+                if (loopType == LoopType.Restart) ApplyProgress(0, false);
+                if (loopType == LoopType.Restart || !wasForward) ResetChildren();
+            }
         }
         base.Goto(position);
     }
 
+    // Children keep the start values they read on the first loop.
     void ResetChildren()
     {
         cursor = -1;
         foreach (var (_, tween, _) in items)
-            if (tween != null) { tween.IsComplete = false; tween.started = false; tween.elapsed = 0; }
+        {
+            if (tween == null) continue;
+            tween.IsComplete = false;
+            tween.elapsed = 0;
+            tween.completedLoops = 0;
+            if (tween is Sequence inner) inner.ResetChildren();
+        }
     }
 }

@@ -1,0 +1,263 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlConfigFlags = Raylib_cs.ConfigFlags;
+using RlDrawMode = Raylib_cs.DrawMode;
+using RlKey = Raylib_cs.KeyboardKey;
+using RlMouseButton = Raylib_cs.MouseButton;
+using RlTraceLogLevel = Raylib_cs.TraceLogLevel;
+
+namespace Engine.Raylib;
+
+/// <summary>The game's desktop window: Raylib (GLFW + OpenGL) playing back our draw lists.</summary>
+public sealed class RaylibWindow : IHostWindow
+{
+    public const int MinWidth = 240, MinHeight = 320;
+    /// <summary>Vertices handed to Rlgl per batch check (a multiple of 3, well under its buffer).</summary>
+    const int TriangleChunk = 3 * 1024;
+
+    readonly FontLibrary fonts;
+    readonly RaylibAudioDevice audio;
+    readonly TextureCache textures = new();
+    readonly StringBuilder typed = new();
+    readonly Rect[] clipStack = new Rect[64];
+    int clipDepth;
+    bool closeRequested;
+    bool disposed;
+
+    // Copy of the last presented frame, replayed for screenshots.
+    readonly DrawList lastFrame = new();
+    bool hasFrame;
+
+    public RaylibWindow(int width, int height, string title, bool hidden = false)
+    {
+        // Raylib crashes (not fails) when GLFW can't reach a display, so look first.
+        if (!CanReachDisplay(out var why)) throw new InvalidOperationException("Cannot open a window: " + why);
+        RL.SetTraceLogLevel(RlTraceLogLevel.Warning);
+        var flags = RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow;
+        if (hidden) flags |= RlConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        RL.SetWindowMinSize(MinWidth, MinHeight);
+        RL.SetExitKey(RlKey.Null); // Escape belongs to the game
+        fonts = new FontLibrary();
+        audio = new RaylibAudioDevice(RL.GetTime);
+    }
+
+    /// <summary>On Linux our Raylib build talks X11 only (XWayland under Wayland): check the X server answers.</summary>
+    static unsafe bool CanReachDisplay(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            why = "DISPLAY is not set (an X server or XWayland is needed; for headless runs use Xvfb).";
+            return false;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) { why = "libX11 is not installed."; return false; }
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return true;
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            why = $"the X display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer.";
+            return false;
+        }
+        ((delegate* unmanaged<nint, int>)close)(display);
+        return true;
+    }
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+
+    /// <summary>Latched: Raylib reports the close button only once.</summary>
+    public bool CloseRequested => closeRequested || (closeRequested = RL.WindowShouldClose());
+
+    public bool IsMinimized => RL.IsWindowMinimized();
+    public bool IsFocused => RL.IsWindowFocused();
+    public bool PacesFrames => true;
+    public double Time => RL.GetTime();
+
+    public ITextMeasurer TextMeasurer => fonts;
+    public IAudioDevice Audio => audio;
+    public FontLibrary Fonts => fonts;
+
+    public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
+
+    public void SetLanguage(string languageCode) => fonts.SetLanguage(languageCode);
+
+    public void PollInput(InputFrame frame)
+    {
+        frame.Clear();
+        frame.PointerPosition = RL.GetMousePosition();
+        frame.PointerHeld = RL.IsMouseButtonDown(RlMouseButton.Left);
+        // Raylib compares button states frame to frame: a press and release that both land between two frames
+        // (e.g. a synthetic zero-length click) leaves no trace. Real clicks last longer than a frame.
+        frame.PointerPressed = RL.IsMouseButtonPressed(RlMouseButton.Left);
+        frame.PointerReleased = RL.IsMouseButtonReleased(RlMouseButton.Left);
+        frame.PointerInWindow = RL.IsCursorOnScreen();
+        frame.Wheel = RL.GetMouseWheelMove();
+
+        for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            var code = KeyMap.ToKeyCode(key);
+            if (code != KeyCode.None && !frame.KeysPressed.Contains(code)) frame.KeysPressed.Add(code);
+        }
+        frame.KeysHeld.Clear();
+        foreach (var (ours, theirs) in KeyMap.HeldSources)
+            if (RL.IsKeyDown(theirs)) frame.KeysHeld.Add(ours);
+
+        typed.Clear();
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+        {
+            if (ch < 0x20 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            if (ch < 0x10000) typed.Append((char)ch);
+            else
+            {
+                ch -= 0x10000;
+                typed.Append((char)(0xD800 + (ch >> 10))).Append((char)(0xDC00 + (ch & 0x3FF)));
+            }
+        }
+        frame.Typed = typed.Length == 0 ? "" : typed.ToString();
+    }
+
+    public void Present(DrawList list)
+    {
+        // Glyph atlases and textures change before drawing starts, never under a pending batch.
+        fonts.Prepare(list);
+        RememberFrame(list);
+
+        RL.BeginDrawing();
+        Playback(list);
+        RL.EndDrawing();
+        textures.Sweep();
+    }
+
+    void Playback(DrawList list)
+    {
+        RL.ClearBackground(ToRl(list.ClearColor));
+        Rlgl.DisableBackfaceCulling(); // engine geometry comes in either winding
+        clipDepth = 0;
+        var cmds = CollectionsMarshal.AsSpan(list.Commands);
+        var verts = CollectionsMarshal.AsSpan(list.Vertices);
+        for (int i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var cmd = ref cmds[i];
+            switch (cmd.Kind)
+            {
+                case DrawKind.Triangles:
+                    DrawTriangles(cmd, verts);
+                    break;
+                case DrawKind.Text:
+                    if (cmd.Text != null) fonts.Draw(cmd.Text, cmd.Position, cmd.FontSize, cmd.Bold, ToRl(cmd.Color));
+                    break;
+                case DrawKind.PushClip:
+                {
+                    var r = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(cmd.Clip) : cmd.Clip;
+                    if (clipDepth < clipStack.Length) clipStack[clipDepth] = r;
+                    clipDepth++;
+                    ApplyScissor(r);
+                    break;
+                }
+                case DrawKind.PopClip:
+                    if (clipDepth == 0) break;
+                    clipDepth--;
+                    if (clipDepth > 0) ApplyScissor(clipStack[Math.Min(clipDepth, clipStack.Length) - 1]);
+                    else RL.EndScissorMode();
+                    break;
+            }
+        }
+        if (clipDepth > 0) { RL.EndScissorMode(); clipDepth = 0; }
+    }
+
+    static void ApplyScissor(Rect r)
+    {
+        int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
+        int x1 = (int)MathF.Round(r.xMax), y1 = (int)MathF.Round(r.yMax);
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts)
+    {
+        int start = Math.Max(0, cmd.VertexStart);
+        int end = Math.Min(verts.Length, cmd.VertexStart + cmd.VertexCount);
+        end -= (end - start) % 3;
+        if (end <= start) return;
+        uint texId = cmd.Texture == null ? Rlgl.GetTextureIdDefault() : textures.Resolve(cmd.Texture);
+        for (int s = start; s < end; s += TriangleChunk)
+        {
+            int e = Math.Min(end, s + TriangleChunk);
+            Rlgl.CheckRenderBatchLimit(e - s);
+            Rlgl.SetTexture(texId);
+            Rlgl.Begin(RlDrawMode.Triangles);
+            // Rlgl may start a fresh draw call on a mode change; name the texture again so it sticks.
+            Rlgl.SetTexture(texId);
+            for (int v = s; v < e; v++)
+            {
+                ref readonly var dv = ref verts[v];
+                var c = dv.Color;
+                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Rlgl.TexCoord2f(dv.Uv.X, dv.Uv.Y);
+                Rlgl.Vertex2f(dv.Position.X, dv.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void RememberFrame(DrawList list)
+    {
+        lastFrame.Commands.Clear();
+        lastFrame.Commands.AddRange(list.Commands);
+        lastFrame.Vertices.Clear();
+        lastFrame.Vertices.AddRange(list.Vertices);
+        lastFrame.ClearColor = list.ClearColor;
+        lastFrame.ScreenWidth = list.ScreenWidth;
+        lastFrame.ScreenHeight = list.ScreenHeight;
+        hasFrame = true;
+    }
+
+    /// <summary>Draws the last frame again into the back buffer and reads it back (works hidden and under Xvfb).</summary>
+    public bool Screenshot(string path)
+    {
+        if (!hasFrame || disposed) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            fonts.Prepare(lastFrame);
+            Playback(lastFrame);
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            bool ok;
+            try { ok = RL.ExportImage(img, path); }
+            finally { RL.UnloadImage(img); }
+            if (!ok) Debug.LogWarning($"Screenshot could not be written to {path}");
+            return ok;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning($"Screenshot failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
+
+    static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        RL.CloseWindow();
+    }
+}

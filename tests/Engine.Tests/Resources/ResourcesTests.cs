@@ -1,0 +1,164 @@
+namespace Engine.Tests;
+
+[Collection(GlobalState.Name)]
+public class ResourcesTests
+{
+    public sealed class PoleData
+    {
+        public string title = "";
+        public int capacity;
+        public List<string> colours = new();
+        public float Ignored { get; set; } = -1;
+    }
+
+    public ResourcesTests()
+    {
+        Statics.ResetAll();
+        World.RethrowErrors = true;
+    }
+
+    [Fact]
+    public void ARegisteredTemplateMakesFreshClones()
+    {
+        var world = new World(450, 864);
+        int built = 0;
+        Resources.RegisterPrefab("UI/Tube", () =>
+        {
+            built++;
+            var go = GameObject.CreateUI("Tube");
+            GameObject.CreateUI("Ball", go.transform);
+            return go;
+        });
+        var parent = GameObject.CreateUI("Board");
+
+        var prefab = Resources.Load<Prefab>("UI/Tube")!;
+        var a = Component.Instantiate(prefab, parent.transform);
+        var b = prefab.Instantiate();
+
+        Assert.Equal("Tube(Clone)", a.name);
+        Assert.Equal("Tube(Clone)", b.name);
+        Assert.NotSame(a, b);
+        Assert.Equal(2, built);
+        Assert.Same(parent.transform, a.transform.parent);
+        Assert.Null(b.transform.parent);
+        Assert.NotNull(a.transform.Find("Ball"));
+        Assert.Same(world.Find("Board/Tube(Clone)"), a);
+    }
+
+    [Theory]
+    [InlineData("UI/Missing")]
+    [InlineData("")]
+    [InlineData("UI")]
+    [InlineData("UI/Tube/Extra")]
+    public void AMissingPathGivesNull(string path)
+    {
+        new World(450, 864);
+        Resources.RegisterPrefab("UI/Tube", () => new GameObject("Tube"));
+
+        Assert.Null(Resources.Load<Prefab>(path));
+        Assert.Null(Resources.Load<TextAsset>(path));
+        Assert.Null(Resources.LoadText(path));
+    }
+
+    [Fact]
+    public void AResourceOfAnotherTypeGivesNull()
+    {
+        new World(450, 864);
+        Resources.RegisterPrefab("UI/Tube", () => new GameObject("Tube"));
+
+        Assert.Null(Resources.Load<Sprite>("UI/Tube"));
+        Assert.Null(Resources.Load<AudioClip>("UI/Tube"));
+    }
+
+    [Fact]
+    public void AFactoryThatThrowsIsLoggedAndGivesNull()
+    {
+        using var log = new LogCapture();
+        Resources.Register("Sprites/Broken", () => throw new InvalidOperationException("no pixels"));
+
+        Assert.Null(Resources.Load<Sprite>("Sprites/Broken"));
+        Assert.Contains(log.Errors, e => e.Contains("Sprites/Broken") && e.Contains("no pixels"));
+    }
+
+    static TempDir DataFiles()
+    {
+        var dir = new TempDir();
+        Directory.CreateDirectory(dir.Combine("Data"));
+        Directory.CreateDirectory(dir.Combine("Text", "v1.2"));
+        File.WriteAllText(dir.Combine("Data", "poles.json"), """
+            // the first pole set
+            { "title": "Starter", "capacity": 4, "colours": ["red", "blue"], "Ignored": 9, }
+            """);
+        File.WriteAllText(dir.Combine("Data", "broken.json"), "{ not json");
+        File.WriteAllText(dir.Combine("Data", "notes.txt"), "plain words");
+        File.WriteAllText(dir.Combine("Text", "hello.txt"), "Hello, tubes!");
+        File.WriteAllText(dir.Combine("Text", "v1.2", "readme"), "no extension");
+        Resources.DataRoot = dir.Path;
+        return dir;
+    }
+
+    [Theory]
+    [InlineData("Text/hello", "Hello, tubes!")]
+    [InlineData("Text/v1.2/readme", "no extension")]
+    [InlineData("Data/notes", "plain words")]
+    [InlineData("Text/hello.txt", null)]
+    [InlineData("hello", null)]
+    public void FileResourcesAreFoundByPathWithoutTheExtension(string path, string? text)
+    {
+        using var dir = DataFiles();
+
+        Assert.Equal(text, Resources.LoadText(path));
+        Assert.Equal(text, Resources.Load<string>(path));
+        if (text != null) Assert.Equal(Path.GetFileNameWithoutExtension(path), Resources.Load<TextAsset>(path)!.name);
+    }
+
+    [Fact]
+    public void JsonDataAssetsFillPublicFields()
+    {
+        using var dir = DataFiles();
+
+        var data = Resources.Load<PoleData>("Data/poles");
+
+        Assert.NotNull(data);
+        Assert.Equal("Starter", data.title);
+        Assert.Equal(4, data.capacity);
+        Assert.Equal(["red", "blue"], data.colours);
+    }
+
+    [Theory]
+    [InlineData("Data/broken", true)]
+    [InlineData("Data/notes", false)]
+    [InlineData("Data/none", false)]
+    public void DataThatCannotBeReadGivesNull(string path, bool logged)
+    {
+        using var dir = DataFiles();
+        using var log = new LogCapture();
+
+        Assert.Null(Resources.Load<PoleData>(path));
+        Assert.Equal(logged, log.Errors.Any(e => e.Contains(path)));
+    }
+
+    [Fact]
+    public void FilesUnderListsAFoldersResources()
+    {
+        using var dir = DataFiles();
+
+        Assert.Equal(["Data/broken", "Data/notes", "Data/poles"], Resources.FilesUnder("Data"));
+        Assert.Equal(["Text/hello", "Text/v1.2/readme"], Resources.FilesUnder("Text/"));
+    }
+
+    [Fact]
+    public void ANewDataRootIsReadAfresh()
+    {
+        using var first = DataFiles();
+        Assert.Equal("Hello, tubes!", Resources.LoadText("Text/hello"));
+        using var second = new TempDir();
+        Directory.CreateDirectory(second.Combine("Text"));
+        File.WriteAllText(second.Combine("Text", "hello.md"), "second root");
+
+        Resources.DataRoot = second.Path;
+
+        Assert.Equal("second root", Resources.LoadText("Text/hello"));
+        Assert.Null(Resources.LoadText("Data/notes"));
+    }
+}
