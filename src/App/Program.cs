@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Debug = Engine.Debug;
 using Engine;
 using Engine.Raylib;
 using Platform.Desktop;
@@ -47,6 +48,7 @@ public static class Program
         Engine.Platform.UrlOpener = new DesktopUrlOpener();
         Engine.Platform.Share = new DesktopShare();
         Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
+        Engine.Platform.Push = new DesktopPushService();
 
         IHostWindow window;
         try

@@ -26,6 +26,9 @@ public static class Platform
     /// <summary>Incoming deep links.</summary>
     public static IDeepLinkSource DeepLinks { get; set; } = null!;
 
+    /// <summary>Push notifications.</summary>
+    public static IPushService Push { get; set; } = null!;
+
     /// <summary>Puts a fresh queue and fresh fakes (answering through that queue) in place.</summary>
     public static void Reset()
     {
@@ -36,5 +39,6 @@ public static class Platform
         UrlOpener = new RecordingUrlOpener();
         Share = new RecordingShare();
         DeepLinks = new FakeDeepLinkSource();
+        Push = new FakePushService();
     }
 }

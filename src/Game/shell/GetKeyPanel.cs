@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The key offer opened from the battle screen's key button: watch a video for one key.</summary>
+public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
+{
+    public const int DefaultSortingOrder = 25;
+
+    public Button ADGetButton = null!, closeButton = null!;
+    public Text titleText = null!, tipsText = null!, ADGetText = null!;
+    public bool isHaveAD = true;
+    public CanvasGroup canvasGroup = null!;
+    /// <summary>The country's title art, shown in pack B.</summary>
+    public Image ppTitle = null!;
+
+    readonly Image[] keys = new Image[3];
+    bool bound, setUp;
+
+    /// <summary>
+    /// Makes the panel under <paramref name="parent"/> (a canvas above the game's screens) or, without one,
+    /// on a canvas of its own. Its second child is the dialog that pops.
+    /// </summary>
+    public static GetKeyPanel CreateInScene(Transform? parent = null, int sortingOrder = DefaultSortingOrder)
+    {
+        if (parent == null)
+        {
+            var canvasGo = GameObject.CreateUI("GetKeyPanelCanvas");
+            var canvas = canvasGo.AddComponent<Canvas>();
+            canvas.referenceResolution = new Vector2(750, 1440);
+            canvas.sortingOrder = sortingOrder;
+            parent = canvasGo.transform;
+        }
+        var root = GetKeyPanelLayout.Build();
+        root.transform.SetParent(parent, false);
+        root.rectTransform!.Stretch();
+        return root.AddComponent<GetKeyPanel>();
+    }
+
+    protected override void Initial() => Bind();
+
+    protected override void Start() => SetUp();
+
+    void Bind()
+    {
+        if (bound) return;
+        bound = true;
+        ADGetButton = Find<Button>(nameof(ADGetButton));
+        closeButton = Find<Button>(nameof(closeButton));
+        titleText = Find<Text>(nameof(titleText));
+        tipsText = Find<Text>(nameof(tipsText));
+        ADGetText = Find<Text>(nameof(ADGetText));
+        ppTitle = Find<Image>(nameof(ppTitle));
+        for (int i = 0; i < keys.Length; i++) keys[i] = Find<Image>("Key" + (i + 1));
+        canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+    }
+
+    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
+
+    // Hooks the buttons, fills the texts and hides the panel; once, at start or at the first showing.
+    void SetUp()
+    {
+        if (setUp) return;
+        setUp = true;
+        Bind();
+        ADGetButton.onClick.AddListener(OnADGet);
+        closeButton.onClick.AddListener(OnClose);
+        var lang = LanguageManager.Instance;
+        titleText.text = lang.GetString(LanguageEnum.GetKeyTitle);
+        tipsText.text = lang.GetString(LanguageEnum.GetKeyTips);
+        ADGetText.text = lang.GetString(LanguageEnum.Redeem);
+        Hide();
+    }
+
+    public bool IsShowing => canvasGroup != null && canvasGroup.alpha > 0 && canvasGroup.blocksRaycasts;
+
+    public void ShowGetKeyPanel()
+    {
+        SetUp();
+        var dock = ZarvoDockManager.Instance;
+        bool packB = dock?.GetIsPackB() ?? false;
+        ppTitle.gameObject.SetActive(packB);
+        if (packB) ppTitle.sprite = ZResourcesManager.Instance.GetPopTitle("PopTitle_" + dock!.GetCountryName());
+        canvasGroup.alpha = 1;
+        canvasGroup.blocksRaycasts = true;
+        ToolsClass.SetBattonIsAD(ADGetButton, isHaveAD);
+        ToolsClass.SetCloseButtonDelay(closeButton, 1);
+        // The keys already collected are lit.
+        for (int i = 0; i < keys.Length; i++)
+            keys[i].sprite = Resources.Load<Sprite>(i < RunTimeData.keyCount ? "Icon/Key" : "Icon/KeyOff");
+        transform.SetAsLastSibling();
+
+        var dialog = transform.GetChild(1);
+        Tweens.Kill(dialog);
+        dialog.localScale = Vector3.Zero;
+        dialog.TweenScale(1f, 0.2f).OnComplete(() => canvasGroup.interactable = true);
+    }
+
+    public void Hide()
+    {
+        canvasGroup.alpha = 0;
+        canvasGroup.blocksRaycasts = false;
+        canvasGroup.interactable = false;
+    }
+
+    void OnADGet()
+    {
+        Click();
+        UIMain.Instance?.PlayRV(() =>
+        {
+            FlyReward.Instance?.Fly(UIMain.Reward.Key, 1);
+            Hide();
+        }, "界面点击获得钥匙", 1, isHaveAD, null);
+    }
+
+    void OnClose()
+    {
+        Click();
+        Hide();
+    }
+
+    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
+}

@@ -1,0 +1,16 @@
+namespace Game;
+
+/// <summary>The game's languages (the reward module keeps an enumeration of its own).</summary>
+public enum LanguageCountryEnum
+{
+    English = 0,
+    日文 = 1,
+    韩文 = 2,
+    印度文 = 3,
+    俄文 = 4,
+    巴西文 = 5,
+    德文 = 6,
+    法文 = 7,
+    繁体中文 = 8,
+    LanguageTypeNum = 9,
+}
