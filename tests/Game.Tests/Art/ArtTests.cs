@@ -1,0 +1,257 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game.Tests.Art;
+
+public class ArtTests
+{
+    static IEnumerable<string> ExpectedPaths()
+    {
+        for (int t = 0; t < 6; t++)
+        {
+            yield return $"Art/Tube/{t}/back";
+            yield return $"Art/Tube/{t}/front";
+            yield return $"Art/Tube/{t}/icon";
+        }
+        for (int s = 0; s < 9; s++)
+        {
+            for (int c = 0; c < 7; c++)
+            {
+                yield return $"Art/Ball/{s}/{c}";
+                yield return $"Art/Ball/{s}/{c}/done";
+            }
+            yield return $"Art/Ball/{s}/icon";
+        }
+        yield return "Art/Background";
+        yield return "Art/Shadow";
+        foreach (var ui in new[]
+        {
+            "Panel", "PanelDark", "Bar", "ButtonGreen", "ButtonBlue", "ButtonOrange", "ButtonPurple", "ButtonRed", "ButtonGray",
+            "RoundButton", "ProgressBack", "ProgressFill", "Bubble", "Cover", "White", "Glow", "Check", "LevelDone", "LevelSlot",
+        })
+            yield return "UI/" + ui;
+        foreach (var icon in new[]
+        {
+            "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "AddTube", "Shop",
+            "Phone", "Pig", "Gift", "Close", "Lock", "Star", "Video", "Hand", "Trophy",
+        })
+            yield return "Icon/" + icon;
+        yield return "Atlas/XReward";
+        yield return "Atlas/DSuccess";
+        yield return "Atlas/LPopTitle";
+        for (int n = 0; n < 6; n++) yield return $"FX/Confetti/{n}";
+    }
+
+    [Fact]
+    public void Every_path_the_game_asks_for_is_registered_and_nothing_else()
+    {
+        Assert.Equal(ExpectedPaths().OrderBy(p => p, StringComparer.Ordinal), GameArt.Paths.OrderBy(p => p, StringComparer.Ordinal));
+    }
+
+    static int Opaque(Texture t) => Enumerable.Range(0, t.Width * t.Height).Count(i => t.Pixels[i * 4 + 3] > 8);
+
+    [Fact]
+    public void Every_sprite_and_atlas_entry_is_painted_with_the_right_size_and_pivot()
+    {
+        var problems = new List<string>();
+        void Check(string path, Sprite? s)
+        {
+            if (s == null) { problems.Add(path + ": no sprite"); return; }
+            var t = s.texture;
+            if (t.Pixels.Length != t.Width * t.Height * 4 || Opaque(t) == 0) problems.Add(path + ": empty");
+            var (w, h, pivot) = path switch
+            {
+                _ when path.StartsWith("Art/Tube/") && !path.EndsWith("/icon") => (96, 480, new Vector2(0.5f, 0)),
+                _ when path.StartsWith("Art/Ball/") || path.StartsWith("Icon/") || path.EndsWith("/icon") => (128, 128, new Vector2(0.5f, 0.5f)),
+                "Art/Background" => (750, 1440, new Vector2(0.5f, 0.5f)),
+                "Art/Shadow" => (128, 48, new Vector2(0.5f, 0.5f)),
+                "UI/White" => (1, 1, new Vector2(0.5f, 0.5f)),
+                "UI/Cover" => (8, 8, new Vector2(0.5f, 0.5f)),
+                _ when path.StartsWith("FX/Confetti/") => (32, 32, new Vector2(0.5f, 0.5f)),
+                _ => (t.Width, t.Height, s.pivot),
+            };
+            if (t.Width != w || t.Height != h || s.pivot != pivot) problems.Add($"{path}: {t.Width}x{t.Height} pivot {s.pivot}");
+        }
+
+        foreach (var path in GameArt.Paths)
+        {
+            var made = GameArt.Build(path);
+            if (made is SpriteAtlas atlas)
+            {
+                foreach (var name in atlas.Names.ToList()) Check(path + ":" + name, atlas.GetSprite(name));
+                continue;
+            }
+            Check(path, made as Sprite);
+        }
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Reward_atlases_hold_the_named_pictures()
+    {
+        var x = (SpriteAtlas)GameArt.Build("Atlas/XReward")!;
+        var d = (SpriteAtlas)GameArt.Build("Atlas/DSuccess")!;
+        var t = (SpriteAtlas)GameArt.Build("Atlas/LPopTitle")!;
+        Assert.All(new[] { "Gold", "Cash", "Amazon", "Key" }, n => Assert.NotNull(x.GetSprite(n)));
+        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_US", "CashBG_JP", "CashBG_GB" }, n => Assert.NotNull(d.GetSprite(n)));
+        Assert.All(new[] { "PopTitle_", "PopTitle_US", "PopTitle_KR", "PopTitle_BR" }, n => Assert.NotNull(t.GetSprite(n)));
+        Assert.Null(d.GetSprite("CashBG_XX"));
+    }
+
+    [Fact]
+    public void Back_and_front_of_every_tube_line_up_and_the_front_lets_the_balls_show()
+    {
+        for (int style = 0; style < GameArt.TubeStyleNames.Length; style++)
+        {
+            var back = (Sprite)GameArt.Build($"Art/Tube/{style}/back")!;
+            var front = (Sprite)GameArt.Build($"Art/Tube/{style}/front")!;
+            Assert.Equal(back.rect, front.rect);
+            Assert.Equal(back.pivot, front.pivot);
+            // halfway up, in the middle of the bore, the front glass must be see-through
+            int i = (240 * 96 + 48) * 4;
+            Assert.True(front.texture.Pixels[i + 3] < 100, $"{GameArt.TubeStyleNames[style]} front hides the balls");
+            // the inside reaches down to the inner bottom at 6%, and the top above the opening is clear
+            Assert.True(back.texture.Pixels[(((int)(480 * 0.94f) - 4) * 96 + 48) * 4 + 3] > 0, "the inside stops short of the inner bottom");
+            Assert.True(back.texture.Pixels[(12 * 96 + 48) * 4 + 3] < 20 && front.texture.Pixels[(12 * 96 + 48) * 4 + 3] < 20, "something covers the opening");
+        }
+    }
+
+    [Fact]
+    public void A_ball_fills_about_94_percent_of_its_square()
+    {
+        var ball = GameArt.PaintBall(0, 0, false);
+        int row = 64, first = -1, last = -1;
+        for (int x = 0; x < 128; x++)
+            if (ball.Get(x, row).W > 0.5f) { if (first < 0) first = x; last = x; }
+        Assert.InRange(last - first + 1, 116, 124);
+    }
+
+    [Fact]
+    public void The_colour_blind_symbols_are_all_different_shapes()
+    {
+        var masks = Enumerable.Range(0, 7).Select(c =>
+        {
+            var p = new Painter(128, 128);
+            p.Fill(GameArt.SymbolShape(c, 64, 64, 60), Color.white);
+            return Enumerable.Range(0, 128 * 128).Select(i => p.Px[i * 4 + 3] > 0.5f).ToArray();
+        }).ToArray();
+        for (int a = 0; a < 7; a++)
+            for (int b = a + 1; b < 7; b++)
+            {
+                int differ = masks[a].Zip(masks[b]).Count(q => q.First != q.Second);
+                int area = Math.Min(masks[a].Count(v => v), masks[b].Count(v => v));
+                Assert.True(differ > area * 0.15f, $"{GameArt.SymbolNames[a]} and {GameArt.SymbolNames[b]} look too alike");
+            }
+    }
+
+    // Machado et al. (2009) full-severity simulation matrices, in linear RGB
+    public static TheoryData<string, float[]> Vision => new()
+    {
+        { "normal", [1, 0, 0, 0, 1, 0, 0, 0, 1] },
+        { "protanopia", [0.152286f, 1.052583f, -0.204868f, 0.114503f, 0.786281f, 0.099216f, -0.003882f, -0.048116f, 1.051998f] },
+        { "deuteranopia", [0.367322f, 0.860646f, -0.227968f, 0.280085f, 0.672501f, 0.047413f, -0.011820f, 0.042940f, 0.968881f] },
+        { "tritanopia", [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Vision))]
+    public void The_seven_ball_colours_stay_apart_for_colour_blind_players(string vision, float[] m)
+    {
+        static float Lin(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116;
+        Vector3 Lab(Color c)
+        {
+            float r = Lin(c.r), g = Lin(c.g), b = Lin(c.b);
+            float r2 = Math.Clamp(m[0] * r + m[1] * g + m[2] * b, 0, 1);
+            float g2 = Math.Clamp(m[3] * r + m[4] * g + m[5] * b, 0, 1);
+            float b2 = Math.Clamp(m[6] * r + m[7] * g + m[8] * b, 0, 1);
+            float x = (0.4124f * r2 + 0.3576f * g2 + 0.1805f * b2) / 0.95047f;
+            float y = 0.2126f * r2 + 0.7152f * g2 + 0.0722f * b2;
+            float z = (0.0193f * r2 + 0.1192f * g2 + 0.9505f * b2) / 1.08883f;
+            return new Vector3(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
+        }
+        var labs = GameArt.BallColours.Select(Lab).ToArray();
+        for (int a = 0; a < labs.Length; a++)
+            for (int b = a + 1; b < labs.Length; b++)
+            {
+                float dE = Vector3.Distance(labs[a], labs[b]);
+                Assert.True(dE >= 15, $"{vision}: {GameArt.BallColourNames[a]} and {GameArt.BallColourNames[b]} are only {dE:0.0} apart");
+            }
+    }
+
+    [Fact]
+    public void Painting_every_asset_stays_quick()
+    {
+        // Well under a third of a second on a quiet desktop core; the bound here only catches a real slip.
+        var watch = Stopwatch.StartNew();
+        foreach (var path in GameArt.Paths)
+            if (GameArt.Build(path) is SpriteAtlas atlas)
+                foreach (var name in atlas.Names.ToList()) atlas.GetSprite(name);
+        Assert.True(watch.ElapsedMilliseconds < 3000, $"painting everything took {watch.ElapsedMilliseconds} ms");
+    }
+
+    [Fact]
+    public void Png_files_decode_back_to_the_same_pixels()
+    {
+        const int w = 7, h = 5;
+        var rgba = new byte[w * h * 4];
+        for (int i = 0; i < rgba.Length; i++) rgba[i] = (byte)(i * 37 + i / 5);
+        var png = Png.Encode(w, h, rgba);
+
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
+        using var idat = new MemoryStream();
+        int at = 8;
+        while (at < png.Length)
+        {
+            int len = (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
+            var type = System.Text.Encoding.ASCII.GetString(png, at + 4, 4);
+            var body = png.AsSpan(at + 8, len);
+            uint crc = (uint)((png[at + 8 + len] << 24) | (png[at + 9 + len] << 16) | (png[at + 10 + len] << 8) | png[at + 11 + len]);
+            Assert.Equal(Crc32(png.AsSpan(at + 4, len + 4)), crc);
+            if (type == "IHDR") { Assert.Equal(w, (body[0] << 24) | (body[1] << 16) | (body[2] << 8) | body[3]); Assert.Equal(6, body[9]); }
+            if (type == "IDAT") idat.Write(body);
+            at += 12 + len;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var data = raw.ToArray();
+        var back = new byte[rgba.Length];
+        for (int y = 0; y < h; y++)
+        {
+            Assert.Equal(1, data[y * (w * 4 + 1)]);
+            for (int i = 0; i < w * 4; i++)
+                back[y * w * 4 + i] = (byte)(data[y * (w * 4 + 1) + 1 + i] + (i >= 4 ? back[y * w * 4 + i - 4] : 0));
+        }
+        Assert.Equal(rgba, back);
+    }
+
+    static uint Crc32(ReadOnlySpan<byte> data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in data)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFF;
+    }
+
+    [Fact]
+    public void The_contact_sheet_is_written_as_a_png()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"marble-sheet-{Guid.NewGuid():N}.png");
+        try
+        {
+            GameArt.ExportSheet(path);
+            var bytes = File.ReadAllBytes(path);
+            Assert.True(bytes.Length > 100_000);
+            Assert.Equal((byte)'P', bytes[1]);
+        }
+        finally { File.Delete(path); }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Game;
+
+namespace LevelForge;
+
+/// <summary>A board shape of the raw table: tubes dealt full, empty tubes after them.</summary>
+public sealed record ShapePlan(int Full, int Empty, int Weight, int NodeBudget)
+{
+    public int Tubes => Full + Empty;
+}
+
+/// <summary>A dealt board with its shortest solution.</summary>
+public sealed class Candidate
+{
+    public int index;
+    public ShapePlan shape = null!;
+    public List<int[]> poles = new();
+    public List<int[]> way = new();
+}
+
+public sealed class GenerateReport
+{
+    public List<Candidate> kept = new();
+    public int tried;
+    public int alreadySolved;
+    public int overBudget;
+    public int threads;
+    public TimeSpan elapsed;
+    public Dictionary<ShapePlan, (int tried, int kept, int overBudget)> byShape = new();
+}
+
+/// <summary>
+/// Deals raw level candidates and solves each one for a shortest solution. Work is spread over
+/// threads, but every candidate's deal comes from its own seed, so a run gives the same table
+/// whatever the thread count.
+/// </summary>
+public static class LevelGenerator
+{
+    public const int Colours = 7;
+    public const int MaxTubes = 8;
+
+    /// <summary>Small boards first, so that among equal step counts the builder keeps the smaller board.</summary>
+    public static readonly IReadOnlyList<ShapePlan> DefaultPlan = new ShapePlan[]
+    {
+        new(2, 1, 2, 200_000),
+        new(2, 2, 1, 200_000),
+        new(3, 1, 3, 200_000),
+        new(3, 2, 3, 200_000),
+        new(4, 1, 6, 1_000_000),
+        new(4, 2, 6, 1_000_000),
+        new(4, 3, 2, 1_000_000),
+        new(5, 1, 12, 1_500_000),
+        new(5, 2, 10, 1_500_000),
+        new(5, 3, 4, 1_500_000),
+        new(6, 1, 10, 1_500_000),
+        new(6, 2, 10, 1_500_000),
+        new(7, 1, 20, 1_500_000),
+    };
+
+    /// <summary>The shape of every candidate index: each shape gets a block in proportion to its weight.</summary>
+    public static List<ShapePlan> Assign(IReadOnlyList<ShapePlan> plan, int count)
+    {
+        int totalWeight = plan.Sum(p => p.Weight);
+        var shapes = new List<ShapePlan>(count);
+        for (int s = 0; s < plan.Count; s++)
+        {
+            int upTo = s == plan.Count - 1 ? count : (int)((long)count * plan.Take(s + 1).Sum(p => p.Weight) / totalWeight);
+            while (shapes.Count < upTo) shapes.Add(plan[s]);
+        }
+        return shapes;
+    }
+
+    /// <summary>Full tubes of four shuffled balls from `full` distinct colours, then the empty tubes.</summary>
+    public static List<int[]> Deal(int full, int empty, ulong seed)
+    {
+        if (full > Colours || full + empty > MaxTubes) throw new ArgumentException("shape too large");
+        var rng = new DealRandom(seed);
+        var colours = Enumerable.Range(0, Colours).ToList();
+        rng.Shuffle(colours);
+        var balls = new List<int>();
+        for (int c = 0; c < full; c++)
+            for (int k = 0; k < 4; k++) balls.Add(colours[c]);
+        rng.Shuffle(balls);
+
+        var poles = new List<int[]>();
+        for (int t = 0; t < full; t++) poles.Add(balls.GetRange(t * 4, 4).ToArray());
+        for (int t = 0; t < empty; t++) poles.Add(new[] { -1, -1, -1, -1 });
+        return poles;
+    }
+
+    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null)
+    {
+        var shapes = Assign(plan ?? DefaultPlan, count);
+        var results = new Candidate?[count];
+        var status = new SolveStatus[count];
+        var clock = Stopwatch.StartNew();
+
+        // largest boards first so the slow ones do not trail at the end
+        var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, () => new BallSortSolver(), (i, _, solver) =>
+        {
+            var shape = shapes[i];
+            var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
+            var solved = solver.Solve(poles, shape.NodeBudget);
+            status[i] = solved.status;
+            if (solved.status == SolveStatus.Solved)
+                results[i] = new Candidate { index = i, shape = shape, poles = poles, way = solved.moves };
+            return solver;
+        }, _ => { });
+
+        var report = new GenerateReport { tried = count, threads = threads, elapsed = clock.Elapsed };
+        for (int i = 0; i < count; i++)
+        {
+            var shape = shapes[i];
+            report.byShape.TryGetValue(shape, out var s);
+            s.tried++;
+            if (status[i] == SolveStatus.AlreadySolved) report.alreadySolved++;
+            if (status[i] == SolveStatus.OverBudget) { report.overBudget++; s.overBudget++; }
+            if (results[i] is { } c) { report.kept.Add(c); s.kept++; }
+            report.byShape[shape] = s;
+        }
+        return report;
+    }
+
+    /// <summary>
+    /// The raw table the builder reads: header, then per candidate its id, tube count, "full_empty",
+    /// step count, moves and tube cells, every row 13 cells wide.
+    /// </summary>
+    public static string RawTable(IEnumerable<Candidate> candidates)
+    {
+        var sb = new StringBuilder();
+        var header = LevelSolutionManager.Header.ToArray();
+        header[1] = "pole_count";
+        sb.Append(string.Join(",", header));
+        int id = 2; // the builder puts its own first level under id 1
+        foreach (var c in candidates)
+        {
+            var cells = new List<string>
+            {
+                id++.ToString(CultureInfo.InvariantCulture),
+                c.poles.Count.ToString(CultureInfo.InvariantCulture),
+                c.shape.Full + "_" + c.shape.Empty,
+                c.way.Count.ToString(CultureInfo.InvariantCulture),
+                LevelSolutionManager.WayCell(c.way),
+            };
+            cells.AddRange(c.poles.Select(LevelSolutionManager.PoleCell));
+            while (cells.Count < header.Length) cells.Add("");
+            sb.Append('\n').Append(string.Join(",", cells));
+        }
+        sb.Append('\n');
+        return sb.ToString();
+    }
+}
