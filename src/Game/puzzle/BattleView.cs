@@ -1,0 +1,499 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The in-level screen over the board: balances, the five-level strip, keys, the round buttons,
+/// the shortcuts into the reward module and, in pack B, the reward bubble.
+/// </summary>
+public class BattleView : MonoBehaviour
+{
+    /// <summary>Seconds the reward bubble stays out of every minute.</summary>
+    public const int rewardTime = 30;
+
+    /// <summary>Where the bubble rests when shown and when tucked away off the left edge.</summary>
+    public static readonly Vector2 BubbleShownPos = new(105, -60), BubbleHiddenPos = new(-170, -60);
+
+    public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
+    public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
+    public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
+    public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
+    public Image progressImage = null!;
+    public Transform levelOne = null!, levelTwo = null!, levelThree = null!, levelFour = null!, levelFive = null!;
+    public Button keyButton = null!;
+    public Button giftButton = null!, phoneButton = null!, pigButton = null!;
+    public Text giftTipsText = null!, phoneText = null!, pigText = null!, shopText = null!;
+    public Image cover = null!;
+    public Text downTime = null!;
+    public Image rewardImage = null!;
+    public Button rewardButton = null!;
+
+    /// <summary>Undo, with its token counter and the video mark shown when no token is left.</summary>
+    public Button undobtn = null!;
+    public Text? undoCountText;
+    public GameObject? undoVideoMark, addPoleVideoMark;
+
+    /// <summary>True: the extra tube is given after a rewarded video.</summary>
+    public bool isHaveRV = true;
+    public PoleManager? poleManager;
+    int cancelCount;
+    public int times;
+    public bool isShow;
+    public UIMain.Reward rewardRandom;
+
+    Coroutine? songRoutine, passRoutine;
+
+    public int CancelCount
+    {
+        get => cancelCount;
+        set
+        {
+            cancelCount = value;
+            RefreshUndo();
+        }
+    }
+
+    public Transform[] LevelSlots => [levelOne, levelTwo, levelThree, levelFour, levelFive];
+
+    protected override void Awake()
+    {
+        Bind();
+        FlyReward.Instance?.SetPos(GoldIconImage, CashIconImage, AmazonIconImage, keyButton);
+        AddListeners();
+        var events = EventMassage.Instance;
+        events.AddEvent("UpdateTitle", OnUpdateTitle);
+        events.AddEvent("UpdateLevel", OnUpdateLevel);
+        events.AddEvent("UpdateKey", OnUpdateKey);
+        events.AddEvent("IsPackChange", OnIsPackChange);
+        RefreshUndo();
+    }
+
+    protected override void Start() => InitLanguage();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) PassLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = EventMassage.Instance;
+        events.RemoveEvent("UpdateTitle", OnUpdateTitle);
+        events.RemoveEvent("UpdateLevel", OnUpdateLevel);
+        events.RemoveEvent("UpdateKey", OnUpdateKey);
+        events.RemoveEvent("IsPackChange", OnIsPackChange);
+    }
+
+    // The game-event handlers are kept as fields so the same delegates can be taken off again.
+    void OnUpdateTitle(object[] _) => UpdateTitle();
+    void OnUpdateLevel(object[] _) => UpdateLevel();
+    void OnUpdateKey(object[] _) => UpdateKey();
+    void OnIsPackChange(object[] _) => IsPackChange();
+
+    void Bind()
+    {
+        settingButton = Find<Button>("settingButton");
+        resetbtn = Find<Button>("resetbtn");
+        addPolebtn = Find<Button>("addPolebtn");
+        skinbtn = Find<Button>("skinbtn");
+        undobtn = Find<Button>("undobtn");
+        curGoldNumText = Find<Text>("curGoldNumText");
+        curCashNumText = Find<Text>("curCashNumText");
+        curAmazonNumText = Find<Text>("curAmazonNumText");
+        GoldIconImage = Find<Image>("GoldIconImage");
+        CashIconImage = Find<Image>("CashIconImage");
+        AmazonIconImage = Find<Image>("AmazonIconImage");
+        GoldButton = Find<Button>("GoldButton");
+        CashButton = Find<Button>("CashButton");
+        AmazonButton = Find<Button>("AmazonButton");
+        progressImage = Find<Image>("progressImage");
+        levelOne = FindTransform("levelOne");
+        levelTwo = FindTransform("levelTwo");
+        levelThree = FindTransform("levelThree");
+        levelFour = FindTransform("levelFour");
+        levelFive = FindTransform("levelFive");
+        keyButton = Find<Button>("keyButton");
+        giftButton = Find<Button>("giftButton");
+        phoneButton = Find<Button>("phoneButton");
+        pigButton = Find<Button>("pigButton");
+        giftTipsText = Find<Text>("giftTipsText");
+        phoneText = Find<Text>("phoneText");
+        pigText = Find<Text>("pigText");
+        shopText = Find<Text>("shopText");
+        cover = Find<Image>("cover");
+        downTime = Find<Text>("downTime");
+        rewardImage = Find<Image>("rewardImage");
+        rewardButton = Find<Button>("rewardButton");
+        undoCountText = transform.FindDeep("undoCountText")?.gameObject.GetComponent<Text>();
+        undoVideoMark = transform.FindDeep("undoVideoMark")?.gameObject;
+        addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
+    }
+
+    Transform FindTransform(string widget) =>
+        transform.FindDeep(widget) ?? throw new InvalidOperationException("BattleView layout has no " + widget);
+
+    T Find<T>(string widget) where T : class =>
+        FindTransform(widget).gameObject.GetComponent<T>() ?? throw new InvalidOperationException($"BattleView widget {widget} has no {typeof(T).Name}");
+
+    void AddListeners()
+    {
+        resetbtn.onClick.AddListener(OnReset);
+        addPolebtn.onClick.AddListener(OnAddPole);
+        skinbtn.onClick.AddListener(OnSkin);
+        undobtn.onClick.AddListener(OnUndo);
+        settingButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Setting, false, null); });
+        GoldButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
+        CashButton.onClick.AddListener(OnCash);
+        AmazonButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
+        giftButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Friend, false, null); });
+        phoneButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Giveaways, false, null); });
+        pigButton.onClick.AddListener(() => { Click(); ShowUI(UiType.MoneyBox, false, [0, 0]); });
+        keyButton.onClick.AddListener(() => { Click(); GetKeyPanel.Instance?.ShowGetKeyPanel(); });
+        rewardButton.onClick.AddListener(OnRewardBubble);
+    }
+
+    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
+
+    static void ShowUI(UiType type, bool forceNext, int[]? args) => Zarvo_MainManager.Instance?.ShowUI(type, forceNext, args);
+
+    static void Send(string name, object? body = null) => Facade.Instance.SendNotification(name, body);
+
+    static MinData? Min => UIMain.Instance?.minData;
+
+    static string Lang(LanguageEnum key) => LanguageManager.Instance.GetString(key);
+
+    // ---- buttons ----
+
+    void OnReset()
+    {
+        Click();
+        UIMain.Instance?.PlayIV(() =>
+        {
+            var dock = ZarvoDockManager.Instance;
+            dock?.SendAdjustStageEnd(RunTimeData.nowLevel, 0);
+            dock?.SendResetAdjust();
+            Send(MessageString.COMMAND_INIT_LEVEL, RunTimeData.nowLevel);
+        }, "重新开始本关", true);
+    }
+
+    void OnAddPole()
+    {
+        Click();
+        if (PoleCount >= 8) return;
+        var main = UIMain.Instance;
+        if (main == null) return;
+        main.isAddPo = true;
+        main.PlayRV(AddPoles, "游戏逻辑添加额外杆", 0, isHaveRV, null);
+    }
+
+    void OnSkin()
+    {
+        Send(MessageString.VIEW_OPEN_SKIN_VIEW);
+        Click();
+    }
+
+    // With tokens left an undo is spent; without, a video buys more (the button never does nothing).
+    void OnUndo()
+    {
+        if (cancelCount > 0)
+        {
+            CancelOneMove();
+            return;
+        }
+        Click();
+        if (undoVideoMark != null) undoVideoMark.SetActive(true);
+        UIMain.Instance?.PlayRV(AddCancelMove, "游戏逻辑撤销步数", 0, true, null);
+    }
+
+    void OnCash()
+    {
+        Click();
+        var min = Min;
+        if (min == null) return;
+        if (min.isOverTask)
+        {
+            int ledger = Zarvo_MainManager.Instance?.GetRewardNum(Reward.Cash) ?? 0;
+            ShowUI(UiType.Cashout, true, [1, ledger]);
+        }
+        else
+        {
+            int cash = RunTimeData.cashCount + min.pigTimes * Zarvo_MainManager.PigPayoutCash;
+            ShowUI(UiType.EnterTask, false, [cash, 0, min.RVTimes, 100, min.gameDay, 7, 1]);
+        }
+    }
+
+    void OnRewardBubble()
+    {
+        HideBubble();
+        var ui = UIManager.Instance;
+        if (ui == null) return;
+        switch (rewardRandom)
+        {
+            case UIMain.Reward.Gold: ui.ShowUIView("GetGoldPanel"); break;
+            case UIMain.Reward.Cash: ui.ShowUIView("GetCashPanel"); break;
+            case UIMain.Reward.Amazon: ui.ShowUIView("GetAmazonPanel", UIMain.Reward.Amazon); break;
+            case UIMain.Reward.Key: ui.ShowUIView("GetAmazonPanel", UIMain.Reward.Key); break;
+        }
+    }
+
+    int PoleCount => poleManager?.Poles.Count ?? PoleManager.Instance?.Poles.Count ?? 0;
+
+    // ---- screen ----
+
+    public void OpenView(int level, PoleManager? poleManager, Action? onComplete)
+    {
+        transform.SetAsLastSibling();
+        if (GameManager.instance != null) GameManager.instance.gameState = GameManager.GameState.battle;
+        this.poleManager = poleManager;
+        gameObject.SetActive(true);
+        EnableAll();
+        ChangeGold();
+        Initial();
+        Send(MessageString.COMMAND_CHANGE_LEVEL_TIME, (int)Time.time);
+        Send(MessageString.COMMAND_INIT_LEVEL, RunTimeData.nowLevel);
+    }
+
+    public void CloseView(Action? onComplete) => onComplete?.Invoke();
+
+    public void EnableAll() => cover.gameObject.SetActive(false);
+
+    public void DisableAll() => cover.gameObject.SetActive(true);
+
+    public void CancelOneMove()
+    {
+        Click();
+        var board = poleManager ?? PoleManager.Instance;
+        if (cancelCount > 0 && board != null && board.ResetOneStep()) cancelCount -= 1;
+        RefreshUndo();
+    }
+
+    public void AddCancelMove()
+    {
+        cancelCount += 5;
+        RefreshUndo();
+        EnableAll();
+    }
+
+    public void AddPoles()
+    {
+        var board = poleManager ?? PoleManager.Instance;
+        if (board != null && board.Poles.Count <= 7) board.AddEmptyPoles(1);
+    }
+
+    public void ChangeGold() => EventMassage.Instance.TriggerEvent("UpdateTitle");
+
+    public void ChangeLevel(int level)
+    {
+        UIMain.Instance?.SetFiveReward(level);
+        EventMassage.Instance.TriggerEvent("UpdateLevel");
+    }
+
+    public void Initial()
+    {
+        var events = EventMassage.Instance;
+        events.TriggerEvent("UpdateTitle");
+        events.TriggerEvent("UpdateLevel");
+        events.TriggerEvent("UpdateKey");
+    }
+
+    /// <summary>The move count is not shown.</summary>
+    public void RefreshStep(int step) { }
+
+    void RefreshUndo()
+    {
+        if (undoCountText != null) undoCountText.text = cancelCount.ToString(CultureInfo.InvariantCulture);
+        if (undoCountText != null) undoCountText.transform.parent?.gameObject.SetActive(cancelCount > 0);
+        if (undoVideoMark != null) undoVideoMark.SetActive(cancelCount <= 0);
+    }
+
+    // ---- auto-solve ----
+
+    public void PassLevel()
+    {
+        if (!ShowData.Instance.configData.levelsdata.TryGetValue(RunTimeData.nowLevel, out var level)) return;
+        DisableAll();
+        // A second press starts over instead of running two solvers on one board.
+        if (passRoutine != null) StopCoroutine(passRoutine);
+        passRoutine = StartCoroutine(PassLevelIE(level.bestway));
+    }
+
+    public IEnumerator PassLevelIE(List<int[]> moves)
+    {
+        Send(MessageString.COMMAND_INIT_LEVEL, RunTimeData.nowLevel);
+        yield return new WaitForSeconds(2f);
+        foreach (var move in moves)
+        {
+            Tap(move[0] + 1);
+            yield return new WaitForSeconds(0.3f);
+            Tap(move[1] + 1);
+            yield return new WaitForSeconds(0.3f);
+        }
+        EnableAll();
+        passRoutine = null;
+    }
+
+    void Tap(int key)
+    {
+        var board = poleManager ?? PoleManager.Instance;
+        if (board != null && board.Poles.TryGetValue(key, out var pole)) pole.TapPole();
+    }
+
+    // ---- reward bubble ----
+
+    public IEnumerator SongReward()
+    {
+        var rt = (RectTransform)rewardButton.transform;
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            times += 1;
+            if (times >= rewardTime + 1)
+            {
+                if (isShow)
+                {
+                    if (times > rewardTime * 2) { HideBubble(); }
+                }
+                else
+                {
+                    rewardRandom = PickBubbleReward();
+                    rewardImage.sprite = ZResourcesManager.Instance.GetRewardSprite(rewardRandom.ToString());
+                    isShow = true;
+                    rt.TweenAnchorPos(BubbleShownPos, 1f);
+                }
+            }
+            if (isShow) downTime.text = (rewardTime * 2 - times).ToString(CultureInfo.InvariantCulture) + "s";
+        }
+    }
+
+    void HideBubble()
+    {
+        isShow = false;
+        ((RectTransform)rewardButton.transform).TweenAnchorPos(BubbleHiddenPos, 1f);
+        times = 0;
+    }
+
+    UIMain.Reward PickBubbleReward()
+    {
+        var w = BubbleWeights(RunTimeData.cashCount, RunTimeData.amazonCount, RunTimeData.coinCount);
+        return BubbleReward(w, Engine.Random.Range(0, w.Total));
+    }
+
+    /// <summary>Odds of the bubble's kinds: cash and gift card while their balances are low, keys always, gold below its cap.</summary>
+    public static (int cash, int gift, int key, int gold, int Total) BubbleWeights(int cashCount, int amazonCount, int coinCount)
+    {
+        int cash = cashCount < 14000 ? 50 : 0;
+        int gift = amazonCount < 90 ? 50 : 0;
+        int gold = coinCount < 4500000 ? 25 : 0;
+        return (cash, gift, 25, gold, cash + gift + 25 + gold);
+    }
+
+    /// <summary>The kind drawn by a roll in [0, total).</summary>
+    public static UIMain.Reward BubbleReward((int cash, int gift, int key, int gold, int Total) w, int r)
+    {
+        if (r < w.cash) return UIMain.Reward.Cash;
+        if (r < w.cash + w.gift) return UIMain.Reward.Amazon;
+        if (r < w.cash + w.gift + w.key) return UIMain.Reward.Key;
+        return UIMain.Reward.Gold;
+    }
+
+    // ---- display ----
+
+    public void UpdateTitle()
+    {
+        curGoldNumText.text = RunTimeData.coinCount.ToString(CultureInfo.InvariantCulture);
+        curCashNumText.text = CashText();
+        curAmazonNumText.text = RunTimeData.amazonCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static string CashText()
+    {
+        int cash = RunTimeData.cashCount + (Min?.pigTimes ?? 0) * Zarvo_MainManager.PigPayoutCash;
+        return SymbolFormat(ToolsClass.GetShowCashString(cash, false));
+    }
+
+    static string SymbolFormat(string amount)
+    {
+        var format = Lang(LanguageEnum.Symbol);
+        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
+        catch (FormatException) { return amount; }
+    }
+
+    public void UpdateKey()
+    {
+        int lit = RunTimeData.keyCount;
+        if (lit < 0 || lit > 3) return;
+        for (int i = 0; i < keyButton.transform.childCount && i < 3; i++)
+        {
+            var slot = keyButton.transform.GetChild(i);
+            if (slot.childCount > 0) slot.GetChild(0).gameObject.SetActive(i < lit);
+        }
+    }
+
+    public void UpdateLevel()
+    {
+        int now = RunTimeData.nowLevel;
+        int p = StripPosition(now);
+        progressImage.fillAmount = (p - 1) * 0.25f;
+        var five = UIMain.Instance?.CurFiveReward;
+        var slots = LevelSlots;
+        string lv = Lang(LanguageEnum.LV);
+        for (int k = 1; k <= 5; k++)
+        {
+            var slot = slots[k - 1];
+            bool done = k < p;
+            var doneMark = slot.GetChild(0).gameObject;
+            var icon = slot.GetChild(1).gameObject;
+            doneMark.SetActive(done);
+            icon.SetActive(!done);
+            if (!done && five != null && k - 1 < five.Count)
+            {
+                var image = icon.GetComponent<Image>();
+                if (image != null) image.sprite = ZResourcesManager.Instance.GetRewardSprite(five[k - 1].ToString());
+            }
+            var label = slot.GetChild(2).gameObject.GetComponent<Text>();
+            if (label != null) label.text = lv + "." + (now - p + k).ToString(CultureInfo.InvariantCulture);
+            // the level being played stands out a little
+            slot.localScale = k == p ? new Vector3(1.12f, 1.12f, 1) : Vector3.One;
+        }
+    }
+
+    /// <summary>Place of a level in its block of five, 1 to 5 (a multiple of 5 is the fifth).</summary>
+    public static int StripPosition(int level)
+    {
+        int p = level % 5;
+        if (p < 0) p += 5;
+        return p == 0 ? 5 : p;
+    }
+
+    public void InitLanguage()
+    {
+        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, true));
+        phoneText.text = Lang(LanguageEnum.PheonText);
+        pigText.text = Lang(LanguageEnum.CashOut);
+        shopText.text = Lang(LanguageEnum.Shop);
+    }
+
+    public void IsPackChange()
+    {
+        bool packB = UIMain.Instance?.IsPackB ?? false;
+        giftButton.gameObject.SetActive(packB);
+        keyButton.gameObject.SetActive(packB);
+        phoneButton.gameObject.SetActive(packB);
+        CashButton.gameObject.SetActive(packB);
+        AmazonButton.gameObject.SetActive(packB);
+        pigButton.gameObject.SetActive(packB);
+        var goldImage = GoldButton.GetComponent<Image>();
+        if (goldImage != null) goldImage.raycastTarget = packB;
+        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, false));
+        curCashNumText.text = CashText();
+        UIMain.Instance?.SetFiveReward(RunTimeData.nowLevel);
+        EventMassage.Instance.TriggerEvent("UpdateLevel");
+        if (!packB) return;
+        // The pack can be announced more than once; one bubble clock is enough.
+        if (songRoutine != null) StopCoroutine(songRoutine);
+        if (gameObject.activeInHierarchy) songRoutine = StartCoroutine(SongReward());
+    }
+}

@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The one model proxy: every change of level, coins, skins and language goes through it and is announced.</summary>
+public class GameStateProxy : Proxy
+{
+    public GameStateProxy(ShowData data) : base(MVCName.GAME_STATE_PROXY, data)
+    {
+    }
+
+    public ShowData showData => (ShowData)Data!;
+
+    public void ChangeNowLevel(int level)
+    {
+        RunTimeData.nowLevel = level;
+        SendNotification(MessageString.MODEL_CHANGE_LEVEL);
+    }
+
+    public void ChangeCompleteLevel(int level)
+    {
+        RunTimeData.completeLevel = level;
+        SendNotification(MessageString.MODEL_CHANGE_COMPLETE_LEVEL);
+    }
+
+    /// <summary>Coins are not bounded; the reason is for the reader of the code only.</summary>
+    public void AddOrMinusCoin(int count, string reason)
+    {
+        RunTimeData.coinCount += count;
+        SendNotification(MessageString.MODEL_CHANGE_COIN);
+    }
+
+    /// <summary>Buys a tube style with coins, or says there are not enough.</summary>
+    public void BuyPole(int poleid)
+    {
+        var config = showData.configData;
+        int price = config.GetPolePrice(poleid);
+        if (RunTimeData.coinCount < price)
+        {
+            SendNotification(MessageString.EVENT_MONEY_NOT_ENOUGH);
+            SendNotification(MessageString.EVENT_BUY_ITEM_NOT_ENOUGH_MONEY, config.GetPoleBuyid(poleid));
+            return;
+        }
+        AddOrMinusCoin(-price, "buy skin " + config.poles[poleid].style_name);
+        RunTimeData.haspole.Add(poleid);
+        SendNotification(MessageString.MODEL_ADD_SKIN, poleid);
+    }
+
+    public void ChangeStyle(int poleid)
+    {
+        if (poleid == RunTimeData.pole_using) return;
+        RunTimeData.pole_using = poleid;
+        SendNotification(MessageString.MODEL_CHANGE_SKIN);
+    }
+
+    public void ChangeLanguage(LanguageConfig.Language language)
+    {
+        RunTimeData.language = language;
+        Debug.Log(language);
+        SendNotification(MessageString.MODEL_CHAGNE_LANGUAGE);
+    }
+
+    public void ChangeLevelTime(int time) => RunTimeData.leveltime = time;
+}

@@ -1,0 +1,79 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The game's view of its catalogue and progress. Made on first use: the catalogue is read,
+/// then the saved progress is loaded. The balance setters tell the currency display.
+/// </summary>
+public class ShowData
+{
+    static ShowData? instance;
+
+    static ShowData() => Statics.Register(() => instance = null);
+
+    public static ShowData Instance => instance ??= new ShowData();
+
+    /// <summary>True once the catalogue and the saved progress have been loaded.</summary>
+    public static bool IsLoaded => instance != null;
+
+    public ConfigData configData;
+    public SaveData sd;
+
+    ShowData()
+    {
+        configData = new ConfigData();
+        sd = new SaveData();
+    }
+
+    public int nowLevel => RunTimeData.nowLevel;
+    public int pole_using => RunTimeData.pole_using;
+    public int completeLevel => RunTimeData.completeLevel;
+    public List<int> hasPole => RunTimeData.haspole;
+    public LanguageConfig.Language language => RunTimeData.language;
+    public int levelTime => RunTimeData.leveltime;
+
+    public int coinCount
+    {
+        get => RunTimeData.coinCount;
+        set
+        {
+            RunTimeData.coinCount = value;
+            EventMassage.Instance.TriggerEvent("UpdateTitle");
+        }
+    }
+
+    public int CashCount
+    {
+        get => RunTimeData.cashCount;
+        set
+        {
+            RunTimeData.cashCount = value;
+            EventMassage.Instance.TriggerEvent("UpdateTitle");
+        }
+    }
+
+    public int AmazonCount
+    {
+        get => RunTimeData.amazonCount;
+        set
+        {
+            RunTimeData.amazonCount = value;
+            EventMassage.Instance.TriggerEvent("UpdateTitle");
+        }
+    }
+
+    /// <summary>Three keys open the nine box and use the keys up.</summary>
+    public int KeyCount
+    {
+        get => RunTimeData.keyCount;
+        set
+        {
+            RunTimeData.keyCount = value;
+            EventMassage.Instance.TriggerEvent("UpdateKey");
+            if (value < 3) return;
+            Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
+            RunTimeData.keyCount = 0;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Puzzle;
+
+/// <summary>
+/// A fresh world with the board in it: a camera over the tubes, the tubes' button canvas, the
+/// module manager and UIMain (ball style), and the board templates. Stepped at 60 fps; notifications
+/// and logs are recorded; statics are cleaned on dispose.
+/// </summary>
+public sealed class PuzzleScene : IDisposable
+{
+    public const float Dt = 1f / 60;
+
+    public readonly World World;
+    public readonly MemoryLogSink Log = new();
+    public readonly List<(string name, object? body)> Sent = new();
+    public readonly Camera Camera;
+    public readonly Canvas Canvas;
+    public readonly PoleManager Board;
+    readonly string dataRoot;
+    bool held;
+    Vector2 pointer;
+
+    /// <param name="store">Stored settings to start from; fresh when null.</param>
+    /// <param name="before">Runs after the statics are clean, before anything is created.</param>
+    public PuzzleScene(int width = 450, int height = 800, IKeyValueStore? store = null, Action? before = null, int[][][]? levels = null)
+    {
+        Statics.ResetAll();
+        if (store != null) PlayerPrefs.Store = store;
+        Debug.AddSink(Log);
+        dataRoot = PuzzleData.Install(levels ?? PuzzleData.BoardLevels);
+        World = new World(width, height, 3);
+        World.RethrowErrors = true;
+        before?.Invoke();
+        PoleStackPrefabs.Register();
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        Camera = camGo.AddComponent<Camera>();
+        Camera.fieldOfView = 40;
+        camGo.transform.position = new Vector3(0, -9, -8);
+        camGo.transform.LookAt(new Vector3(0, -11.4f, 2.2f));
+
+        var canvasGo = GameObject.CreateUI("PoleCanvas");
+        Canvas = canvasGo.AddComponent<Canvas>();
+        Canvas.referenceResolution = new Vector2(750, 1440);
+
+        Zarvo_MainManager.CreateInScene();
+        UIMain.CreateInScene();
+        Board = PoleManager.CreateInScene(Canvas);
+        Facade.Instance.Observers.NotificationSent += n => Sent.Add((n.Name, n.Body));
+    }
+
+    public ShowData Data => ShowData.Instance;
+
+    public List<string> Errors => Log.MessagesAt(LogLevel.Error);
+
+    /// <summary>Names of the notifications sent so far.</summary>
+    public List<string> Names => Sent.Select(s => s.name).ToList();
+
+    public void Frame(InputFrame? input = null)
+    {
+        World.Step(Dt, input);
+        World.Render();
+        World.EndFrame();
+    }
+
+    public void Run(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Dt);
+        for (int i = 0; i < frames; i++) Frame(PointerFrame(false, false));
+    }
+
+    /// <summary>Registers the game commands and the proxy the way the game does at start.</summary>
+    public void Wire()
+    {
+        Facade.Instance.RegisterCommand(MessageString.COMMAND_GAME_START, () => new StartGameCommand());
+        Facade.Instance.SendNotification(MessageString.COMMAND_GAME_START);
+    }
+
+    /// <summary>Lays out a level and waits for its balls to land, then records the first snapshot (as the battle screen does).</summary>
+    public void StartLevel(int level)
+    {
+        bool landed = false;
+        Board.ClearPoleStateRecord();
+        Board.CleanPoleAndStack();
+        Board.InitPoles(level);
+        Board.InitPoleStack(level, () =>
+        {
+            landed = true;
+            Board.RecordPoleState();
+        });
+        for (int i = 0; i < 600 && !landed; i++) Frame(PointerFrame(false, false));
+        Assert.True(landed, "the balls of level " + level + " never finished landing");
+        Run(0.3f);
+    }
+
+    public Pole Tube(int key) => Board.Poles[key];
+
+    /// <summary>Colours of the board, tube by tube (−1 = empty), as snapshots hold them.</summary>
+    public List<int[]> Colours() => Board.Snapshot();
+
+    // ---- pointer ----
+
+    /// <summary>The middle of a tube's button, in screen pixels (y up).</summary>
+    public Vector2 ButtonCentre(int key) => ((RectTransform)Tube(key).btn!.transform).ScreenRect.center;
+
+    InputFrame PointerFrame(bool pressed, bool released) => new()
+    {
+        PointerPosition = new Vector2(pointer.X, World.ScreenHeight - pointer.Y),
+        PointerHeld = held,
+        PointerPressed = pressed,
+        PointerReleased = released,
+    };
+
+    public void MoveTo(Vector2 at)
+    {
+        pointer = at;
+        Frame(PointerFrame(false, false));
+    }
+
+    public void Press()
+    {
+        held = true;
+        Frame(PointerFrame(true, false));
+    }
+
+    public void Release()
+    {
+        held = false;
+        Frame(PointerFrame(false, true));
+    }
+
+    /// <summary>Taps a tube's button, then lets the animations run out.</summary>
+    public void Tap(int key)
+    {
+        MoveTo(ButtonCentre(key));
+        Press();
+        Release();
+        Run(0.5f);
+    }
+
+    /// <summary>Presses on one tube, drags in small steps through the points, waits at the last and lets go.</summary>
+    public void Drag(int from, params Vector2[] path)
+    {
+        var at = ButtonCentre(from);
+        MoveTo(at);
+        Press();
+        foreach (var to in path)
+        {
+            var start = at;
+            for (int i = 1; i <= 12; i++)
+            {
+                pointer = Vector2.Lerp(start, to, i / 12f);
+                Frame(PointerFrame(false, false));
+            }
+            at = to;
+        }
+        for (int i = 0; i < 12; i++) Frame(PointerFrame(false, false));
+        Release();
+        Run(0.6f);
+    }
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Log);
+        Statics.ResetAll();
+        LevelSolutionManager.ResetStatics();
+        try { Directory.Delete(dataRoot, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine;
+using R = Game.UIMain.Reward;
+
+namespace Game.Tests.Rewards;
+
+/// <summary>The flying-icon credit: icon count, step-by-step credit, exact totals and the first-reward guide.</summary>
+[Collection("Statics")]
+public class FlyRewardTests
+{
+    static int Balance(R kind) => kind switch
+    {
+        R.Gold => RunTimeData.coinCount,
+        R.Cash => RunTimeData.cashCount,
+        R.Amazon => RunTimeData.amazonCount,
+        _ => RunTimeData.keyCount,
+    };
+
+    [Theory]
+    [InlineData(R.Gold, 25, 10)]
+    [InlineData(R.Gold, 0, 10)]
+    [InlineData(R.Gold, 3, 3)]
+    [InlineData(R.Gold, 10, 10)]
+    [InlineData(R.Gold, 11, 10)]
+    [InlineData(R.Cash, 1000, 10)]
+    [InlineData(R.Amazon, 2, 2)]
+    [InlineData(R.Key, 1, 1)]
+    public void Shows_up_to_ten_icons_and_credits_exactly_the_amount(R kind, int num, int icons)
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+
+        scene.Fly.Fly(kind, num);
+
+        Assert.Equal(icons, scene.Icons);
+        Assert.Equal(0, Balance(kind));
+        scene.Run(1.6f);
+        Assert.Equal(0, scene.Icons);
+        Assert.Equal(num, Balance(kind));
+    }
+
+    [Fact]
+    public void A_negative_amount_shows_and_credits_nothing()
+    {
+        using var scene = new RewardScene();
+        RunTimeData.coinCount = 40;
+
+        scene.Fly.Fly(R.Gold, -5);
+
+        Assert.Equal(0, scene.Icons);
+        scene.Run(1.6f);
+        Assert.Equal(40, RunTimeData.coinCount);
+    }
+
+    [Theory]
+    [InlineData(25, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 25 })]
+    [InlineData(0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 0 })]
+    [InlineData(3, new[] { 1, 2, 3 })]
+    public void Each_landing_adds_one_and_the_last_settles_the_rest(int num, int[] steps)
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+        var seen = new List<int>();
+        EventMassage.Instance.AddEvent("UpdateTitle", _ => seen.Add(RunTimeData.coinCount));
+
+        scene.Fly.Fly(R.Gold, num);
+        scene.Run(1.6f);
+
+        Assert.Equal(steps, seen);
+    }
+
+    [Fact]
+    public void Icons_start_side_by_side_rise_and_end_on_their_counter()
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+
+        scene.Fly.Fly(R.Cash, 3);
+        var icons = Enumerable.Range(0, 3).Select(i => scene.Fly.transform.GetChild(i)).ToList();
+        Assert.Equal(new[] { 110f, 0f, -110f }, icons.Select(t => t.localPosition.X));
+        Assert.All(icons, t => Assert.Equal(0f, t.localPosition.Y));
+        Assert.All(icons, t => Assert.Equal("Cash", t.gameObject.GetComponent<Image>()!.sprite!.name));
+
+        scene.Run(0.3f);
+        Assert.All(icons, t => Assert.InRange(t.localPosition.Y, 200f, 221f));
+
+        // Just before landing every icon sits on the cash counter.
+        var target = scene.CashCounter.transform.position;
+        var last = new Dictionary<Transform, Vector3>();
+        for (int f = 0; f < 90 && scene.Icons > 0; f++)
+        {
+            foreach (var t in icons.Where(t => !t.gameObject.IsDestroyed)) last[t] = t.position;
+            scene.Frame();
+        }
+        Assert.All(icons, t => Assert.True(Vector3.Distance(last[t], target) < 40, $"icon ended at {last[t]}, counter at {target}"));
+    }
+
+    [Fact]
+    public void The_first_cash_ever_opens_the_guide_once_and_the_stored_record_keeps_it_seen()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var scene = new RewardScene(store))
+        {
+            _ = ShowData.Instance;
+            Assert.True(scene.Main.minData.isFirstGetCash);
+
+            scene.Fly.Fly(R.Cash, 120);
+            scene.Run(0.2f);
+            Assert.Equal(0, scene.ErrorsContaining("没有配置面板:Guide"));
+            scene.Run(1.5f);
+            Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
+            Assert.False(scene.Main.minData.isFirstGetCash);
+            Assert.True(scene.Main.minData.isFirstGetAmazon);
+
+            scene.Fly.Fly(R.Cash, 50);
+            scene.Run(1.6f);
+            Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
+            Assert.Equal(170, RunTimeData.cashCount);
+
+            scene.World.SendApplicationPause(true);
+        }
+
+        using (var again = new RewardScene(store))
+        {
+            Assert.False(again.Main.minData.isFirstGetCash);
+            _ = ShowData.Instance;
+            again.Fly.Fly(R.Cash, 10);
+            again.Run(1.6f);
+            Assert.Equal(0, again.ErrorsContaining("没有配置面板:Guide"));
+        }
+    }
+
+    [Fact]
+    public void The_first_gift_card_opens_the_guide_once_and_gold_never_does()
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+
+        scene.Fly.Fly(R.Gold, 5);
+        scene.Run(1.6f);
+        Assert.Equal(0, scene.ErrorsContaining("没有配置面板:Guide"));
+
+        scene.Fly.Fly(R.Amazon, 2);
+        scene.Fly.Fly(R.Amazon, 1);
+        scene.Run(1.6f);
+        Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
+        Assert.False(scene.Main.minData.isFirstGetAmazon);
+        Assert.True(scene.Main.minData.isFirstGetCash);
+        Assert.Equal(3, RunTimeData.amazonCount);
+    }
+
+    [Fact]
+    public void Testers_keys_fly_cash_gold_and_gift_card()
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+        scene.Main.minData.isFirstGetCash = false;
+        scene.Main.minData.isFirstGetAmazon = false;
+
+        var frame = new InputFrame();
+        frame.KeysPressed.AddRange([KeyCode.Q, KeyCode.W, KeyCode.E]);
+        scene.World.Step(RewardScene.Dt, frame);
+        scene.World.EndFrame();
+        scene.Run(1.6f);
+
+        Assert.Equal(1000, RunTimeData.cashCount);
+        Assert.Equal(100000, RunTimeData.coinCount);
+        Assert.Equal(2, RunTimeData.amazonCount);
+
+        UIMain.ShortcutsEnabled = false;
+        scene.World.Step(RewardScene.Dt, frame);
+        scene.Run(1.6f);
+        Assert.Equal(1000, RunTimeData.cashCount);
+    }
+}

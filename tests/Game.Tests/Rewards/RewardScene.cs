@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Rewards;
+
+/// <summary>
+/// A fresh world with the reward plumbing in it: the module manager (with the dock), UIMain, the
+/// flight layer with four counters, and the panel templates. Logs are captured; statics are
+/// cleaned on dispose.
+/// </summary>
+public sealed class RewardScene : IDisposable
+{
+    public const float Dt = 1f / 60;
+
+    public readonly World World;
+    public readonly MemoryLogSink Log = new();
+    public readonly Zarvo_MainManager Module;
+    public readonly UIMain Main;
+    public readonly FlyReward Fly;
+    public readonly Image GoldCounter, CashCounter, AmazonCounter, KeyCounter;
+
+    /// <param name="store">Stored settings to start from (kept across scenes to test loading); fresh when null.</param>
+    /// <param name="before">Runs after the statics are clean and before anything is created (stored values, language).</param>
+    public RewardScene(IKeyValueStore? store = null, Action? before = null, int seed = 7)
+    {
+        Statics.ResetAll();
+        if (store != null) PlayerPrefs.Store = store;
+        Debug.AddSink(Log);
+        World = new World(750, 1440, seed);
+        World.RethrowErrors = true;
+        before?.Invoke();
+
+        Game.Art.GameArt.Register();
+        UIMainLayout.Register();
+        Module = Zarvo_MainManager.CreateInScene();
+        Main = UIMain.CreateInScene();
+
+        var hud = GameObject.CreateUI("Hud");
+        hud.AddComponent<Canvas>().referenceResolution = new Vector2(750, 1440);
+        GoldCounter = Counter(hud.transform, "Gold", new Vector2(-250, 650));
+        CashCounter = Counter(hud.transform, "Cash", new Vector2(0, 650));
+        AmazonCounter = Counter(hud.transform, "Amazon", new Vector2(250, 650));
+        KeyCounter = Counter(hud.transform, "Key", new Vector2(300, 500));
+        Fly = FlyReward.CreateInScene();
+        Fly.SetPos(GoldCounter, CashCounter, AmazonCounter, KeyCounter);
+    }
+
+    static Image Counter(Transform parent, string name, Vector2 pos)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.anchoredPosition = pos;
+        return go.AddComponent<Image>();
+    }
+
+    public static void PackB() => PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
+
+    public List<string> Errors => Log.MessagesAt(LogLevel.Error);
+    public List<string> Infos => Log.MessagesAt(LogLevel.Info);
+
+    public int ErrorsContaining(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>One whole frame: update, draw, end of frame.</summary>
+    public void Frame()
+    {
+        World.Step(Dt);
+        World.Render();
+        World.EndFrame();
+    }
+
+    public void Run(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Dt);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>The flying icons now under the flight layer.</summary>
+    public int Icons => Fly.transform.childCount;
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Log);
+        Statics.ResetAll();
+    }
+}
