@@ -72,6 +72,9 @@ public sealed class GameHost
             if (MaxFrames > 0 && frames >= MaxFrames) break;
             if (Script != null && Script.Finished && fixedStep) break;
         }
+        var why = stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
+            : Script?.Error != null ? "a script error" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
+        Debug.Log($"stopping after {frames} frames: {why}");
         world.SendApplicationQuit();
         return exit;
     }

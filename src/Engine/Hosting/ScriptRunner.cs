@@ -53,6 +53,8 @@ public sealed class ScriptRunner
     {
         "wait" => world.Time.time >= waitUntil - 1e-6,
         "frames" => --framesLeft < 0,
+        // The shot is taken after the next present; later commands (quit) must wait for it.
+        "screenshot" => pendingShot == null,
         _ => steps.Count == 0,
     };
 
