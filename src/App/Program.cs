@@ -62,6 +62,7 @@ public static class Program
             Debug.LogError($"cannot open a window ({e.Message}); use --headless where there is no display");
             return 69;
         }
+        Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
         using (window)
         {
             var language = Engine.Platform.DeviceInfo.SystemLanguage;
@@ -77,12 +78,14 @@ public static class Program
             }
 
             Game.StartScene.Build(world, language);
+            // The testers' keys hand out free rewards: only on request.
+            Game.UIMain.ShortcutsEnabled = options.DevKeys;
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
                 MaxFrames = options.MaxFrames,
                 Script = script != null ? new ScriptRunner(script) : null,
             };
-            Debug.Log($"first frame after {started.ElapsedMilliseconds} ms");
+            Debug.Log($"scene built {started.ElapsedMilliseconds} ms into Main");
             int code = host.Run();
             Tracer.Close();
             Debug.Log($"Marble Tubes stopped (exit {code})");

@@ -15,6 +15,7 @@ public sealed class CommandLineOptions
     public string? ScriptPath;
     public string? TracePath;
     public int MaxFrames;
+    public bool DevKeys;
     public bool Help;
     public readonly List<string> Extra = new();
 
@@ -30,6 +31,7 @@ public sealed class CommandLineOptions
           --trace FILE     writes every notification and game event as JSON lines
           --frames N       stops after N frames
           --deeplink URL   hands a deep link to the game
+          --dev-keys       turns on the testers' keys (ball and tube styles, free rewards)
           --help           shows this text
         """;
 
@@ -73,6 +75,7 @@ public sealed class CommandLineOptions
                 case "--trace": o.TracePath = Value(); break;
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
+                case "--dev-keys": o.DevKeys = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

@@ -27,6 +27,9 @@ public sealed class GameHost
 
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>Milliseconds from process start to the first presented frame.</summary>
+    public double FirstFrameMs { get; private set; }
+
     /// <summary>Stop after this many frames (0 = no limit).</summary>
     public int MaxFrames { get; set; }
 
@@ -65,6 +68,8 @@ public sealed class GameHost
             last = now;
             world.Step(dt, frame);
             window.Present(world.Render());
+            if (frames == 0) FirstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (frames == 0) Debug.Log($"first frame presented {FirstFrameMs:0} ms after the process started");
             Script?.AfterPresent(window);
             world.EndFrame();
             window.Audio.Update();

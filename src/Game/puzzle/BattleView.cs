@@ -69,6 +69,7 @@ public class BattleView : MonoBehaviour
         events.AddEvent("UpdateKey", OnUpdateKey);
         events.AddEvent("IsPackChange", OnIsPackChange);
         RefreshUndo();
+        if (addPoleVideoMark != null) addPoleVideoMark.SetActive(isHaveRV);
     }
 
     protected override void Start() => InitLanguage();
@@ -378,11 +379,11 @@ public class BattleView : MonoBehaviour
     UIMain.Reward PickBubbleReward()
     {
         var w = BubbleWeights(RunTimeData.cashCount, RunTimeData.amazonCount, RunTimeData.coinCount);
-        return BubbleReward(w, Engine.Random.Range(0, w.Total));
+        return BubbleReward(w, Engine.Random.Range(0, w.total));
     }
 
     /// <summary>Odds of the bubble's kinds: cash and gift card while their balances are low, keys always, gold below its cap.</summary>
-    public static (int cash, int gift, int key, int gold, int Total) BubbleWeights(int cashCount, int amazonCount, int coinCount)
+    public static (int cash, int gift, int key, int gold, int total) BubbleWeights(int cashCount, int amazonCount, int coinCount)
     {
         int cash = cashCount < 14000 ? 50 : 0;
         int gift = amazonCount < 90 ? 50 : 0;
@@ -391,7 +392,7 @@ public class BattleView : MonoBehaviour
     }
 
     /// <summary>The kind drawn by a roll in [0, total).</summary>
-    public static UIMain.Reward BubbleReward((int cash, int gift, int key, int gold, int Total) w, int r)
+    public static UIMain.Reward BubbleReward((int cash, int gift, int key, int gold, int total) w, int r)
     {
         if (r < w.cash) return UIMain.Reward.Cash;
         if (r < w.cash + w.gift) return UIMain.Reward.Amazon;

@@ -13,7 +13,7 @@ public static class BattleViewLayout
     public const string Path = "UI/BattleView";
 
     /// <summary>Height of the top area (bars, strip, shortcuts) and of the bottom button row.</summary>
-    public const float TopHeight = 330, BottomHeight = 176;
+    public const float TopHeight = 338, BottomHeight = 176;
 
     static readonly Color Ink = Color.Hex("#5B2B57");
     static readonly Color Shadow = Color.Hex("#3A1436").WithAlpha(0.45f);
@@ -53,9 +53,10 @@ public static class BattleViewLayout
         rt.sizeDelta = new Vector2(0, TopHeight);
         rt.anchoredPosition = Vector2.Zero;
 
-        Balance(top.transform, "Gold", 36, 196, "curGoldNumText", "0");
-        Balance(top.transform, "Cash", 252, 190, "curCashNumText", "0.00");
-        Balance(top.transform, "Amazon", 462, 152, "curAmazonNumText", "0");
+        // Left edges and widths; each icon hangs 25 units over its pill's left end.
+        Balance(top.transform, "Gold", 38, 180, "curGoldNumText", "0");
+        Balance(top.transform, "Cash", 258, 190, "curCashNumText", "0.00");
+        Balance(top.transform, "Amazon", 490, 140, "curAmazonNumText", "0");
 
         var setting = RoundButton("settingButton", top.transform, "Icon/Settings", 84);
         Place(setting, new Vector2(1, 1), new Vector2(-56, -58));
@@ -98,7 +99,7 @@ public static class BattleViewLayout
     static void BuildStrip(Transform parent)
     {
         var strip = Node("LevelStrip", parent);
-        Place(strip, new Vector2(0.5f, 1), new Vector2(0, -172), new Vector2(690, 150));
+        Place(strip, new Vector2(0.5f, 1), new Vector2(0, -168), new Vector2(690, 140));
         var panel = strip.AddComponent<Image>();
         panel.sprite = Resources.Load<Sprite>("UI/PanelDark");
         panel.type = Image.Type.Sliced;
@@ -106,7 +107,7 @@ public static class BattleViewLayout
         panel.color = Color.white.WithAlpha(0.9f);
         panel.raycastTarget = false;
 
-        const float spacing = 132, barY = 14;
+        const float spacing = 132, barY = 18;
         var back = Node("progressBack", strip.transform);
         Place(back, new Vector2(0.5f, 0.5f), new Vector2(0, barY), new Vector2(spacing * 4 + 24, 26));
         var backImage = back.AddComponent<Image>();
@@ -160,7 +161,7 @@ public static class BattleViewLayout
     static void BuildShortcuts(Transform parent)
     {
         var keys = Node("keyButton", parent);
-        Place(keys, new Vector2(0.5f, 1), new Vector2(-70, -290), new Vector2(186, 62));
+        Place(keys, new Vector2(0.5f, 1), new Vector2(-83, -284), new Vector2(180, 60));
         var keyBack = keys.AddComponent<Image>();
         keyBack.sprite = Resources.Load<Sprite>("UI/Bar");
         keyBack.type = Image.Type.Sliced;
@@ -184,21 +185,25 @@ public static class BattleViewLayout
         }
         keys.SetActive(false);
 
-        Shortcut(parent, "giftButton", "Icon/Gift", "giftTipsText", 100);
-        Shortcut(parent, "phoneButton", "Icon/Phone", "phoneText", 200);
-        Shortcut(parent, "pigButton", "Icon/Pig", "pigText", 300);
+        Shortcut(parent, "giftButton", "Icon/Gift", "giftTipsText", 69);
+        Shortcut(parent, "phoneButton", "Icon/Phone", "phoneText", 181);
+        Shortcut(parent, "pigButton", "Icon/Pig", "pigText", 293);
     }
 
-    static void Shortcut(Transform parent, string name, string icon, string textName, float offset)
+    // A small round button with its caption across its lower edge.
+    static void Shortcut(Transform parent, string name, string icon, string textName, float x)
     {
-        var button = RoundButton(name, parent, icon, 80);
-        Place(button, new Vector2(0.5f, 1), new Vector2(offset + 25, -282));
+        var button = RoundButton(name, parent, icon, 74);
+        Place(button, new Vector2(0.5f, 1), new Vector2(x, -284));
+        var glyph = button.transform.Find("icon")!;
+        ((RectTransform)glyph).anchoredPosition = new Vector2(0, 6);
         var label = Node(textName, button.transform);
-        Place(label, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(120, 30));
-        var text = Label(label, "", 22);
+        Place(label, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(110, 26));
+        var text = Label(label, "", 21);
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 14;
-        text.resizeTextMaxSize = 22;
+        text.resizeTextMinSize = 12;
+        text.resizeTextMaxSize = 21;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         button.SetActive(false);
     }
 
@@ -212,10 +217,10 @@ public static class BattleViewLayout
         hrt.anchorMax = new Vector2(1, 1);
         hrt.pivot = new Vector2(0.5f, 1);
         hrt.sizeDelta = new Vector2(0, 140);
-        hrt.anchoredPosition = new Vector2(0, -230);
+        hrt.anchoredPosition = new Vector2(0, -250);
 
         var bubble = Node("rewardButton", holder.transform);
-        Place(bubble, new Vector2(0, 1), BattleView.BubbleHiddenPos, new Vector2(150, 132));
+        Place(bubble, new Vector2(0, 1), BattleView.BubbleHiddenPos, new Vector2(140, 124));
         var image = bubble.AddComponent<Image>();
         image.sprite = Resources.Load<Sprite>("UI/Bubble");
         bubble.AddComponent<Button>();

@@ -113,7 +113,9 @@ public class BattleViewMediator : Mediator
         var fx = FXManager.instance?.GetFX(FXManager.FX.band, 2f);
         if (fx == null || pole == null) return;
         fx.transform.position = pole.transform.position;
-        fx.transform.eulerAngles = new Vector3(-90, 0, 0);
+        // The burst is meant to shoot up out of the tube. Our confetti leaves along its up axis
+        // (not along forward), so that takes no turn here; a (-90, 0, 0) turn would fire it at the camera.
+        fx.transform.rotation = Quaternion.Identity;
         fx.Play();
     }
 

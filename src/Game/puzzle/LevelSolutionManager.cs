@@ -10,6 +10,8 @@ namespace Game;
 /// </summary>
 public static class LevelSolutionManager
 {
+    static LevelSolutionManager() => Statics.Register(ResetStatics);
+
     /// <summary>One level candidate.</summary>
     public class QuestionInfo
     {

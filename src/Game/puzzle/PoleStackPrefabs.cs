@@ -56,7 +56,10 @@ public static class PoleStackPrefabs
         var go = new GameObject($"pole_{id}");
         var size = new Vector2(TubeSpriteWidth, TubeSpriteHeight);
         var offset = new Vector3(0, TubeSpriteBottom, 0);
-        Sprite(go.transform, "shadow", "Art/Shadow", new Vector2(TubeSpriteWidth * 1.5f, TubeSpriteWidth * 0.81f), offset, -1, 0.7f);
+        // The tube stands in its own plane (not facing the camera), so it foreshortens with the tilted view
+        // exactly as the slots its balls move along do; the contact shadow lies flat on the table.
+        var shadow = Sprite(go.transform, "shadow", "Art/Shadow", new Vector2(TubeSpriteWidth * 1.5f, TubeSpriteWidth * 0.81f), offset, -1, 0.7f);
+        shadow.transform.localEulerAngles = new Vector3(90, 0, 0);
         Sprite(go.transform, "back", $"Art/Tube/{id}/back", size, offset, 0, 0.6f);
         Sprite(go.transform, "front", $"Art/Tube/{id}/front", size, offset, 2, -0.6f);
         // Last, so the tube wakes with its looks in place.
@@ -64,7 +67,7 @@ public static class PoleStackPrefabs
         return go;
     }
 
-    static void Sprite(Transform parent, string name, string path, Vector2 size, Vector3 at, int order, float depthBias)
+    static SpriteRenderer Sprite(Transform parent, string name, string path, Vector2 size, Vector3 at, int order, float depthBias)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
@@ -74,6 +77,8 @@ public static class PoleStackPrefabs
         r.size = size;
         r.order = order;
         r.depthBias = depthBias;
+        r.billboard = false;
+        return r;
     }
 
     static GameObject BuildBall(string name, string sprite)

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// The whole game booted headless through <see cref="StartScene.Build"/> on clean statics, an in-memory
+/// store and the shipped tables, with every notification recorded. Frames are stepped by hand.
+/// </summary>
+public sealed class BootedGame : IDisposable
+{
+    public const float Dt = 1f / 60;
+
+    public readonly World World;
+    public readonly MemoryLogSink Log = new();
+    public readonly List<(string name, object? body, float time)> Notes = new();
+
+    /// <param name="completedLevel">Levels already completed in the stored progress.</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864)
+    {
+        Statics.ResetAll();
+        LevelSolutionManager.ResetStatics();
+        PlayerPrefs.Store = new MemoryKeyValueStore();
+        Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
+        if (completedLevel > 0)
+        {
+            var level = completedLevel.ToString(CultureInfo.InvariantCulture);
+            PlayerPrefs.SetString("GameData",
+                "{\"level\":" + level + ",\"pole_using\":0,\"coinCount\":0,\"cashCount\":0,\"amazonCount\":0,\"keyCount\":0,\"haspole\":[0],\"language\":1}");
+        }
+        if (packB) PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
+
+        World = new World(width, height, 11);
+        World.RethrowErrors = true;
+        Debug.AddSink(Log);
+        Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
+        StartScene.Build(World, "en");
+    }
+
+    public PoleManager Board => PoleManager.Instance ?? throw new InvalidOperationException("no board");
+
+    public BattleView View =>
+        Component.FindObjectsOfType<BattleView>(true).SingleOrDefault() ?? throw new InvalidOperationException("no battle screen");
+
+    public bool Seen(string name) => Notes.Any(n => n.name == name);
+
+    public int Count(string name) => Notes.Count(n => n.name == name);
+
+    public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
+
+    public void Frame(InputFrame? input = null)
+    {
+        World.Step(Dt, input);
+        World.Render();
+        World.EndFrame();
+    }
+
+    public void Run(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / Dt);
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string what = "condition")
+    {
+        int frames = (int)MathF.Ceiling(seconds / Dt);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        Assert.Fail($"{what} did not happen within {seconds} s");
+    }
+
+    /// <summary>Boots, then waits for the first level's balls to land.</summary>
+    public BootedGame Ready()
+    {
+        RunUntil(() => Seen(MessageString.EVENT_INIT_LEVEL_COMPLETE), 10, "the first ball drop");
+        Frame();
+        return this;
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        var frame = new InputFrame();
+        frame.KeysPressed.Add(key);
+        Frame(frame);
+    }
+
+    /// <summary>A press and release at a screen point (pixels, y up), through the event system.</summary>
+    public void Click(Vector2 screen)
+    {
+        var window = new Vector2(screen.X, World.ScreenHeight - screen.Y);
+        Frame(new InputFrame { PointerPosition = window });
+        Frame(new InputFrame { PointerPosition = window, PointerPressed = true, PointerHeld = true });
+        Frame(new InputFrame { PointerPosition = window, PointerReleased = true });
+    }
+
+    public void Click(Component widget) => Click(((RectTransform)widget.transform).ScreenRect.center);
+
+    public void Dispose()
+    {
+        Debug.RemoveSink(Log);
+        Statics.ResetAll();
+        LevelSolutionManager.ResetStatics();
+    }
+}
