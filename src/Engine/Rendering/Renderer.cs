@@ -51,23 +51,8 @@ public sealed class Renderer
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        Graphic? graphic = null;
-        bool masks = false;
-        foreach (var comp in go.Components)
-        {
-            switch (comp)
-            {
-                case CanvasGroup g when g.enabled:
-                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                    break;
-                case Graphic gr when gr.enabled && graphic == null:
-                    graphic = gr;
-                    break;
-                case RectMask2D m when m.enabled:
-                    masks = true;
-                    break;
-            }
-        }
+        bool blocks = true;
+        var (graphic, masks) = UITraversal.Scan(go, ref alpha, ref blocks);
         if (alpha <= 0.001f) return;
         graphic?.Populate(list, alpha, sh);
         if (masks && t is RectTransform rt)

@@ -26,6 +26,30 @@ internal static class UITraversal
     internal static Rect ScreenRectOf(RectTransform rt) => rt.ScreenRect;
 
     internal static bool InClip(Rect? clip, Vector2 p) => clip == null || clip.Value.Contains(p);
+
+    /// <summary>What one UI object contributes: its graphic, whether it masks, and the group opacity and hit blocking passed down.</summary>
+    internal static (Graphic? graphic, bool masks) Scan(GameObject go, ref float alpha, ref bool blocks)
+    {
+        Graphic? graphic = null;
+        bool masks = false;
+        foreach (var comp in go.Components)
+        {
+            switch (comp)
+            {
+                case CanvasGroup g when g.enabled:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+                    break;
+                case Graphic gr when gr.enabled && graphic == null:
+                    graphic = gr;
+                    break;
+                case RectMask2D m when m.enabled:
+                    masks = true;
+                    break;
+            }
+        }
+        return (graphic, masks);
+    }
 }
 
 /// <summary>Finds the top-most UI element under a screen point.</summary>
@@ -46,23 +70,8 @@ public static class UIRaycaster
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        Graphic? graphic = null;
-        bool masks = false;
-        foreach (var comp in go.Components)
-        {
-            switch (comp)
-            {
-                case CanvasGroup g when g.enabled:
-                    if (g.ignoreParentGroups) blocks = g.blocksRaycasts; else blocks &= g.blocksRaycasts;
-                    break;
-                case Graphic gr when gr.enabled && graphic == null:
-                    graphic = gr;
-                    break;
-                case RectMask2D m when m.enabled:
-                    masks = true;
-                    break;
-            }
-        }
+        float alpha = 1;
+        var (graphic, masks) = UITraversal.Scan(go, ref alpha, ref blocks);
         if (graphic != null && blocks && graphic.raycastTarget && UITraversal.InClip(clip, p) && graphic.HitTest(p)) best = go;
         if (masks && t is RectTransform rt)
         {
