@@ -2,14 +2,18 @@
 # Installs what a fresh Debian machine lacks to build, run and test the game (needs root or sudo for apt).
 set -euo pipefail
 need=()
+# Read the font list once: grep -q on a pipe would cut fc-list short and, under pipefail, fail.
+fonts="$(fc-list 2>/dev/null || true)"
+libs="$(ldconfig -p 2>/dev/null || true)"
+has() { grep -qi -- "$2" <<< "$1"; }
 command -v dotnet >/dev/null 2>&1 || { echo "setup: the .NET 10 SDK is needed (dotnet on PATH)" >&2; exit 1; }
 command -v fc-match >/dev/null 2>&1 || need+=(fontconfig)
-fc-list 2>/dev/null | grep -qi 'DejaVu Sans' || need+=(fonts-dejavu-core)
-fc-list 2>/dev/null | grep -qi 'Noto Sans CJK' || need+=(fonts-noto-cjk)
-fc-list 2>/dev/null | grep -qi 'Noto Sans Devanagari' || need+=(fonts-noto-core)
-ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || need+=(libgl1)
-ldconfig -p 2>/dev/null | grep -q 'libasound.so.2' || need+=(libasound2)
-ldconfig -p 2>/dev/null | grep -q 'libX11.so.6' || need+=(libx11-6)
+has "$fonts" 'DejaVu Sans' || need+=(fonts-dejavu-core)
+has "$fonts" 'Noto Sans CJK' || need+=(fonts-noto-cjk)
+has "$fonts" 'Noto Sans Devanagari' || need+=(fonts-noto-core)
+has "$libs" 'libGL.so.1' || need+=(libgl1)
+has "$libs" 'libasound.so.2' || need+=(libasound2)
+has "$libs" 'libX11.so.6' || need+=(libx11-6)
 if [ "${1:-}" = "--test" ]; then
   command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
