@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime;
+using System.Runtime.ExceptionServices;
 using Debug = Engine.Debug;
 using Engine;
 using Engine.Raylib;
@@ -33,51 +35,91 @@ public static class Program
         catch (Exception e) { Console.Error.WriteLine($"MarbleTubes: cannot use data folder {dataDir}: {e.Message}"); return 73; }
         Application.persistentDataPath = dataDir;
 
+        // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs them.
+        ProfileOptimization.SetProfileRoot(dataDir);
+        ProfileOptimization.StartProfile("startup.jitprofile");
+
         using var logFile = new FileLogSink(Path.Combine(dataDir, "marble-tubes.log"));
         Debug.AddSink(logFile);
-        Debug.Log($"Marble Tubes starting; data in {dataDir}");
+        var hello = $"Marble Tubes starting; data in {dataDir}";
 
-        using var store = new SqliteKeyValueStore(Path.Combine(dataDir, "settings.db"));
-        PlayerPrefs.Store = store;
-
-        var queue = Engine.Platform.MainThread;
-        using var http = new DesktopHttpClient(queue);
-        Engine.Platform.Http = http;
-        Engine.Platform.AdvertisingId = new DesktopAdvertisingId(dataDir, queue);
-        Engine.Platform.DeviceInfo = new DesktopDeviceInfo(options.Lang);
-        Engine.Platform.UrlOpener = new DesktopUrlOpener();
-        Engine.Platform.Share = new DesktopShare();
-        Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
-        Engine.Platform.Push = new DesktopPushService();
-
+        using var services = new Services();
+        var seed = options.Seed ?? Environment.TickCount;
         IHostWindow window;
-        try
+        World world;
+        if (options.Headless)
         {
-            window = options.Headless
-                ? new HeadlessWindow(options.Width, options.Height, options.Fps)
-                : new RaylibWindow(options.Width, options.Height, "Marble Tubes");
-        }
-        catch (Exception e)
-        {
-            Debug.LogError($"cannot open a window ({e.Message}); use --headless where there is no display");
-            return 69;
-        }
-        Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
-        using (window)
-        {
+            Debug.Log(hello);
+            services.Start(dataDir, options);
+            window = new HeadlessWindow(options.Width, options.Height, options.Fps);
+            Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
             var language = Engine.Platform.DeviceInfo.SystemLanguage;
             window.SetLanguage(language);
-            TextMetrics.Measurer = window.TextMeasurer;
-            var world = new World(window.Width, window.Height, options.Seed ?? Environment.TickCount);
-            world.Audio = window.Audio;
-
-            if (options.TracePath != null)
+            world = BuildScene(window.Width, window.Height, seed, language, window.TextMeasurer, window.Audio);
+        }
+        else
+        {
+            if (!RaylibWindow.CanReachDisplay(out var why))
             {
-                Tracer.Open(options.TracePath);
-                Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
+                Debug.Log(hello);
+                return NoWindow("Cannot open a window: " + why);
             }
+            RaylibWindow.QuietLogs();
+            var fonts = new FontLibrary();
+            Resources.PrepareUploads = true;
 
-            Game.StartScene.Build(world, language);
+            // Opening the window is a few hundred milliseconds of waiting on GL. Everything else is done
+            // meanwhile on a worker: the stored settings, the services, and the whole start scene (nothing
+            // in it needs the window: text is measured from the font files, and the world takes the
+            // window's real size on its first frame should that differ).
+            RaylibAudioDevice? audio = null;
+            World? built = null;
+            ExceptionDispatchInfo? failure = null;
+            var builder = new Thread(() =>
+            {
+                try
+                {
+                    // the first line written also sets up the console: not on the window's thread
+                    Debug.Log(hello);
+                    var sound = Task.Run(() => new RaylibAudioDevice(RaylibWindow.Clock));
+                    var settings = Task.Run(() => services.OpenSettings(dataDir));
+                    var platform = Task.Run(() => services.StartPlatform(dataDir, options));
+                    Game.StartScene.Prepare();
+                    // the Latin faces while the rest is still opening; the language's own once it is known
+                    fonts.OpenFaces();
+                    audio = sound.GetAwaiter().GetResult();
+                    settings.GetAwaiter().GetResult();
+                    platform.GetAwaiter().GetResult();
+                    var language = Engine.Platform.DeviceInfo.SystemLanguage;
+                    fonts.SetLanguage(language);
+                    fonts.OpenFaces();
+                    built = BuildScene(options.Width, options.Height, seed, language, fonts, audio);
+                }
+                catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            }, 16 * 1024 * 1024) { Name = "scene builder" };
+            builder.Start();
+
+            RaylibWindow opened;
+            try { opened = new RaylibWindow(options.Width, options.Height, "Marble Tubes", fonts); }
+            catch (Exception e)
+            {
+                builder.Join();
+                audio?.Dispose();
+                return NoWindow(e.Message);
+            }
+            Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
+            builder.Join();
+            if (audio != null) opened.UseAudio(audio);
+            if (failure != null)
+            {
+                opened.Dispose();
+                failure.Throw();
+            }
+            window = opened;
+            world = built!;
+        }
+        using (window)
+        {
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
@@ -90,6 +132,66 @@ public static class Program
             Tracer.Close();
             Debug.Log($"Marble Tubes stopped (exit {code})");
             return code;
+        }
+    }
+
+    static int NoWindow(string why)
+    {
+        Debug.LogError($"cannot open a window ({why}); use --headless where there is no display");
+        Tracer.Close();
+        return 69;
+    }
+
+    /// <summary>The world and its start scene, measuring text with and playing sound through what it is given.</summary>
+    static World BuildScene(int width, int height, int seed, string language, ITextMeasurer text, IAudioDevice audio)
+    {
+        TextMetrics.Measurer = text;
+        var world = new World(width, height, seed) { Audio = audio };
+        Game.StartScene.Build(world, language);
+        return world;
+    }
+
+    /// <summary>The stored settings and the desktop stand-ins for the phone's services; closed when Main ends.</summary>
+    sealed class Services : IDisposable
+    {
+        SqliteKeyValueStore? store;
+        DesktopHttpClient? http;
+
+        public void Start(string dataDir, CommandLineOptions options)
+        {
+            OpenSettings(dataDir);
+            StartPlatform(dataDir, options);
+        }
+
+        public void OpenSettings(string dataDir)
+        {
+            store = new SqliteKeyValueStore(Path.Combine(dataDir, "settings.db"));
+            PlayerPrefs.Store = store;
+        }
+
+        public void StartPlatform(string dataDir, CommandLineOptions options)
+        {
+            var queue = Engine.Platform.MainThread;
+            http = new DesktopHttpClient(queue);
+            Engine.Platform.Http = http;
+            Engine.Platform.AdvertisingId = new DesktopAdvertisingId(dataDir, queue);
+            Engine.Platform.DeviceInfo = new DesktopDeviceInfo(options.Lang);
+            Engine.Platform.UrlOpener = new DesktopUrlOpener();
+            Engine.Platform.Share = new DesktopShare();
+            Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
+            Engine.Platform.Push = new DesktopPushService();
+
+            if (options.TracePath != null)
+            {
+                Tracer.Open(options.TracePath);
+                Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
+            }
+        }
+
+        public void Dispose()
+        {
+            http?.Dispose();
+            store?.Dispose();
         }
     }
 }

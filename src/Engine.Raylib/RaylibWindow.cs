@@ -20,7 +20,7 @@ public sealed class RaylibWindow : IHostWindow
     const int TriangleChunk = 3 * 1024;
 
     readonly FontLibrary fonts;
-    readonly RaylibAudioDevice audio;
+    RaylibAudioDevice? audio;
     readonly TextureCache textures = new();
     readonly StringBuilder typed = new();
     readonly Rect[] clipStack = new Rect[64];
@@ -32,24 +32,54 @@ public sealed class RaylibWindow : IHostWindow
     readonly DrawList lastFrame = new();
     bool hasFrame;
 
-    public RaylibWindow(int width, int height, string title, bool hidden = false)
+    public RaylibWindow(int width, int height, string title, bool hidden = false) : this(width, height, title, null, hidden)
+    {
+        audio = new RaylibAudioDevice(Clock);
+    }
+
+    /// <summary>
+    /// Opens the window with a font library made beforehand (text can be measured before any window
+    /// exists). The sound device comes from <see cref="UseAudio"/>, or is opened on first use.
+    /// </summary>
+    public RaylibWindow(int width, int height, string title, FontLibrary? fonts, bool hidden = false)
     {
         // Raylib crashes (not fails) when GLFW can't reach a display, so look first.
         if (!CanReachDisplay(out var why)) throw new InvalidOperationException("Cannot open a window: " + why);
-        RL.SetTraceLogLevel(RlTraceLogLevel.Warning);
+        QuietLogs();
         var flags = RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow;
         if (hidden) flags |= RlConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        Interlocked.Increment(ref openWindows);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
-        fonts = new FontLibrary();
-        audio = new RaylibAudioDevice(RL.GetTime);
+        this.fonts = fonts ?? new FontLibrary();
+    }
+
+    static int openWindows;
+    static bool logsQuieted;
+
+    /// <summary>Raylib's own log down to warnings; once, before the first Raylib call (any thread may make it).</summary>
+    public static void QuietLogs()
+    {
+        if (logsQuieted) return;
+        logsQuieted = true;
+        RL.SetTraceLogLevel(RlTraceLogLevel.Warning);
+    }
+
+    /// <summary>Seconds since the window opened; 0 while none is open (a sound device may exist before the window).</summary>
+    public static double Clock() => Volatile.Read(ref openWindows) > 0 ? RL.GetTime() : 0;
+
+    /// <summary>Hands the window a sound device opened elsewhere (e.g. on the thread that built the scene); the window closes it.</summary>
+    public void UseAudio(RaylibAudioDevice device)
+    {
+        if (audio != null && !ReferenceEquals(audio, device)) throw new InvalidOperationException("the window already has a sound device");
+        audio = device;
     }
 
     /// <summary>On Linux our Raylib build talks X11 only (XWayland under Wayland): check the X server answers.</summary>
-    static unsafe bool CanReachDisplay(out string why)
+    public static unsafe bool CanReachDisplay(out string why)
     {
         why = "";
         if (!OperatingSystem.IsLinux()) return true;
@@ -83,7 +113,7 @@ public sealed class RaylibWindow : IHostWindow
     public double Time => RL.GetTime();
 
     public ITextMeasurer TextMeasurer => fonts;
-    public IAudioDevice Audio => audio;
+    public IAudioDevice Audio => audio ??= new RaylibAudioDevice(Clock);
     public FontLibrary Fonts => fonts;
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
@@ -255,9 +285,10 @@ public sealed class RaylibWindow : IHostWindow
     {
         if (disposed) return;
         disposed = true;
-        audio.Dispose();
+        audio?.Dispose();
         fonts.Dispose();
         textures.Dispose();
         RL.CloseWindow();
+        Interlocked.Decrement(ref openWindows);
     }
 }

@@ -17,19 +17,31 @@ public static class StartScene
     /// <summary>Canvas orders: the tube buttons under the game screens, the pop-up layers above them.</summary>
     public const int PoleCanvasOrder = 0, GameCanvasOrder = 1;
 
+    /// <summary>
+    /// Registers the art, the sounds and the templates, and sets the other cores painting the first
+    /// screen. Needs no world and no stored settings, so the start-up runs it while those are still
+    /// being opened; <see cref="Build"/> does it when nobody has.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Resources.IsRegistered(BattleViewLayout.Path)) return;
+        Art.GameArt.Register();
+        Sounds.GameSounds.Register();
+        // Painting and synthesising are most of the start-up work: the other cores do it while this one builds.
+        Resources.Prewarm(FirstScreen);
+        ShellPrefabs.Register();
+        PoleStackPrefabs.Register();
+        UIMainLayout.Register();
+        BattleViewLayout.Register();
+    }
+
     public static void Build(World world, string languageCode)
     {
         world.MakeCurrent();
         LanguageCode = languageCode;
 
-        Art.GameArt.Register();
-        Sounds.GameSounds.Register();
-        ShellPrefabs.Register();
-        PoleStackPrefabs.Register();
-        UIMainLayout.Register();
-        BattleViewLayout.Register();
-
-        BuildCamera();
+        Prepare();
+        var background = BuildCamera();
 
         // The module first: the dock, the language and the pack mode are asked for by everything else.
         Zarvo_MainManager.CreateInScene();
@@ -43,6 +55,8 @@ public static class StartScene
         PoleManager.CreateInScene(poleCanvas, BoardCamera.BoardOrigin);
 
         UIMain.CreateInScene();
+        // The saved styles are known now: the board's tubes and the balls that drop in after the first frame.
+        Resources.Prewarm(BoardArt());
         DelayManager.CreateInScene();
         AudioManager.CreateInScene();
         BGMManager.CreateInScene();
@@ -57,6 +71,35 @@ public static class StartScene
         facade.RegisterCommand(MessageString.COMMAND_GAME_START, () => new StartGameCommand());
         facade.SendNotification(MessageString.COMMAND_GAME_START);
         ZarvoDockManager.Instance?.IsPackChange();
+
+        // Put up last, so building never waits for it to be painted.
+        background.sprite = Resources.Load<Sprite>("Art/Background");
+        background.GetComponentInParent<BoardCamera>()?.Refit();
+    }
+
+    /// <summary>
+    /// Everything the first screen shows or loads while it is built (the battle screen, its bars and
+    /// buttons, the hidden pop-ups made up front, the sounds), roughly in the order it is asked for.
+    /// </summary>
+    public static IReadOnlyList<string> FirstScreen { get; } =
+    [
+        "Art/Background", "Art/Shadow",
+        "UI/ButtonGreen", "UI/ButtonGray", "UI/Glow", "UI/Panel", "UI/ButtonOrange", "UI/RoundButton", "UI/Bar",
+        "UI/PanelDark", "UI/ProgressBack", "UI/ProgressFill", "UI/LevelSlot", "UI/LevelDone", "UI/Bubble", "UI/Cover",
+        "Icon/AddTube", "Icon/Video", "Icon/Key", "Icon/Close", "Icon/Gold", "Icon/Cash", "Icon/Amazon", "Icon/Settings",
+        "Icon/KeyOff", "Icon/Gift", "Icon/Phone", "Icon/Pig", "Icon/Restart", "Icon/Undo", "Icon/Shop",
+        "AudioClip/bgm", "AudioClip/win", "AudioClip/click", "AudioClip/pole_complete", "AudioClip/pole_move", "AudioClip/not_enough",
+    ];
+
+    /// <summary>The tube and ball pictures of the styles in use.</summary>
+    static IEnumerable<string> BoardArt()
+    {
+        int tube = RunTimeData.pole_using;
+        yield return $"Art/Tube/{tube}/back";
+        yield return $"Art/Tube/{tube}/front";
+        var style = PoleManager.CurStackStyle;
+        if (style.StartsWith("style_", StringComparison.Ordinal) && int.TryParse(style.AsSpan(6), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int balls))
+            for (int c = 0; c < Art.GameArt.BallColours.Length; c++) yield return $"Art/Ball/{balls}/{c}";
     }
 
     static Canvas MakeCanvas(string name, int order)
@@ -68,7 +111,7 @@ public static class StartScene
         return canvas;
     }
 
-    static void BuildCamera()
+    static SpriteRenderer BuildCamera()
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -77,12 +120,12 @@ public static class StartScene
         var back = new GameObject("Background");
         back.transform.SetParent(camGo.transform, false);
         var sprite = back.AddComponent<SpriteRenderer>();
-        sprite.sprite = Resources.Load<Sprite>("Art/Background");
         sprite.billboard = false;
         sprite.order = -100;
 
         // After the background, so the rig finds it when it wakes.
         camGo.AddComponent<BoardCamera>();
+        return sprite;
     }
 
     /// <summary>
@@ -138,6 +181,9 @@ public static class StartScene
             else if (tubes > 0 && twoRows != fittedTwoRows) Fit(twoRows, !framedBoard);
             if (tubes > 0) framedBoard = true;
         }
+
+        /// <summary>Frames the rows it framed last once more, at once (after the background picture changed).</summary>
+        public void Refit() => Fit(fittedTwoRows ?? false, true);
 
         /// <summary>Frames one or two rows for the current screen, at once or gliding there.</summary>
         public void Fit(bool twoRows, bool now)

@@ -163,6 +163,20 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return w;
     }
 
+    /// <summary>
+    /// Opens the current language's own faces and the Latin ones, regular and bold, now rather than at
+    /// the first text drawn (reading a face's tables takes milliseconds). No GL is involved, so a thread
+    /// other than the window's may do it, as long as nothing else uses the library meanwhile.
+    /// </summary>
+    public void OpenFaces()
+    {
+        foreach (var role in new[] { order[0], Role.Latin })
+        {
+            GetFace(role, false);
+            GetFace(role, true);
+        }
+    }
+
     /// <summary>The file used for a language's own script (regular weight), for logs and reports.</summary>
     public FontSource? FaceFor(string languageCode, bool boldFace = false)
     {

@@ -12,6 +12,7 @@ public static class Resources
 {
     static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object?> made = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, WarmQueue.Job> warming = new(StringComparer.Ordinal);
     static Dictionary<string, string>? fileIndex;
     static string? dataRoot;
 
@@ -43,6 +44,26 @@ public static class Resources
     {
         factories[path] = factory;
         made.Remove(path);
+        warming.Remove(path);
+    }
+
+    /// <summary>When set (there is a GPU to feed), prewarmed textures also get their GPU-ready pixels on the worker.</summary>
+    public static bool PrepareUploads { get; set; }
+
+    /// <summary>
+    /// Starts making these registered resources on worker threads, in the order given, so a later
+    /// <see cref="Load"/> finds them made (or waits for the one in progress) instead of making them itself.
+    /// Only for factories that are safe off the game thread: ones that paint or synthesise from their own
+    /// inputs and touch no scene or registry. Paths that are unknown, made or already on their way are skipped.
+    /// </summary>
+    public static void Prewarm(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (string.IsNullOrEmpty(path) || !factories.TryGetValue(path, out var factory) || made.ContainsKey(path) || warming.ContainsKey(path))
+                continue;
+            warming[path] = WarmQueue.Enqueue(factory, PrepareUploads);
+        }
     }
 
     public static bool IsRegistered(string path) => factories.ContainsKey(path);
@@ -58,7 +79,7 @@ public static class Resources
         {
             if (!made.TryGetValue(path, out var obj))
             {
-                try { obj = factory(); }
+                try { obj = warming.Remove(path, out var job) ? job.Take() : factory(); }
                 catch (Exception e) { Debug.LogError($"resource {path} failed to build: {e.Message}"); obj = null; }
                 made[path] = obj;
             }
@@ -101,6 +122,10 @@ public static class Resources
     {
         factories.Clear();
         made.Clear();
+        // whatever is still being made is dropped when it is done
+        warming.Clear();
+        WarmQueue.Clear();
+        PrepareUploads = false;
         fileIndex = null;
         dataRoot = null;
     }

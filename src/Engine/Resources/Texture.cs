@@ -29,4 +29,26 @@ public sealed class Texture
     public int NativeVersion { get; set; } = -1;
 
     public void MarkDirty() => Version++;
+
+    TextureUpload? upload;
+
+    /// <summary>
+    /// The pixels ready for the GPU (bled edges, mip chain) for the current version, made now if they
+    /// aren't yet. Safe from any thread while nobody changes the pixels; the renderer drops them once uploaded.
+    /// </summary>
+    public TextureUpload PrepareUpload()
+    {
+        int version = Version;
+        var made = Volatile.Read(ref upload);
+        if (made != null && made.Version == version) return made;
+        made = TextureUpload.Make(Pixels, Width, Height, mipmaps: true, version);
+        Volatile.Write(ref upload, made);
+        return made;
+    }
+
+    /// <summary>True when GPU-ready pixels for the current version are waiting.</summary>
+    public bool HasPreparedUpload => Volatile.Read(ref upload) is { } u && u.Version == Version;
+
+    /// <summary>Forgets the GPU-ready copy (after the upload).</summary>
+    public void DropPreparedUpload() => Volatile.Write(ref upload, null);
 }

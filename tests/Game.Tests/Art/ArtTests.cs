@@ -35,7 +35,7 @@ public class ArtTests
             yield return "UI/" + ui;
         foreach (var icon in new[]
         {
-            "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "AddTube", "Shop",
+            "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "Undo", "AddTube", "Shop",
             "Phone", "Pig", "Gift", "Close", "Lock", "Star", "Video", "Hand", "Trophy",
         })
             yield return "Icon/" + icon;
@@ -145,6 +145,30 @@ public class ArtTests
                 int area = Math.Min(masks[a].Count(v => v), masks[b].Count(v => v));
                 Assert.True(differ > area * 0.15f, $"{GameArt.SymbolNames[a]} and {GameArt.SymbolNames[b]} look too alike");
             }
+    }
+
+    [Fact]
+    public void The_undo_arrow_is_its_own_picture_not_the_restart_arrow_turned_round()
+    {
+        static bool[] Mask(Painter p, bool mirror) =>
+            Enumerable.Range(0, 128 * 128).Select(i => p.Get(mirror ? 127 - i % 128 : i % 128, i / 128).W > 0.5f).ToArray();
+        var undo = Mask(GameArt.PaintIcon("Undo"), false);
+        var restart = GameArt.PaintIcon("Restart");
+        int area = undo.Count(v => v);
+        Assert.InRange(area, 128 * 128 / 8, 128 * 128 / 2);
+        foreach (var mirror in new[] { false, true })
+        {
+            var other = Mask(restart, mirror);
+            int differ = undo.Zip(other).Count(q => q.First != q.Second);
+            Assert.True(differ > area * 0.4f, $"undo looks like the restart arrow{(mirror ? " mirrored" : "")} ({differ} of {area} pixels differ)");
+        }
+        // it points back: the tip is the leftmost part, up where the shaft starts, and the hook swings out right
+        int tipX = Enumerable.Range(0, 128).First(x => Enumerable.Range(0, 128).Any(y => undo[y * 128 + x]));
+        var tipRows = Enumerable.Range(0, 128).Where(y => undo[y * 128 + tipX]).ToList();
+        int rightX = Enumerable.Range(0, 128).Last(x => Enumerable.Range(0, 128).Any(y => undo[y * 128 + x]));
+        Assert.InRange(tipX, 8, 30);
+        Assert.InRange(tipRows.Average(), 20, 60);
+        Assert.InRange(rightX, 96, 120);
     }
 
     // Machado et al. (2009) full-severity simulation matrices, in linear RGB

@@ -32,6 +32,7 @@ public static partial class GameArt
             case "KeyOff": Key(p, false); break;
             case "Settings": Gear(p); break;
             case "Restart": Restart(p); break;
+            case "Undo": Undo(p); break;
             case "AddTube": AddTube(p); break;
             case "Shop": Bag(p); break;
             case "Phone": Phone(p); break;
@@ -181,6 +182,21 @@ public static partial class GameArt
         p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
         p.Fill(shape, LinearPaint.Vertical(20, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
         p.Fill(new Arc(cx, cy, r + 3, 4, 0.85f * MathF.PI, 1.3f * MathF.PI), Color.white, 0.55f);
+    }
+
+    /// <summary>Back one move: an arrow pointing left whose shaft hooks round to the right and down (Restart's colours).</summary>
+    static void Undo(Painter p)
+    {
+        const float cx = 70, cy = 68, r = 30, w = 17, left = 44;
+        var hook = new Arc(cx, cy, r, w, -0.5f * MathF.PI, 0.62f * MathF.PI);
+        var shaft = new Capsule(left, cy - r, cx, cy - r, w / 2);
+        var head = new Polygon([new Vector2(left + 2, cy - r - 22), new Vector2(left - 24, cy - r), new Vector2(left + 2, cy - r + 22)]).Grow(2.5f);
+        var shape = hook | shaft | head;
+        GroundShadow(p, 64, 114, 38);
+        p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
+        p.Fill(shape, LinearPaint.Vertical(14, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
+        p.Fill(new Arc(cx, cy, r + 3, 4, -0.42f * MathF.PI, -0.02f * MathF.PI), Color.white, 0.55f);
+        p.Line(left + 6, cy - r - 4, cx - 2, cy - r - 4, 4, Color.white, 0.45f);
     }
 
     static void AddTube(Painter p)

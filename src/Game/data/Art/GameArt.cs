@@ -18,12 +18,12 @@ public static partial class GameArt
         Color.Hex("#F29600"), // orange
         Color.Hex("#00A57A"), // bluish green
         Color.Hex("#F7E23E"), // yellow
-        Color.Hex("#E4561A"), // vermillion
+        Color.Hex("#D62839"), // red
         Color.Hex("#5EC0F2"), // sky blue
         Color.Hex("#D479B4"), // reddish purple
     ];
 
-    public static readonly string[] BallColourNames = ["blue", "orange", "green", "yellow", "vermillion", "sky", "purple"];
+    public static readonly string[] BallColourNames = ["blue", "orange", "green", "yellow", "red", "sky", "purple"];
 
     public static readonly string[] TubeStyleNames = ["glass", "wood", "metal", "neon", "crystal", "candy"];
 
@@ -51,7 +51,7 @@ public static partial class GameArt
 
     public static readonly string[] IconNames =
     [
-        "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "AddTube", "Shop",
+        "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "Undo", "AddTube", "Shop",
         "Phone", "Pig", "Gift", "Close", "Lock", "Star", "Video", "Hand", "Trophy",
     ];
 
