@@ -253,11 +253,11 @@ public static class BattleViewLayout
         var reset = RoundButton("resetbtn", bottom.transform, "Icon/Restart", size);
         Place(reset, new Vector2(0.5f, 0), new Vector2(-270, y));
 
-        var undo = RoundButton("undobtn", bottom.transform, "Icon/Restart", size);
+        var undo = RoundButton("undobtn", bottom.transform, "Icon/Undo", size);
         Place(undo, new Vector2(0.5f, 0), new Vector2(-90, y));
-        // the restart arrow turned the other way round reads as "back one move"
+        // a little smaller than the others, to leave room for the badge and the video mark
         var undoIcon = undo.transform.Find("icon")!;
-        undoIcon.localScale = new Vector3(-0.82f, 0.82f, 1);
+        undoIcon.localScale = new Vector3(0.82f, 0.82f, 1);
         var badge = Badge(undo.transform, "undoBadge");
         var count = Node("undoCountText", badge.transform);
         count.rectTransform!.Stretch();
