@@ -32,8 +32,7 @@ public sealed class ScriptRunner
             steps.Dequeue()(frame);
             return;
         }
-        frame.PointerPosition = pointer;
-        frame.PointerHeld = held;
+        Pointer(frame);
         while (Error == null && !QuitRequested)
         {
             if (current != null)
@@ -84,7 +83,8 @@ public sealed class ScriptRunner
         }
     }
 
-    void Pointer(InputFrame f) { f.PointerPosition = pointer; f.PointerHeld = held; }
+    // The script's pointer is in the window wherever the real cursor happens to be.
+    void Pointer(InputFrame f) { f.PointerPosition = pointer; f.PointerHeld = held; f.PointerInWindow = true; }
 
     void Click(Vector2 at)
     {

@@ -42,6 +42,8 @@ public class BattleView : MonoBehaviour
     int cancelCount;
     public int times;
     public bool isShow;
+    /// <summary>The board is solved and the level-complete screen is on its way; set by the mediator.</summary>
+    public bool isSolved;
     public UIMain.Reward rewardRandom;
 
     Coroutine? songRoutine, passRoutine;
@@ -314,6 +316,8 @@ public class BattleView : MonoBehaviour
 
     public void PassLevel()
     {
+        // A solved level is not played again under the level-complete screen (it would be completed twice).
+        if (isSolved) return;
         if (!ShowData.Instance.configData.levelsdata.TryGetValue(RunTimeData.nowLevel, out var level)) return;
         DisableAll();
         // A second press starts over instead of running two solvers on one board.
@@ -332,7 +336,8 @@ public class BattleView : MonoBehaviour
             Tap(move[1] + 1);
             yield return new WaitForSeconds(0.3f);
         }
-        EnableAll();
+        // When the solve went through, the cover stays up for the level-complete screen.
+        if (!isSolved) EnableAll();
         passRoutine = null;
     }
 

@@ -73,6 +73,7 @@ public class BattleViewMediator : Mediator
                 bview.CloseView(notification.Body as Action);
                 break;
             case MessageString.COMMAND_INIT_LEVEL:
+                bview.isSolved = false;
                 step = 0;
                 bview.RefreshStep(0);
                 break;
@@ -121,6 +122,7 @@ public class BattleViewMediator : Mediator
 
     void AllPoleComplete()
     {
+        bview.isSolved = true;
         var board = Board;
         if (board != null)
             foreach (var pole in board.Poles.Values) pole.Interactable = false;

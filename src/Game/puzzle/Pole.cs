@@ -343,6 +343,14 @@ public class Pole : MonoBehaviour
             {
                 var top = GetTopStack();
                 if (top == null) return;
+                // isd tells of one animation only: when a ball lands here while the one under it
+                // flies home from a drag, the first to finish clears it. A ball still on its way
+                // is not picked up, or it would be left hanging where the drag caught it.
+                if (top.state != Stack.State.inpole || Tweens.IsTweening(top.transform))
+                {
+                    temp = null;
+                    return;
+                }
                 isMove = false;
                 temp = top;
                 board.nowOutStack = top;
@@ -415,9 +423,11 @@ public class Pole : MonoBehaviour
         Tweens.Kill(t);
         tween = null;
         isd = true;
+        // Flown relative to the tube: an extra tube added meanwhile moves this one, and the ball
+        // must still come down into its slot rather than where the tube used to stand.
         Tweens.Sequence()
-            .Append(t.TweenMove(starTopPos, 0.2f))
-            .Append(t.TweenMove(starPos, 0.2f))
+            .Append(t.TweenLocalMove(transform.InverseTransformPoint(starTopPos), 0.2f))
+            .Append(t.TweenLocalMove(transform.InverseTransformPoint(starPos), 0.2f))
             .SetTarget(t)
             .OnComplete(() => isd = false)
             .OnKill(() => isd = false);

@@ -36,9 +36,11 @@ public class ScriptRunnerTests
         return world;
     }
 
-    static int Run(World world, string script, int maxFrames = 2000)
+    static int Run(World world, string script, int maxFrames = 2000, bool cursorOutside = false)
     {
-        var host = new GameHost(world, new HeadlessWindow(world.ScreenWidth, world.ScreenHeight, Fps), Fps, fixedStep: true)
+        IHostWindow window = new HeadlessWindow(world.ScreenWidth, world.ScreenHeight, Fps);
+        if (cursorOutside) window = new CursorElsewhere(window);
+        var host = new GameHost(world, window, Fps, fixedStep: true)
         {
             Script = new ScriptRunner(ScriptParser.Parse(script)),
             MaxFrames = maxFrames,
@@ -68,6 +70,45 @@ public class ScriptRunnerTests
         Assert.Equal(0, Run(world, "click 225 552\nclick 20 20\nquit"));
 
         Assert.Equal(["Play"], clicks);
+    }
+
+    [Theory]
+    [InlineData("click-on Play")]
+    [InlineData("click 225 552")]
+    public void AScriptedClickLandsWhereverTheRealCursorIs(string click)
+    {
+        var world = Menu();
+
+        Assert.Equal(0, Run(world, click + "\nquit", cursorOutside: true));
+
+        Assert.Equal(["Play"], clicks);
+    }
+
+    // A window whose real cursor is outside it (over another window, or off the screen).
+    sealed class CursorElsewhere(IHostWindow inner) : IHostWindow
+    {
+        public int Width => inner.Width;
+        public int Height => inner.Height;
+        public bool CloseRequested => inner.CloseRequested;
+        public bool IsMinimized => inner.IsMinimized;
+        public bool IsFocused => inner.IsFocused;
+        public bool PacesFrames => inner.PacesFrames;
+        public double Time => inner.Time;
+        public ITextMeasurer TextMeasurer => inner.TextMeasurer;
+        public IAudioDevice Audio => inner.Audio;
+
+        public void PollInput(InputFrame frame)
+        {
+            inner.PollInput(frame);
+            frame.PointerPosition = new Vector2(-40, -40);
+            frame.PointerInWindow = false;
+        }
+
+        public void Present(DrawList list) => inner.Present(list);
+        public bool Screenshot(string path) => inner.Screenshot(path);
+        public void SetTargetFrameRate(int fps) => inner.SetTargetFrameRate(fps);
+        public void SetLanguage(string languageCode) => inner.SetLanguage(languageCode);
+        public void Dispose() => inner.Dispose();
     }
 
     [Theory]

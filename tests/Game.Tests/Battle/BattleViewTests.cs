@@ -213,6 +213,28 @@ public class BattleViewTests
         Assert.Equal(Flat(start), Flat(board.Snapshot()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_solved_board_stays_covered_and_space_does_not_play_it_again(bool autoSolved)
+    {
+        using var game = new BootedGame().Ready();
+        // the first level is one move
+        if (autoSolved) game.PressKey(KeyCode.Space);
+        else PlayFirstMove(game);
+        game.RunUntil(() => game.Seen(MessageString.EVENT_ALL_POLE_COMPLETE), 10, "the solved board");
+        int inits = game.Count(MessageString.COMMAND_INIT_LEVEL);
+        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 2, "the level-complete request");
+        Assert.True(game.View.cover.gameObject.activeSelf);
+
+        // under the level-complete screen
+        game.PressKey(KeyCode.Space);
+        game.Run(5);
+        Assert.Equal(inits, game.Count(MessageString.COMMAND_INIT_LEVEL));
+        Assert.Equal(1, game.Count(MessageString.VIEW_OPEN_SUCESS_VIEW));
+        Assert.True(game.Board.AllPolesDone());
+    }
+
     static void PlayFirstMove(BootedGame game)
     {
         var move = ShowData.Instance.configData.levelsdata[RunTimeData.nowLevel].bestway[0];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using static Game.Tests.Puzzle.PuzzleData;
 
 namespace Game.Tests.Puzzle;
@@ -63,6 +64,64 @@ public class DragTests
         // the dragged tube is drawn last among the tubes
         Assert.Same(s.Tube(2).transform, s.Board.transform.GetChild(s.Board.transform.childCount - 1));
         s.Release();
+    }
+
+    [Fact]
+    public void A_ball_flying_home_lands_in_its_slot_when_an_extra_tube_moves_its_tube()
+    {
+        using var s = new PuzzleScene();
+        s.StartLevel(1);
+        var tube = s.Tube(2);
+        var ball = tube.GetTopStack()!;
+        var start = s.ButtonCentre(2);
+        var off = start + new Vector2(0, 250);
+        s.MoveTo(start);
+        s.Press();
+        for (int i = 1; i <= 12; i++) s.MoveTo(Vector2.Lerp(start, off, i / 12f));
+        s.Release();
+        var before = tube.transform.position;
+        // a fifth tube turns the one row into two while the ball is still on its way back
+        s.Board.AddEmptyPoles(1);
+        Assert.True(Vector3.Distance(before, tube.transform.position) > 0.1f, "the tube did not move");
+        s.Run(0.6f);
+
+        var slot = tube.transform.TransformPoint(new Vector3(0, s.Data.configData.poles[tube.id].point[ball.nowPoint - 1], 0));
+        Assert.True(Vector3.Distance(slot, ball.transform.position) < 1e-3f, $"ball at {ball.transform.position}, its slot at {slot}");
+        Assert.False(tube.isd);
+    }
+
+    [Fact]
+    public void A_ball_still_landing_is_not_picked_up_by_a_drag_once_the_ball_under_it_is_home()
+    {
+        using var s = new PuzzleScene();
+        s.StartLevel(1);
+        var home = s.Tube(3).GetTopStack()!;
+        // tube 3's top ball is let go off the board: it flies home for 0.4 s
+        var start = s.ButtonCentre(3);
+        s.MoveTo(start);
+        s.Press();
+        for (int i = 1; i <= 12; i++) s.MoveTo(Vector2.Lerp(start, start + new Vector2(0, 250), i / 12f));
+        s.Release();
+        // meanwhile tube 2's top ball is moved onto tube 3
+        s.MoveTo(s.ButtonCentre(2));
+        s.Press();
+        s.Release();
+        s.Run(0.15f);
+        s.MoveTo(s.ButtonCentre(3));
+        s.Press();
+        s.Release();
+        var landing = s.Tube(3).GetTopStack()!;
+        Assert.NotSame(home, landing);
+        while (Tweens.IsTweening(home.transform)) s.Frame();
+        Assert.True(Tweens.IsTweening(landing.transform), "the second ball had landed already");
+
+        s.Drag(3, start + new Vector2(0, 250));
+
+        Assert.Null(s.Board.nowOutStack);
+        Assert.Equal(Stack.State.inpole, landing.state);
+        var slot = new Vector3(0, s.Data.configData.poles[s.Tube(3).id].point[landing.nowPoint - 1], 0);
+        Assert.True(Vector3.Distance(slot, landing.transform.localPosition) < 1e-3f, $"ball at {landing.transform.localPosition}, its slot at {slot}");
+        Assert.Equal(new[] { T(0, 1, 1, 1), T(1), T(2, 2, 0), E }, s.Colours());
     }
 
     [Fact]
