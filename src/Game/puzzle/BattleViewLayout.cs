@@ -198,12 +198,15 @@ public static class BattleViewLayout
         var glyph = button.transform.Find("icon")!;
         ((RectTransform)glyph).anchoredPosition = new Vector2(0, 6);
         var label = Node(textName, button.transform);
-        Place(label, new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(110, 26));
+        // Long captions (ru, de, ja) wrap onto a second line under the button rather than shrinking away.
+        Place(label, new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(112, 46));
         var text = Label(label, "", 21);
+        text.alignment = TextAnchor.UpperCenter;
         text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = 12;
+        text.resizeTextMinSize = 15;
         text.resizeTextMaxSize = 21;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.lineSpacing = 0.9f;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
         button.SetActive(false);
     }
 
