@@ -7,12 +7,11 @@ public class Image : Graphic
 {
     public enum Type { Simple, Sliced, Filled }
     public enum FillMethod { Horizontal, Vertical, Radial360 }
-    /// <summary>Fill origins: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.</summary>
-    public enum Origin { Start = 0, End = 1 }
 
     public Sprite? sprite;
     public Type type = Type.Simple;
     public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Horizontal: 0 left, 1 right; vertical: 0 bottom, 1 top; radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
     public int fillOrigin;
     public bool fillClockwise = true;
     float fill = 1f;

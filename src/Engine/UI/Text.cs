@@ -95,7 +95,7 @@ public class Text : Graphic
             var local = new Vector3(r.xMin + run.X, r.yMax - run.Y, 0);
             var p = Vector3.Transform(local, m);
             var pos = new Vector2(p.X, screenHeight - p.Y);
-            var c = run.Color; c.a = run.Color.a / Math.Max(1e-4f, color.a) * tint;
+            var c = run.Color.WithAlpha(run.Color.a * alpha);
             if (shadowColor.a > 0)
                 list.Text(run.Text, pos + new Vector2(shadowOffset.X, -shadowOffset.Y) * scale, run.Size * scale, shadowColor.WithAlpha(shadowColor.a * alpha), run.Bold);
             if (outlineColor.a > 0)

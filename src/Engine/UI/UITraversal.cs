@@ -22,9 +22,6 @@ internal static class UITraversal
         return sorted;
     }
 
-    /// <summary>Screen rectangle (y up) of a transform's rectangle.</summary>
-    internal static Rect ScreenRectOf(RectTransform rt) => rt.ScreenRect;
-
     internal static bool InClip(Rect? clip, Vector2 p) => clip == null || clip.Value.Contains(p);
 
     /// <summary>What one UI object contributes: its graphic, whether it masks, and the group opacity and hit blocking passed down.</summary>
