@@ -7,7 +7,7 @@ namespace Game;
 /// The reward module's central object: owns the screen manager, answers ledger reads from the
 /// game balances, and knows the stored pack mode and the device language.
 /// </summary>
-public class Zarvo_MainManager : MonoBehaviour
+public partial class Zarvo_MainManager : MonoBehaviour
 {
     /// <summary>Stored pack-B flag (1 = pack B).</summary>
     public const string PackBKey = "Zarvo_isPackB";
