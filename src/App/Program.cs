@@ -25,25 +25,74 @@ public static class Program
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath)); }
+            try
+            {
+                if (Directory.Exists(options.ScriptPath)) throw new IOException("it is a folder");
+                script = ScriptParser.ReadFile(options.ScriptPath);
+            }
             catch (ScriptException e) { Console.Error.WriteLine($"MarbleTubes: {options.ScriptPath}: {e.Message}"); return 65; }
-            catch (IOException e) { Console.Error.WriteLine($"MarbleTubes: cannot read script {options.ScriptPath}: {e.Message}"); return 66; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"MarbleTubes: cannot read script {options.ScriptPath}: {e.Message}");
+                return 66;
+            }
         }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { Console.Error.WriteLine($"MarbleTubes: cannot use data folder {dataDir}: {e.Message}"); return 73; }
+        using var folder = DataFolder.Open(dataDir, out var folderError, out var folderCode);
+        if (folder == null) { Console.Error.WriteLine($"MarbleTubes: {folderError}"); return folderCode; }
         Application.persistentDataPath = dataDir;
 
         // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs them.
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile("startup.jitprofile");
 
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "marble-tubes.log"));
-        Debug.AddSink(logFile);
+        var logPath = Path.Combine(dataDir, "marble-tubes.log");
+        FileLogSink? logFile = null;
+        try { logFile = new FileLogSink(logPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on; every log line goes to standard error instead.
+            Debug.Sinks = [new ConsoleLogSink(Console.Error, Console.Error)];
+            Debug.LogWarning($"cannot write the log file {logPath} ({e.Message}); logging to standard error");
+        }
+        using var logClose = logFile;
+        if (logFile != null) Debug.AddSink(logFile);
+        Crash.Install(logFile);
         var hello = $"Marble Tubes starting; data in {dataDir}";
 
+        if (options.TracePath != null)
+        {
+            try { Tracer.Open(options.TracePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"MarbleTubes: cannot write the trace {options.TracePath}: {e.Message}");
+                return 73;
+            }
+        }
+
+        try { return Run(options, script, dataDir, hello, started); }
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogError($"{e.Message}; the file is left as it is. Check its permissions, or start with another --data-dir.");
+            Tracer.Close();
+            return StoreUnavailableCode;
+        }
+    }
+
+    /// <summary>Exit code when the settings file is there but cannot be opened.</summary>
+    const int StoreUnavailableCode = 74;
+
+    static int Run(CommandLineOptions options, List<ScriptCommand>? script, string dataDir, string hello, Stopwatch started)
+    {
         using var services = new Services();
+        // Caught here, while the store is still open for the quit saves.
+        try { return Play(services, options, script, dataDir, hello, started); }
+        catch (Exception e) when (e is not StoreUnavailableException) { return Crash.Report(e, "the main thread"); }
+    }
+
+    static int Play(Services services, CommandLineOptions options, List<ScriptCommand>? script, string dataDir, string hello, Stopwatch started)
+    {
         var seed = options.Seed ?? Environment.TickCount;
         IHostWindow window;
         World world;
@@ -122,6 +171,8 @@ public static class Program
         {
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
+            Crash.Watch(world);
+            if (window is RaylibWindow) DisplayWatch.Install(Crash.DisplayLost);
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
                 MaxFrames = options.MaxFrames,
@@ -133,6 +184,16 @@ public static class Program
             Debug.Log($"Marble Tubes stopped (exit {code})");
             return code;
         }
+    }
+
+    static readonly string[] Languages = ["en", "ja", "ko", "hi", "ru", "pt-BR", "de", "fr", "zh-Hant", "zh-Hans"];
+
+    // The game has texts for these languages (any region of them); others fall back to English.
+    static bool KnownLanguage(string code)
+    {
+        var mapped = DesktopDeviceInfo.MapLanguage(code);
+        var head = code.Trim().Split('-', '_', '.', '@')[0].ToLowerInvariant();
+        return head == mapped.Split('-')[0] && Languages.Any(l => l.Split('-')[0] == head);
     }
 
     static int NoWindow(string why)
@@ -181,11 +242,10 @@ public static class Program
             Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
             Engine.Platform.Push = new DesktopPushService();
 
-            if (options.TracePath != null)
-            {
-                Tracer.Open(options.TracePath);
+            if (Tracer.Enabled)
                 Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
-            }
+            if (options.Lang != null && !KnownLanguage(options.Lang))
+                Debug.LogWarning($"unknown language '{options.Lang}' given to --lang (known: {string.Join(", ", Languages)}); using English (en)");
         }
 
         public void Dispose()

@@ -5,13 +5,15 @@ namespace Engine;
 
 /// <summary>
 /// Settings kept in a SQLite file (WAL, synchronous=FULL). Every write is its own committed
-/// statement, so a crash never loses a write that returned. A corrupt file is moved aside to
-/// "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started. Thread-safe.
+/// statement, so a crash never loses a write that returned. A file SQLite reads and finds damaged
+/// is moved aside to "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started; one that
+/// cannot be opened at all is left alone and <see cref="StoreUnavailableException"/> is thrown.
+/// New files are readable by their owner only. Thread-safe.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     const int IntType = 1, TextType = 2;
-    const int SqliteCorrupt = 11, SqliteCantOpen = 14, SqliteNotADb = 26;
+    const int SqliteCorrupt = 11, SqliteNotADb = 26;
 
     readonly Lock _gate = new();
     SqliteConnection? _db;
@@ -19,6 +21,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool _disposed;
 
     /// <summary>Opens or creates the store at <paramref name="filePath"/>, creating its folder.</summary>
+    /// <exception cref="StoreUnavailableException">The file exists but cannot be opened for reading and writing.</exception>
     public SqliteKeyValueStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
@@ -144,12 +147,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Close();
             if (TryStartFresh(ex)) return;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             Close();
-            Debug.LogError($"Cannot open settings file '{FilePath}': {ex.Message}. Settings are kept in memory only.");
+            throw new StoreUnavailableException($"cannot open the settings file '{FilePath}': {Reason(ex)}", ex);
         }
         OpenMemoryOnly();
+    }
+
+    string Reason(Exception ex)
+    {
+        if (Directory.Exists(FilePath)) return "it is a folder";
+        return ex is SqliteException { SqliteErrorCode: 8 } ? "it is read-only" : ex.Message;
     }
 
     bool TryStartFresh(Exception why)
@@ -181,6 +190,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // An empty file is an empty database; made here, it is the owner's alone, and SQLite gives
+            // its -wal and -shm files the same mode.
+            if (!File.Exists(path) && !Directory.Exists(path) && !OperatingSystem.IsWindows())
+                using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite })) { }
         }
         var cs = new SqliteConnectionStringBuilder
         {
@@ -193,6 +206,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Exec("PRAGMA busy_timeout=5000");
         var check = Convert.ToString(Scalar("PRAGMA quick_check"), CultureInfo.InvariantCulture);
         if (check != "ok") throw new InvalidDataException($"quick_check: {check}");
+        // A file opened read-only (no write permission) fails here rather than on the first save.
+        Exec("BEGIN IMMEDIATE");
+        Exec("ROLLBACK");
         Scalar("PRAGMA journal_mode=WAL");
         Exec("PRAGMA synchronous=FULL");
         Exec("CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER NOT NULL, ival INTEGER, sval TEXT)");
@@ -233,11 +249,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _db = null;
     }
 
-    bool IsCorrupt(Exception ex) => ex switch
+    static bool IsCorrupt(Exception ex) => ex switch
     {
         InvalidDataException => true,
         SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADb } => true,
-        SqliteException { SqliteErrorCode: SqliteCantOpen } => File.Exists(FilePath),
         _ => false,
     };
 

@@ -15,7 +15,7 @@ public sealed class BootedGame : IDisposable
 
     public readonly World World;
     public readonly MemoryLogSink Log = new();
-    public readonly List<(string name, object? body, float time)> Notes = new();
+    public readonly List<(string name, object? body, double time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864)
@@ -48,7 +48,7 @@ public sealed class BootedGame : IDisposable
 
     public int Count(string name) => Notes.Count(n => n.name == name);
 
-    public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
+    public (string name, object? body, double time) Last(string name) => Notes.Last(n => n.name == name);
 
     public void Frame(InputFrame? input = null)
     {
