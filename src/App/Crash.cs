@@ -38,6 +38,23 @@ public static class Crash
     /// <summary>The world whose behaviours save on quit, once it exists.</summary>
     public static void Watch(World w) => world = w;
 
+    /// <summary>The testers' fault switch, to see a crash reach the log and the saves run.</summary>
+    public const string FaultVariable = "MARBLE_TUBES_FAULT";
+
+    /// <summary>With <see cref="FaultVariable"/> set to "main" throws here; with "thread" throws on a new thread.</summary>
+    public static void InjectRequested()
+    {
+        var fault = Environment.GetEnvironmentVariable(FaultVariable);
+        if (string.IsNullOrEmpty(fault)) return;
+        var e = new InvalidOperationException($"fault requested by {FaultVariable}={fault}");
+        switch (fault)
+        {
+            case "main": throw e;
+            case "thread": new Thread(() => throw e) { Name = "fault", IsBackground = true }.Start(); break;
+            default: Debug.LogWarning($"{FaultVariable}={fault} is neither 'main' nor 'thread'; ignored"); break;
+        }
+    }
+
     /// <summary>Logs <paramref name="e"/> with its stack, runs the quit saves; returns the exit code.</summary>
     public static int Report(Exception? e, string where)
     {

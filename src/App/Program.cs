@@ -173,6 +173,7 @@ public static class Program
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
             Crash.Watch(world);
             if (window is RaylibWindow) DisplayWatch.Install(Crash.DisplayLost);
+            Crash.InjectRequested();
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
                 MaxFrames = options.MaxFrames,

@@ -60,12 +60,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             _delete.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
+            if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, "deleted");
             return true;
         });
     }
 
     /// <inheritdoc/>
-    public void DeleteAll() => Run("delete all", false, () => _deleteAll.ExecuteNonQuery() >= 0);
+    public void DeleteAll() => Run("delete all", false, () =>
+    {
+        _deleteAll.ExecuteNonQuery();
+        if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", "*", "deleted");
+        return true;
+    });
+
+    /// <summary>How a committed value appears in the trace: the first 16 hex digits of the SHA-256 of its UTF-8 text.</summary>
+    public static string Digest(string value) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(value)))[..16];
 
     /// <summary>Nothing to do: each write is already committed to disk.</summary>
     public void Save() { }
@@ -105,6 +115,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _upsert.Parameters[2].Value = ival;
             _upsert.Parameters[3].Value = sval;
             _upsert.ExecuteNonQuery();
+            // Committed: a trace of the run shows exactly what a crash from here on must keep.
+            if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, Digest(ival is DBNull ? (string)sval : Convert.ToString(ival, CultureInfo.InvariantCulture)!));
             return true;
         });
     }
