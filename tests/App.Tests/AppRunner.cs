@@ -26,6 +26,36 @@ internal static class AppRunner
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the game without waiting; standard output and error are collected as it runs.</summary>
+    public static (Process process, Func<Result> finish) Start(IEnumerable<string> args, IDictionary<string, string>? env = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
+        var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        return (p, () =>
+        {
+            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                p.Kill(true);
+                throw new TimeoutException($"game did not exit: {stdout.Result}\n{stderr.Result}");
+            }
+            var r = new Result(p.ExitCode, stdout.Result, stderr.Result);
+            p.Dispose();
+            return r;
+        });
+    }
+
+    /// <summary>A .NET stack trace has lines starting "   at ".</summary>
+    public static void AssertNoStackTrace(Result r)
+    {
+        foreach (var text in new[] { r.StdOut, r.StdErr })
+            Assert.DoesNotContain(text.Split('\n'), l => l.StartsWith("   at ", StringComparison.Ordinal));
+    }
+
     public static string TempDir()
     {
         var d = Path.Combine(Path.GetTempPath(), "mt-app-" + Guid.NewGuid().ToString("N")[..8]);

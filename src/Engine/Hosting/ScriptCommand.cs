@@ -109,7 +109,7 @@ public static class ScriptParser
             case "drag":
                 foreach (var a in c.Args)
                     if (!Num(a, out var v) || Math.Abs(v) > MaxCoordinate)
-                        throw new ScriptException(Bad($"'{Quote(a)}' is not a pixel coordinate (a number within ±{MaxCoordinate})"));
+                        throw new ScriptException(Bad($"'{Quote(a)}' is not a number within ±{MaxCoordinate} (a pixel coordinate)"));
                 break;
         }
     }
