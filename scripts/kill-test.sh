@@ -11,9 +11,11 @@ runs="${1:-20}"
 case "$runs" in ''|*[!0-9]*) echo "usage: $0 [RUNS]" >&2; exit 64;; esac
 command -v sqlite3 >/dev/null 2>&1 || { echo "kill-test: sqlite3 is needed (bash scripts/setup.sh --test installs it)" >&2; exit 1; }
 
-dll=src/App/bin/Release/net10.0/MarbleTubes.dll
 dotnet build src/App -c Release --nologo -v q >/dev/null
 work="$(mktemp -d /tmp/mt-kill-test.XXXXXX)"
+# A copy of the build, so that building again meanwhile changes nothing under the test.
+cp -r src/App/bin/Release/net10.0 "$work/game"
+dll="$work/game/MarbleTubes.dll"
 data="$work/data"
 committed="$work/committed.tsv"   # key <TAB> digest, in commit order, over every run
 : > "$committed"

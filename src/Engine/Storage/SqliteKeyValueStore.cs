@@ -170,7 +170,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     string Reason(Exception ex)
     {
         if (Directory.Exists(FilePath)) return "it is a folder";
-        return ex is SqliteException { SqliteErrorCode: 8 } ? "it is read-only" : ex.Message;
+        return ex is UnauthorizedAccessException ? $"no permission to read and write it ({ex.Message})" : ex.Message;
     }
 
     bool TryStartFresh(Exception why)
@@ -206,6 +206,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             // its -wal and -shm files the same mode.
             if (!File.Exists(path) && !Directory.Exists(path) && !OperatingSystem.IsWindows())
                 using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite })) { }
+            // SQLite quietly opens a write-protected file read-only, and the first save would fail: ask first.
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
         }
         var cs = new SqliteConnectionStringBuilder
         {
@@ -218,9 +220,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Exec("PRAGMA busy_timeout=5000");
         var check = Convert.ToString(Scalar("PRAGMA quick_check"), CultureInfo.InvariantCulture);
         if (check != "ok") throw new InvalidDataException($"quick_check: {check}");
-        // A file opened read-only (no write permission) fails here rather than on the first save.
-        Exec("BEGIN IMMEDIATE");
-        Exec("ROLLBACK");
         Scalar("PRAGMA journal_mode=WAL");
         Exec("PRAGMA synchronous=FULL");
         Exec("CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER NOT NULL, ival INTEGER, sval TEXT)");
