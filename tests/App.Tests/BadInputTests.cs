@@ -55,3 +55,24 @@ public class BadInputTests
         Assert.Equal("x", File.ReadAllText(Path.Combine(tmp, "plain.txt")));
     }
 }
+
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData(":987")]
+    public void AWindowedStartWithoutADisplayExitsCleanly(string display)
+    {
+        var tmp = AppRunner.TempDir();
+        var script = Path.Combine(tmp, "q.txt");
+        File.WriteAllText(script, "quit\n");
+
+        var r = AppRunner.Run(["--data-dir", Path.Combine(tmp, "data"), "--script", script], TimeSpan.FromSeconds(90),
+            new Dictionary<string, string> { ["DISPLAY"] = display });
+
+        Assert.True(r.ExitCode == 69, $"exit {r.ExitCode}\n{r.StdErr}");
+        Assert.Contains("cannot open a window", r.StdErr);
+        Assert.Contains("--headless", r.StdErr);
+        AppRunner.AssertNoStackTrace(r);
+    }
+}
