@@ -66,8 +66,8 @@ public static class Program
             try { Tracer.Open(options.TracePath); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Console.Error.WriteLine($"MarbleTubes: cannot write the trace {options.TracePath}: {e.Message}");
-                return 73;
+                Debug.LogError($"cannot write the trace {options.TracePath}: {e.Message}");
+                return DataFolder.UnusableCode;
             }
         }
 
@@ -172,7 +172,7 @@ public static class Program
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
             Crash.Watch(world);
-            if (window is RaylibWindow) DisplayWatch.Install(Crash.DisplayLost);
+            if (window is RaylibWindow) DisplayWatch.Install(Crash.DisplayLost, Crash.DisplayLostCode);
             Crash.InjectRequested();
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {

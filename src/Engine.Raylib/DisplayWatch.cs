@@ -12,12 +12,14 @@ public static class DisplayWatch
     const byte BadWindow = 3, BadDrawable = 9;
 
     static Action<string>? lost;
+    static int exitCode;
     static int reported;
 
-    /// <summary>Installs the handlers (once the window is open); <paramref name="onLost"/> must not return.</summary>
-    public static unsafe void Install(Action<string> onLost)
+    /// <summary>Installs the handlers (once the window is open): <paramref name="onLost"/> saves, then the process exits with <paramref name="code"/>.</summary>
+    public static unsafe void Install(Action<string> onLost, int code)
     {
         lost = onLost;
+        exitCode = code;
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var x11)) return;
         if (NativeLibrary.TryGetExport(x11, "XSetIOErrorHandler", out var setIo))
             ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)setIo)(&OnIoError);
@@ -62,6 +64,6 @@ public static class DisplayWatch
         try { lost?.Invoke(why); }
         catch (Exception e) { Debug.LogError($"display lost: {e}"); }
         // Xlib ends the process once an I/O error handler returns; make that a known code.
-        Environment.Exit(71);
+        Environment.Exit(exitCode);
     }
 }
