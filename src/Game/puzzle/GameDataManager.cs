@@ -103,6 +103,17 @@ public static partial class GameDataManager
         }
     }
 
+    /// <summary>The ball styles the ball table has plain balls for, or null when the table cannot be read.</summary>
+    public static IReadOnlySet<string>? BallStyles()
+    {
+        var text = ReadText("stacks");
+        if (text == null) return null;
+        var styles = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in ReadCSV.Read(text).Skip(1))
+            if (row.Length > 4 && row[2] != null && int.TryParse(row[4], out var done) && done == 0) styles.Add(row[2]!);
+        return styles;
+    }
+
     // The kept rows of a table after its header row.
     static IEnumerable<string?[]> Rows(string name)
     {

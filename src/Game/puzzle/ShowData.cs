@@ -23,7 +23,7 @@ public class ShowData
     ShowData()
     {
         configData = new ConfigData();
-        sd = new SaveData();
+        sd = new SaveData(configData);
     }
 
     public int nowLevel => RunTimeData.nowLevel;
