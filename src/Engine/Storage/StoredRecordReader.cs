@@ -8,8 +8,9 @@ namespace Engine;
 /// <summary>
 /// Reads a stored JSON record one public field at a time. A member that is missing, null, of the
 /// wrong type or refused by a check leaves that field at its default with one log line naming the
-/// key and the field; every good member is kept. Lists are read element by element (a bad element
-/// is dropped), and records inside lists are read the same way, field by field.
+/// key and the field; every good member is kept. Lists are read element by element: a bad element
+/// is dropped, and a list none of whose elements could be read takes its default. Records inside
+/// lists are read the same way, field by field.
 /// </summary>
 public sealed class StoredRecordReader
 {
@@ -169,6 +170,11 @@ public sealed class StoredRecordReader
                     continue;
                 }
                 list.Add(one);
+            }
+            if (i > 0 && list.Count == 0)
+            {
+                why = "no element could be read";
+                return false;
             }
             read = list;
             return true;
