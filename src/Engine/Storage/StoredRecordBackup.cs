@@ -13,10 +13,13 @@ public static class StoredRecordBackup
     static StoredRecordBackup() => Statics.Register(() =>
     {
         lock (pending) pending.Clear();
+        UtcNow = SystemClock;
     });
 
+    static DateTime SystemClock() => DateTime.UtcNow;
+
     /// <summary>Clock for the backup key; tests may replace it.</summary>
-    public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    public static Func<DateTime> UtcNow { get; set; } = SystemClock;
 
     /// <summary>Remembers <paramref name="text"/> as the unreadable record under <paramref name="key"/>.</summary>
     public static void Hold(string key, string text)
