@@ -67,6 +67,28 @@ public sealed class StoredRecordReader
         return read;
     }
 
+    /// <summary>
+    /// A single stored int: a key holding a text, or a value <paramref name="valid"/> refuses, gives
+    /// <paramref name="defaultValue"/> with a log line, and the old value is held for its backup.
+    /// </summary>
+    public static int ReadInt(string key, int defaultValue, Func<int, bool>? valid = null, string rule = "out of range")
+    {
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        const int probe = int.MinValue + 7;
+        int value = PlayerPrefs.GetInt(key, probe);
+        if (value == probe && PlayerPrefs.GetInt(key, probe + 1) == probe + 1)
+        {
+            var text = PlayerPrefs.GetString(key, "");
+            Debug.LogWarning($"stored \"{key}\" is the text {QuoteText(text)}, not an integer; it takes its default {defaultValue}");
+            StoredRecordBackup.Hold(key, text);
+            return defaultValue;
+        }
+        if (valid == null || valid(value)) return value;
+        Debug.LogWarning($"stored \"{key}\" is {value} ({rule}); it takes its default {defaultValue}");
+        StoredRecordBackup.Hold(key, value.ToString(CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
     /// <summary>The record in <paramref name="text"/>, starting from <paramref name="fresh"/> (or a new one) for what is missing or bad.</summary>
     public StoredRecordRead<T> Read<T>(string? text, Func<T>? fresh = null) where T : class, new()
     {
@@ -243,9 +265,7 @@ public sealed class StoredRecordReader
         : "a " + type.Name;
 
     /// <summary>A short part of the JSON value, for the log.</summary>
-    static string Quote(JsonElement value)
-    {
-        var raw = value.GetRawText();
-        return raw.Length <= QuoteLimit ? raw : raw[..QuoteLimit] + "…";
-    }
+    static string Quote(JsonElement value) => QuoteText(value.GetRawText());
+
+    static string QuoteText(string raw) => raw.Length <= QuoteLimit ? raw : raw[..QuoteLimit] + "…";
 }

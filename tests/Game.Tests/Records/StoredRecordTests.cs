@@ -192,4 +192,26 @@ public sealed class StoredRecordTests : IDisposable
         Assert.Equal("{\"curFiveReward\": [1, 2", store.GetString("MinData.bad-20261224T031500", ""));
         Assert.StartsWith("{\"curFiveReward\":[0,1,2,3,0]", store.GetString(MinData.Key, ""), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("text", 0, true)]
+    [InlineData("-5", 0, true)]
+    [InlineData("1500", 1500, false)]
+    [InlineData(null, 0, false)]
+    public void A_money_box_counter_that_is_no_count_starts_from_0_and_is_backed_up_when_saved(string? stored, int read, bool refused)
+    {
+        if (stored == "text") PlayerPrefs.SetString(PigBoxData.CurCashKey, "12,5");
+        else if (stored != null) PlayerPrefs.SetInt(PigBoxData.CurCashKey, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        PlayerPrefs.SetInt(PigBoxData.Task1TimesKey, 3);
+        StoredRecordBackup.UtcNow = () => new DateTime(2026, 12, 24, 3, 15, 0, DateTimeKind.Utc);
+
+        var box = new PigBoxData();
+
+        Assert.Equal((read, 3, 0), (box.currentCash, box.pigTask1Times, box.pigTask2Times));
+        Assert.Equal(refused, Warnings.Any(w => w.Contains("\"PigCurCash\"", StringComparison.Ordinal)));
+        box.SaveData();
+        Assert.Equal(read, PlayerPrefs.GetInt(PigBoxData.CurCashKey, -1));
+        var backup = PlayerPrefs.GetString("PigCurCash.bad-20261224T031500", "none");
+        Assert.Equal(refused ? (stored == "text" ? "12,5" : stored) : "none", backup);
+    }
 }
