@@ -142,7 +142,7 @@ public sealed class StoredRecordReader
             if (!TryValue(field.FieldType, value, name, out var read, ref damaged, out var why)
                 || !PassesCheck(top ? field.Name : null, read!, out why))
             {
-                Debug.LogWarning($"stored \"{key}\": field \"{name}\" is {Quote(value)} ({why}); it takes its default");
+                Debug.LogWarning($"stored \"{key}\": field \"{name}\" is {Describe(value, why)}; it takes its default");
                 damaged = true;
                 continue;
             }
@@ -179,6 +179,7 @@ public sealed class StoredRecordReader
                 return false;
             }
             var list = (IList)Activator.CreateInstance(type)!;
+            var dropped = new List<string>();
             int i = 0;
             foreach (var item in value.EnumerateArray())
             {
@@ -187,7 +188,7 @@ public sealed class StoredRecordReader
                 if (!TryValue(element, item, itemName, out var one, ref damaged, out var itemWhy)
                     || !PassesElementCheck(name, one, out itemWhy))
                 {
-                    Debug.LogWarning($"stored \"{key}\": element \"{itemName}\" is {Quote(item)} ({itemWhy}); it is dropped");
+                    dropped.Add($"stored \"{key}\": element \"{itemName}\" is {Describe(item, itemWhy)}; it is dropped");
                     damaged = true;
                     continue;
                 }
@@ -198,6 +199,7 @@ public sealed class StoredRecordReader
                 why = "no element could be read";
                 return false;
             }
+            foreach (var line in dropped) Debug.LogWarning(line);
             read = list;
             return true;
         }
@@ -263,6 +265,10 @@ public sealed class StoredRecordReader
         : type == typeof(string) ? "a text"
         : type.IsEnum ? "a " + type.Name + " number"
         : "a " + type.Name;
+
+    // "null", or a short part of the value with the reason it was refused.
+    static string Describe(JsonElement value, string why) =>
+        value.ValueKind == JsonValueKind.Null ? "null" : $"{Quote(value)} ({why})";
 
     /// <summary>A short part of the JSON value, for the log.</summary>
     static string Quote(JsonElement value) => QuoteText(value.GetRawText());

@@ -37,40 +37,40 @@ public sealed class StoredRecordTests : IDisposable
 
     List<string> Warnings => log.MessagesAt(LogLevel.Warning);
 
-    public static TheoryData<string, string?, string> GameDataFields => new()
+    public static TheoryData<string, string?, string, int> GameDataFields => new()
     {
-        // field, stored value (null = missing), value read back
-        { "level", "\"5\"", "0" },
-        { "level", "-1", "0" },
-        { "level", "11", "0" },
-        { "level", "2.5", "0" },
-        { "level", null, "0" },
-        { "pole_using", "99", "0" },
-        { "pole_using", "null", "0" },
-        { "coinCount", "-5", "0" },
-        { "coinCount", "3000000000", "0" },
-        { "cashCount", "true", "0" },
-        { "keyCount", "[1]", "0" },
-        { "haspole", "[null]", "[0]" },
-        { "haspole", "null", "[0]" },
-        { "haspole", "\"0\"", "[0]" },
-        { "haspole", "[0,null,2,77]", "[0,2]" },
-        { "language", "\"english\"", "0" },
-        { "language", "7", "0" },
+        // field, stored value (null = missing), value read back, log lines
+        { "level", "\"5\"", "0", 1 },
+        { "level", "-1", "0", 1 },
+        { "level", "11", "0", 1 },
+        { "level", "2.5", "0", 1 },
+        { "level", null, "0", 1 },
+        { "pole_using", "99", "0", 1 },
+        { "pole_using", "null", "0", 1 },
+        { "coinCount", "-5", "0", 1 },
+        { "coinCount", "3000000000", "0", 1 },
+        { "cashCount", "true", "0", 1 },
+        { "keyCount", "[1]", "0", 1 },
+        { "haspole", "[null]", "[0]", 1 },
+        { "haspole", "null", "[0]", 1 },
+        { "haspole", "\"0\"", "[0]", 1 },
+        { "haspole", "[0,null,2,77]", "[0,2]", 2 },
+        { "language", "\"english\"", "0", 1 },
+        { "language", "7", "0", 1 },
     };
 
     [Theory]
     [MemberData(nameof(GameDataFields))]
-    public void A_bad_progress_field_takes_its_default_with_a_log_line_and_the_rest_is_kept(string field, string? stored, string back)
+    public void A_bad_progress_field_takes_its_default_with_a_log_line_and_the_rest_is_kept(string field, string? stored, string back, int lines)
     {
         PlayerPrefs.SetString("GameData", With(Good, field, stored));
 
         var read = GameDataManager.ReadProcessData(RecordFixture.Catalogue())!;
 
         Assert.Equal(JsonNode.Parse(Expected(Good, field, back))!.ToJsonString(), LoadAndSave.ObjToString(read));
-        var lines = Warnings.Where(w => w.Contains("\"GameData\"", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(lines);
-        Assert.All(lines, line => Assert.Contains($"\"{field}", line, StringComparison.Ordinal));
+        var logged = Warnings.Where(w => w.Contains("\"GameData\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(lines, logged.Count);
+        Assert.All(logged, line => Assert.Contains($"\"{field}", line, StringComparison.Ordinal));
         // a refused value is kept for later, a missing one has nothing to keep
         Assert.Equal(stored != null, StoredRecordBackup.IsHeld("GameData"));
     }
