@@ -48,19 +48,12 @@ public sealed class StoredRecordReader
     public StoredRecordRead<T> ReadStored<T>(Func<T>? fresh = null) where T : class, new()
     {
         var text = PlayerPrefs.GetString(key, "");
-        if (text.Length == 0 && PlayerPrefs.HasKey(key))
+        if (text.Length == 0 && StoredInt(key) is int number)
         {
-            const int probe = int.MinValue + 7;
-            int number = PlayerPrefs.GetInt(key, probe);
-            var kept = number == probe && PlayerPrefs.GetInt(key, probe + 1) == probe + 1
-                ? ""
-                : number.ToString(CultureInfo.InvariantCulture);
-            if (kept.Length > 0)
-            {
-                Debug.LogError($"stored \"{key}\" is the number {kept}, not a record; a new record is used");
-                StoredRecordBackup.Hold(key, kept);
-                return new StoredRecordRead<T>((fresh ?? (() => new T()))(), true, true, kept);
-            }
+            var kept = number.ToString(CultureInfo.InvariantCulture);
+            Debug.LogError($"stored \"{key}\" is the number {kept}, not a record; a new record is used");
+            StoredRecordBackup.Hold(key, kept);
+            return new StoredRecordRead<T>((fresh ?? (() => new T()))(), true, true, kept);
         }
         var read = Read(text, fresh);
         if (read.Damaged) StoredRecordBackup.Hold(key, text);
@@ -74,9 +67,7 @@ public sealed class StoredRecordReader
     public static int ReadInt(string key, int defaultValue, Func<int, bool>? valid = null, string rule = "out of range")
     {
         if (!PlayerPrefs.HasKey(key)) return defaultValue;
-        const int probe = int.MinValue + 7;
-        int value = PlayerPrefs.GetInt(key, probe);
-        if (value == probe && PlayerPrefs.GetInt(key, probe + 1) == probe + 1)
+        if (StoredInt(key) is not int value)
         {
             var text = PlayerPrefs.GetString(key, "");
             Debug.LogWarning($"stored \"{key}\" is the text {QuoteText(text)}, not an integer; it takes its default {defaultValue}");
@@ -87,6 +78,15 @@ public sealed class StoredRecordReader
         Debug.LogWarning($"stored \"{key}\" is {value} ({rule}); it takes its default {defaultValue}");
         StoredRecordBackup.Hold(key, value.ToString(CultureInfo.InvariantCulture));
         return defaultValue;
+    }
+
+    // The int under the key, or null when the key is missing or holds a text.
+    static int? StoredInt(string key)
+    {
+        const int probe = int.MinValue + 7;
+        int value = PlayerPrefs.GetInt(key, probe);
+        if (value == probe && PlayerPrefs.GetInt(key, probe + 1) == probe + 1) return null;
+        return value;
     }
 
     /// <summary>The record in <paramref name="text"/>, starting from <paramref name="fresh"/> (or a new one) for what is missing or bad.</summary>
