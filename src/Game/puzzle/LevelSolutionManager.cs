@@ -79,6 +79,9 @@ public static class LevelSolutionManager
         }
     }
 
+    /// <summary>Most tubes a board can lay out.</summary>
+    public const int MaxTubes = 8;
+
     /// <summary>The error for a level table that holds no level row.</summary>
     public const string NoLevels = "the level table Data/level_dealed has no levels";
 
@@ -99,6 +102,7 @@ public static class LevelSolutionManager
             {
                 var q = ParseRow(row);
                 q.evaluation = GameDataManager.Float(row, 1);
+                if (q.poles.Count > MaxTubes) throw new FormatException($"{q.poles.Count} tubes, more than {MaxTubes}");
                 list.Add(q);
             }
             catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException)

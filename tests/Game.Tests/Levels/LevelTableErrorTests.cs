@@ -64,6 +64,7 @@ public sealed class LevelTableErrorTests : IDisposable
     [InlineData("0,zero,2_1,1,0>1,1|-1|-1|-1,1|1|1|-1,,,,,,", 2)]
     [InlineData("0,0.5,2-1,1,0>1,1|-1|-1|-1,1|1|1|-1,,,,,,", 2)]
     [InlineData("0,0.5,2_1,1,0>1,1|-1|-1,1|1|1|-1,,,,,,", 2)]
+    [InlineData("0,0.5,2_7,1,0>1,1|-1|-1|-1,1|1|1|-1,-1|-1|-1|-1,-1|-1|-1|-1,-1|-1|-1|-1,-1|-1|-1|-1,-1|-1|-1|-1,-1|-1|-1|-1,-1|-1|-1|-1", 2)]
     public void A_row_that_does_not_read_names_its_level(string row, int level)
     {
         files.WriteData("level_dealed", Header + "\n" + Level + "\n" + row + "\n");

@@ -86,6 +86,16 @@ public sealed class StoredRecordTests : IDisposable
         Assert.False(StoredRecordBackup.IsHeld("GameData"));
     }
 
+    [Fact]
+    public void A_member_the_record_does_not_have_is_logged_and_the_text_kept_for_the_backup()
+    {
+        PlayerPrefs.SetString("GameData", Good.Replace("{", "{\"gems\":40,"));
+        var read = GameDataManager.ReadProcessData(RecordFixture.Catalogue())!;
+        Assert.Equal(Good, LoadAndSave.ObjToString(read));
+        Assert.Contains(Warnings, w => w.Contains("unknown member \"gems\"", StringComparison.Ordinal));
+        Assert.True(StoredRecordBackup.IsHeld("GameData"));
+    }
+
     public static TheoryData<string, Action> Unreadable => new()
     {
         { "null", () => PlayerPrefs.SetString("GameData", "null") },
