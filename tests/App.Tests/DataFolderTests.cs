@@ -84,11 +84,11 @@ public class DataFolderTests
         Skip.IfNot(OperatingSystem.IsLinux(), "POSIX signals");
         var tmp = AppRunner.TempDir();
         var data = Path.Combine(tmp, "data");
-        var (game, finish) = AppRunner.Start(["--headless", "--data-dir", data, "--script", Script(tmp, "wait 80000\nquit\n")]);
+        var (process, finish) = AppRunner.Start(["--headless", "--data-dir", data, "--script", Script(tmp, "wait 80000\nquit\n")]);
         var log = Path.Combine(data, "marble-tubes.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame"))) Thread.Sleep(100);
-        Assert.Equal(0, kill(game.Id, 1));
+        Assert.Equal(0, kill(process.Id, 1));
 
         var r = finish();
 
@@ -96,7 +96,11 @@ public class DataFolderTests
         var text = File.ReadAllText(log);
         Assert.Contains("stopping after", text);
         Assert.Contains("SIGHUP", text);
-        Assert.Contains("GameData", StoredKeys(Path.Combine(data, "settings.db")));
+        // The stored records are JSON, with no byte-order mark in front.
+        var game = StoredText(Path.Combine(data, "settings.db"), "GameData");
+        Assert.NotNull(game);
+        Assert.False(game.StartsWith('\uFEFF'));
+        System.Text.Json.JsonDocument.Parse(game).Dispose();
     }
 
     [DllImport("libc", SetLastError = true)]
@@ -155,6 +159,16 @@ public class DataFolderTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
         Assert.Contains("unknown language 'xx'", File.ReadAllText(Path.Combine(data, "marble-tubes.log")));
         Assert.Contains("using English (en)", r.StdErr);
+    }
+
+    static string? StoredText(string db, string key)
+    {
+        using var c = new SqliteConnection($"Data Source={db};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT sval FROM kv WHERE key = $k";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar() as string;
     }
 
     static List<string> StoredKeys(string db)
