@@ -50,7 +50,18 @@ public sealed class DataFolder : IDisposable
         {
             var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            return new DataFolder(path, new FileStream(lockPath, options));
+            var held = new FileStream(lockPath, options);
+            // The store's journals and the log are made in the folder itself: it must take new files.
+            try
+            {
+                using (new FileStream(System.IO.Path.Combine(path, $".write-test-{Environment.ProcessId}"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            }
+            catch
+            {
+                held.Dispose();
+                throw;
+            }
+            return new DataFolder(path, held);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {

@@ -148,6 +148,33 @@ public class DataFolderTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData("folder", 73, "cannot write to the data folder")]
+    [InlineData("log", 0, "cannot write the log file")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AReadOnlyFolderOrLogGetsItsMessage(string what, int code, string message)
+    {
+        Skip.If(Environment.UserName == "root", "file modes do not stop root");
+        var tmp = AppRunner.TempDir();
+        var data = Path.Combine(tmp, "data");
+        var quit = Script(tmp, "wait 0.5\nquit\n");
+        Assert.Equal(0, AppRunner.Run(["--headless", "--data-dir", data, "--script", quit], Timeout).ExitCode);
+        var target = what == "folder" ? data : Path.Combine(data, "marble-tubes.log");
+        var before = File.ReadAllText(Path.Combine(data, "marble-tubes.log"));
+        // What the first run left stays: the lock, the store and the log are all there.
+        File.SetUnixFileMode(target, what == "folder" ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead);
+        try
+        {
+            var r = AppRunner.Run(["--headless", "--data-dir", data, "--script", quit], Timeout);
+
+            Assert.True(r.ExitCode == code, $"exit {r.ExitCode}\n{r.StdErr}");
+            Assert.Contains(message, r.StdErr);
+            AppRunner.AssertNoStackTrace(r);
+            Assert.Equal(before, File.ReadAllText(Path.Combine(data, "marble-tubes.log")));
+        }
+        finally { File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
     [Fact]
     public void AnUnknownLanguageIsLoggedWithTheOneUsed()
     {
