@@ -148,6 +148,8 @@ public static class Program
             }, 16 * 1024 * 1024) { Name = "scene builder" };
             builder.Start();
 
+            // From here a display that goes away (even while the window opens) ends the run with a message.
+            DisplayWatch.Install(Crash.DisplayLost, Crash.DisplayLostCode);
             RaylibWindow opened;
             try { opened = new RaylibWindow(options.Width, options.Height, "Marble Tubes", fonts); }
             catch (Exception e)
@@ -172,7 +174,6 @@ public static class Program
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
             Crash.Watch(world);
-            if (window is RaylibWindow) DisplayWatch.Install(Crash.DisplayLost, Crash.DisplayLostCode);
             Crash.InjectRequested();
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
