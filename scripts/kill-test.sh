@@ -24,7 +24,7 @@ trap 'rm -rf "$work"' EXIT
 # One play session: solve levels with the space key, fly gold rewards (a testers' key), and wait.
 play="$work/play.txt"
 {
-  for _ in $(seq 1 40); do
+  for _ in $(seq 1 80); do
     printf 'key space\nwait 20\nkey w\nwait 10\n'
   done
   printf 'quit\n'
@@ -62,8 +62,8 @@ check_lost() {
 kills=0 finished=0 corrupt=0 failed_restarts=0 lost=0
 for i in $(seq 1 "$runs"); do
   trace="$work/trace-$i.jsonl"
-  # A random moment from 0.2 s to 4 s: during start-up, mid-level, mid-save, or after the script ended.
-  delay="$(awk -v r="$RANDOM" 'BEGIN { printf "%.3f", 0.2 + 3.8 * r / 32767 }')"
+  # A random moment from 0.2 s to 5 s: during start-up, mid-level, mid-save, or after the script ended.
+  delay="$(awk -v r="$RANDOM" 'BEGIN { printf "%.3f", 0.2 + 4.8 * r / 32767 }')"
   dotnet "$dll" --headless --dev-keys --seed "$i" --data-dir "$data" --script "$play" --trace "$trace" >"$work/run.log" 2>&1 &
   pid=$!
   sleep "$delay"
