@@ -31,8 +31,7 @@ public static class StartScene
         Resources.Prewarm(FirstScreen);
         ShellPrefabs.Register();
         PoleStackPrefabs.Register();
-        UIMainLayout.Register();
-        BattleViewLayout.Register();
+        ScreenTable.RegisterGameTemplates();
     }
 
     public static void Build(World world, string languageCode)
@@ -106,7 +105,7 @@ public static class StartScene
     {
         var go = GameObject.CreateUI(name);
         var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
+        canvas.referenceResolution = Theme.GameCanvas;
         canvas.sortingOrder = order;
         return canvas;
     }
@@ -115,7 +114,7 @@ public static class StartScene
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
-        cam.backgroundColor = Color.Hex("#F7C9B8");
+        cam.backgroundColor = Theme.SceneBackdrop;
 
         var back = new GameObject("Background");
         back.transform.SetParent(camGo.transform, false);

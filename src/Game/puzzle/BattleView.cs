@@ -135,11 +135,9 @@ public class BattleView : MonoBehaviour
         addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
     }
 
-    Transform FindTransform(string widget) =>
-        transform.FindDeep(widget) ?? throw new InvalidOperationException("BattleView layout has no " + widget);
+    Transform FindTransform(string widget) => Find<GameObject>(widget).transform;
 
-    T Find<T>(string widget) where T : class =>
-        FindTransform(widget).gameObject.GetComponent<T>() ?? throw new InvalidOperationException($"BattleView widget {widget} has no {typeof(T).Name}");
+    T Find<T>(string widget) where T : class => ScreenKit.Bind<T>(this, widget);
 
     void AddListeners()
     {
@@ -147,18 +145,17 @@ public class BattleView : MonoBehaviour
         addPolebtn.onClick.AddListener(OnAddPole);
         skinbtn.onClick.AddListener(OnSkin);
         undobtn.onClick.AddListener(OnUndo);
-        settingButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Setting, false, null); });
-        GoldButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
+        settingButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Setting, false, null); });
+        GoldButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });
         CashButton.onClick.AddListener(OnCash);
-        AmazonButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
-        giftButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Friend, false, null); });
-        phoneButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Giveaways, false, null); });
-        pigButton.onClick.AddListener(() => { Click(); ShowUI(UiType.MoneyBox, false, [0, 0]); });
-        keyButton.onClick.AddListener(() => { Click(); GetKeyPanel.Instance?.ShowGetKeyPanel(); });
+        AmazonButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });
+        giftButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Friend, false, null); });
+        phoneButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Giveaways, false, null); });
+        pigButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.MoneyBox, false, [0, 0]); });
+        keyButton.onClick.AddListener(() => { ScreenKit.Click(); GetKeyPanel.Instance?.ShowGetKeyPanel(); });
         rewardButton.onClick.AddListener(OnRewardBubble);
     }
 
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 
     static void ShowUI(UiType type, bool forceNext, int[]? args) => Zarvo_MainManager.Instance?.ShowUI(type, forceNext, args);
 
@@ -166,13 +163,13 @@ public class BattleView : MonoBehaviour
 
     static MinData? Min => UIMain.Instance?.minData;
 
-    static string Lang(LanguageEnum key) => LanguageManager.Instance.GetString(key);
+    static string Lang(LanguageEnum key) => ScreenKit.Lang(key);
 
     // ---- buttons ----
 
     void OnReset()
     {
-        Click();
+        ScreenKit.Click();
         UIMain.Instance?.PlayIV(() =>
         {
             var dock = ZarvoDockManager.Instance;
@@ -184,7 +181,7 @@ public class BattleView : MonoBehaviour
 
     void OnAddPole()
     {
-        Click();
+        ScreenKit.Click();
         if (PoleCount >= 8) return;
         var main = UIMain.Instance;
         if (main == null) return;
@@ -195,7 +192,7 @@ public class BattleView : MonoBehaviour
     void OnSkin()
     {
         Send(MessageString.VIEW_OPEN_SKIN_VIEW);
-        Click();
+        ScreenKit.Click();
     }
 
     // With tokens left an undo is spent; without, a video buys more (the button never does nothing).
@@ -206,14 +203,14 @@ public class BattleView : MonoBehaviour
             CancelOneMove();
             return;
         }
-        Click();
+        ScreenKit.Click();
         if (undoVideoMark != null) undoVideoMark.SetActive(true);
         UIMain.Instance?.PlayRV(AddCancelMove, "游戏逻辑撤销步数", 0, true, null);
     }
 
     void OnCash()
     {
-        Click();
+        ScreenKit.Click();
         var min = Min;
         if (min == null) return;
         if (min.isOverTask)
@@ -267,7 +264,7 @@ public class BattleView : MonoBehaviour
 
     public void CancelOneMove()
     {
-        Click();
+        ScreenKit.Click();
         var board = poleManager ?? PoleManager.Instance;
         if (cancelCount > 0 && board != null && board.ResetOneStep()) cancelCount -= 1;
         RefreshUndo();
@@ -417,15 +414,9 @@ public class BattleView : MonoBehaviour
     static string CashText()
     {
         int cash = RunTimeData.cashCount + (Min?.pigTimes ?? 0) * Zarvo_MainManager.PigPayoutCash;
-        return SymbolFormat(ToolsClass.GetShowCashString(cash, false));
+        return ScreenKit.Money(cash);
     }
 
-    static string SymbolFormat(string amount)
-    {
-        var format = Lang(LanguageEnum.Symbol);
-        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
-        catch (FormatException) { return amount; }
-    }
 
     public void UpdateKey()
     {
@@ -476,7 +467,7 @@ public class BattleView : MonoBehaviour
 
     public void InitLanguage()
     {
-        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, true));
+        giftTipsText.text = ScreenKit.Money(5000, true);
         phoneText.text = Lang(LanguageEnum.PheonText);
         pigText.text = Lang(LanguageEnum.CashOut);
         shopText.text = Lang(LanguageEnum.Shop);
@@ -493,7 +484,7 @@ public class BattleView : MonoBehaviour
         pigButton.gameObject.SetActive(packB);
         var goldImage = GoldButton.GetComponent<Image>();
         if (goldImage != null) goldImage.raycastTarget = packB;
-        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, false));
+        giftTipsText.text = ScreenKit.Money(5000);
         curCashNumText.text = CashText();
         UIMain.Instance?.SetFiveReward(RunTimeData.nowLevel);
         EventMassage.Instance.TriggerEvent("UpdateLevel");

@@ -93,7 +93,7 @@ public sealed class BoardCamera : MonoBehaviour
     /// <summary>The band of the screen (shares of its height from the bottom) left free by the battle screen.</summary>
     public static (float bottom, float top) FreeBand(int width, int height)
     {
-        float scale = Canvas.FitScale(new Vector2(750, 1440), width, height);
+        float scale = Canvas.FitScale(Theme.GameCanvas, width, height);
         return (BattleViewLayout.BottomHeight * scale / height, 1 - BattleViewLayout.TopHeight * scale / height);
     }
 

@@ -29,7 +29,7 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         {
             var canvasGo = GameObject.CreateUI("FlyRewardCanvas");
             var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(750, 1440);
+            canvas.referenceResolution = Theme.GameCanvas;
             canvas.sortingOrder = sortingOrder;
             parent = canvasGo.transform;
         }

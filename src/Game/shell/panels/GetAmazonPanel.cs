@@ -7,7 +7,7 @@ namespace Game;
 /// The random item reward: one gift-card unit (shown with the card's progress, no way to decline)
 /// or one key behind a video.
 /// </summary>
-public sealed class GetAmazonPanel : UIView
+public sealed class GetAmazonPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetAmazonPanel);
     public const int AmazonGoal = 100;
@@ -24,33 +24,26 @@ public sealed class GetAmazonPanel : UIView
     public UIMain.Reward reward = UIMain.Reward.Amazon;
 
     Text rewardNumText = null!;
-    bool bound;
 
-    public override void OnAStart()
+    protected override void Hook()
     {
-        Bind();
         GetRewardButton.onClick.AddListener(OnGetReward);
         notThankRewardButton.onClick.AddListener(OnNoThanks);
-        base.OnAStart();
     }
 
-    void Bind()
+    protected override void BindWidgets()
     {
-        if (bound) return;
-        bound = true;
-        titleRewardText = Find<Text>(nameof(titleRewardText));
-        getRewardText = Find<Text>(nameof(getRewardText));
-        noThanksRewardText = Find<Text>(nameof(noThanksRewardText));
-        rewardImage = Find<Image>(nameof(rewardImage));
-        notThankRewardButton = Find<Button>(nameof(notThankRewardButton));
-        GetRewardButton = Find<Button>(nameof(GetRewardButton));
-        amazon = Find<RectTransform>(nameof(amazon)).gameObject;
-        amazonText = Find<Text>(nameof(amazonText));
-        amazonImage = Find<Image>(nameof(amazonImage));
-        rewardNumText = Find<Text>(nameof(rewardNumText));
+        titleRewardText = Bind<Text>(nameof(titleRewardText));
+        getRewardText = Bind<Text>(nameof(getRewardText));
+        noThanksRewardText = Bind<Text>(nameof(noThanksRewardText));
+        rewardImage = Bind<Image>(nameof(rewardImage));
+        notThankRewardButton = Bind<Button>(nameof(notThankRewardButton));
+        GetRewardButton = Bind<Button>(nameof(GetRewardButton));
+        amazon = Bind<GameObject>(nameof(amazon));
+        amazonText = Bind<Text>(nameof(amazonText));
+        amazonImage = Bind<Image>(nameof(amazonImage));
+        rewardNumText = Bind<Text>(nameof(rewardNumText));
     }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     public override void SetL()
     {
@@ -64,7 +57,6 @@ public sealed class GetAmazonPanel : UIView
     public override void OnBShow(object[] msg)
     {
         base.OnBShow(msg);
-        Bind();
         RVtimes = 0;
         reward = KindOf(msg);
         // The panel always gives exactly one.
@@ -121,6 +113,4 @@ public sealed class GetAmazonPanel : UIView
         FlyReward.Instance?.Fly(kind, 1);
         CloseSelf();
     }
-
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

@@ -1,35 +1,27 @@
 using System.Numerics;
 using Engine;
-using static Game.UIMainLayout;
+using static Game.Widgets;
 
 namespace Game;
 
 /// <summary>Widget tree of the random item panel: the prize picture, the gift-card progress bar and two buttons.</summary>
 public static class GetAmazonPanelLayout
 {
-    public static void Register() => Resources.RegisterPrefab(GetAmazonPanel.PanelPath, Build);
-
-    static GameObject Build()
+    public static GameObject Build()
     {
         var root = GameObject.CreateUI(nameof(GetAmazonPanel));
         var dialog = PopFrame(root, new Vector2(640, 800)).transform;
 
         Ribbon("titleRewardText", dialog, 380, 540);
-        var shine = Picture("Shine", dialog, "UI/Glow", new Vector2(0, 150), new Vector2(400, 400));
-        shine.color = new Color(1f, 0.8f, 0.5f, 0.85f);
+        Shine(dialog, new Vector2(0, 150), new Vector2(400, 400), new Color(1f, 0.8f, 0.5f, 0.85f));
         Picture("rewardImage", dialog, null, new Vector2(0, 150), new Vector2(300, 220));
 
-        var count = Label("rewardNumText", dialog, new Vector2(0, -10), new Vector2(460, 60), 38, Ink, bold: true);
-        count.outlineColor = new Color(1f, 1f, 1f, 0.8f);
+        Label("rewardNumText", dialog, new Vector2(0, -10), new Vector2(460, 60),
+            new TextStyle(38, Theme.Ink, Bold: true) { Outline = new Color(1f, 1f, 1f, 0.8f) });
         var group = Node("amazon", dialog, new Vector2(0, -85), new Vector2(460, 60));
-        Picture("Back", group.transform, "UI/ProgressBack", Vector2.Zero, new Vector2(460, 46), sliced: true);
-        var fill = Picture("amazonImage", group.transform, "UI/ProgressFill", Vector2.Zero, new Vector2(452, 38));
-        fill.preserveAspect = false;
-        fill.type = Image.Type.Filled;
-        fill.fillMethod = Image.FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        var progress = Label("amazonText", group.transform, new Vector2(0, 2), new Vector2(300, 44), 30, Color.white, bold: true);
-        progress.outlineColor = new Color(0.25f, 0.15f, 0.1f, 0.8f);
+        ProgressBar(group.transform, "Back", "amazonImage", Vector2.Zero, new Vector2(460, 46), new Vector2(452, 38));
+        Label("amazonText", group.transform, new Vector2(0, 2), new Vector2(300, 44),
+            new TextStyle(30, Color.white, Bold: true) { Outline = new Color(0.25f, 0.15f, 0.1f, 0.8f) });
 
         GlossyButton("GetRewardButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getRewardText", 42);
         TextButton("notThankRewardButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThanksRewardText", 32);

@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>The random cash reward: watch a video to take the amount the balance bracket gives, or pass.</summary>
-public sealed class GetCashPanel : UIView
+public sealed class GetCashPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetCashPanel);
 
@@ -14,31 +14,23 @@ public sealed class GetCashPanel : UIView
     public int RVtimes;
     public int getCashNum;
 
-    bool bound;
-
-    public override void OnAStart()
+    protected override void Hook()
     {
-        Bind();
         notThankCashButton.onClick.AddListener(OnNoThanks);
         GetCashButton.onClick.AddListener(OnGetCash);
-        base.OnAStart();
     }
 
-    void Bind()
+    protected override void BindWidgets()
     {
-        if (bound) return;
-        bound = true;
-        cashTips1Text = Find<Text>(nameof(cashTips1Text));
-        cashTips2Text = Find<Text>(nameof(cashTips2Text));
-        getCashText = Find<Text>(nameof(getCashText));
-        noThankCashText = Find<Text>(nameof(noThankCashText));
-        getCashNumText = Find<Text>(nameof(getCashNumText));
-        cashIconImage = Find<Image>(nameof(cashIconImage));
-        notThankCashButton = Find<Button>(nameof(notThankCashButton));
-        GetCashButton = Find<Button>(nameof(GetCashButton));
+        cashTips1Text = Bind<Text>(nameof(cashTips1Text));
+        cashTips2Text = Bind<Text>(nameof(cashTips2Text));
+        getCashText = Bind<Text>(nameof(getCashText));
+        noThankCashText = Bind<Text>(nameof(noThankCashText));
+        getCashNumText = Bind<Text>(nameof(getCashNumText));
+        cashIconImage = Bind<Image>(nameof(cashIconImage));
+        notThankCashButton = Bind<Button>(nameof(notThankCashButton));
+        GetCashButton = Bind<Button>(nameof(GetCashButton));
     }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     public override void SetL()
     {
@@ -54,11 +46,10 @@ public sealed class GetCashPanel : UIView
     public override void OnBShow(object[] msg)
     {
         base.OnBShow(msg);
-        Bind();
         RVtimes = 0;
         ToolsClass.SetBattonIsAD(GetCashButton, isHaveRV);
         getCashNum = UIMain.Instance?.GetCashByCurCash(RunTimeData.cashCount) ?? 0;
-        getCashNumText.text = string.Format(LanguageManager.Instance.GetString(LanguageEnum.Symbol), ToolsClass.GetShowCashString(getCashNum, false));
+        getCashNumText.text = ScreenKit.Money(getCashNum);
         ToolsClass.SetCloseButtonDelay(notThankCashButton, 1);
     }
 
@@ -78,6 +69,4 @@ public sealed class GetCashPanel : UIView
             CloseSelf();
         }, "随机奖励——获得现金奖励", RVtimes, isHaveRV, CloseSelf);
     }
-
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

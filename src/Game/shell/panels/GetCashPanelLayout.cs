@@ -1,30 +1,24 @@
 using System.Numerics;
 using Engine;
-using static Game.UIMainLayout;
+using static Game.Widgets;
 
 namespace Game;
 
 /// <summary>Widget tree of the random cash panel: the country's cash card with the amount, a claim button and "no thanks".</summary>
 public static class GetCashPanelLayout
 {
-    public static void Register() => Resources.RegisterPrefab(GetCashPanel.PanelPath, Build);
-
-    static GameObject Build()
+    public static GameObject Build()
     {
         var root = GameObject.CreateUI(nameof(GetCashPanel));
         var dialog = PopFrame(root, new Vector2(640, 800)).transform;
 
         Ribbon("cashTips1Text", dialog, 380, 540);
-        var shine = Picture("Shine", dialog, "UI/Glow", new Vector2(0, 150), new Vector2(420, 360));
-        shine.color = new Color(0.6f, 1f, 0.6f, 0.8f);
+        Shine(dialog, new Vector2(0, 150), new Vector2(420, 360), new Color(0.6f, 1f, 0.6f, 0.8f));
         var card = Picture("cashIconImage", dialog, null, new Vector2(0, 160), new Vector2(400, 200));
         card.sprite = Resources.Load<SpriteAtlas>("Atlas/DSuccess")?.GetSprite("CashBG_");
-        var amount = Label("getCashNumText", dialog, new Vector2(0, -5), new Vector2(520, 96), 76, Color.Hex("#3FCB5A"), bold: true);
-        amount.outlineColor = Color.Hex("#1F5E2A");
-        amount.outlineWidth = 3f;
-        amount.shadowColor = new Color(0, 0, 0, 0.3f);
-        amount.shadowOffset = new Vector2(0, -4);
-        Label("cashTips2Text", dialog, new Vector2(0, -100), new Vector2(540, 70), 30, Ink);
+        var cash = Theme.Amount with { Size = 76, Color = Theme.Cash, Outline = Theme.CashOutline, Shadow = Theme.AmountShadow };
+        Label("getCashNumText", dialog, new Vector2(0, -5), new Vector2(520, 96), cash);
+        Label("cashTips2Text", dialog, new Vector2(0, -100), new Vector2(540, 70), Theme.Body);
 
         GlossyButton("GetCashButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getCashText", 42);
         TextButton("notThankCashButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThankCashText", 32);

@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// The random gold reward: take the amount, or watch a video and spin the ×1..×5 strip for more.
 /// </summary>
-public sealed class GetGoldPanel : UIView
+public sealed class GetGoldPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetGoldPanel);
     /// <summary>The strip loops over x = −917..935.</summary>
@@ -24,32 +24,25 @@ public sealed class GetGoldPanel : UIView
     public RectTransform anima = null!;
 
     Text mulGetText = null!;
-    bool bound;
 
-    public override void OnAStart()
+    protected override void Hook()
     {
-        Bind();
         nextLevelButton.onClick.AddListener(OnNextLevel);
         mulGetButton.onClick.AddListener(OnMulGet);
-        base.OnAStart();
     }
 
-    void Bind()
+    protected override void BindWidgets()
     {
-        if (bound) return;
-        bound = true;
-        titleGoldText = Find<Text>(nameof(titleGoldText));
-        getGoldTipsText = Find<Text>(nameof(getGoldTipsText));
-        restartText = Find<Text>(nameof(restartText));
-        nextLevelText = Find<Text>(nameof(nextLevelText));
-        getGoldNumText = Find<Text>(nameof(getGoldNumText));
-        nextLevelButton = Find<Button>(nameof(nextLevelButton));
-        mulGetButton = Find<Button>(nameof(mulGetButton));
-        anima = Find<RectTransform>(nameof(anima));
-        mulGetText = Find<Text>(nameof(mulGetText));
+        titleGoldText = Bind<Text>(nameof(titleGoldText));
+        getGoldTipsText = Bind<Text>(nameof(getGoldTipsText));
+        restartText = Bind<Text>(nameof(restartText));
+        nextLevelText = Bind<Text>(nameof(nextLevelText));
+        getGoldNumText = Bind<Text>(nameof(getGoldNumText));
+        nextLevelButton = Bind<Button>(nameof(nextLevelButton));
+        mulGetButton = Bind<Button>(nameof(mulGetButton));
+        anima = Bind<RectTransform>(nameof(anima));
+        mulGetText = Bind<Text>(nameof(mulGetText));
     }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     public override void SetL()
     {
@@ -64,7 +57,6 @@ public sealed class GetGoldPanel : UIView
     public override void OnBShow(object[] msg)
     {
         base.OnBShow(msg);
-        Bind();
         StopAllCoroutines();
         Tweens.Kill(anima);
         RVtimes = 0;
@@ -168,6 +160,4 @@ public sealed class GetGoldPanel : UIView
     }
 
     void SetStripX(float x) => anima.anchoredPosition = new Vector2(x, anima.anchoredPosition.Y);
-
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

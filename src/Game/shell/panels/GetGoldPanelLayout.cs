@@ -1,41 +1,29 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using static Game.UIMainLayout;
+using static Game.Widgets;
 
 namespace Game;
 
 /// <summary>Widget tree of the random gold panel: coin, amount, the ×1..×5 strip and two buttons.</summary>
 public static class GetGoldPanelLayout
 {
-    public static void Register() => Resources.RegisterPrefab(GetGoldPanel.PanelPath, Build);
-
-    static readonly Color[] StripColours =
-    [
-        Color.Hex("#8FD6FF"), Color.Hex("#9BEA7C"), Color.Hex("#FFD45C"), Color.Hex("#FF9F5A"), Color.Hex("#FF6FA8"),
-    ];
-
-    static GameObject Build()
+    public static GameObject Build()
     {
         var root = GameObject.CreateUI(nameof(GetGoldPanel));
         var dialog = PopFrame(root, new Vector2(640, 820)).transform;
 
         Ribbon("titleGoldText", dialog, 390, 520);
-        var shine = Picture("Shine", dialog, "UI/Glow", new Vector2(0, 190), new Vector2(340, 340));
-        shine.color = new Color(1f, 0.85f, 0.35f, 0.9f);
+        Shine(dialog, new Vector2(0, 190), new Vector2(340, 340), new Color(1f, 0.85f, 0.35f, 0.9f));
         Picture("GoldIcon", dialog, "Icon/Gold", new Vector2(0, 190), new Vector2(190, 190));
-        var amount = Label("getGoldNumText", dialog, new Vector2(0, 45), new Vector2(480, 90), 72, Gold, bold: true);
-        amount.outlineColor = DeepOutline;
-        amount.outlineWidth = 3f;
-        amount.shadowColor = new Color(0, 0, 0, 0.35f);
-        amount.shadowOffset = new Vector2(0, -4);
-        Label("getGoldTipsText", dialog, new Vector2(0, -35), new Vector2(540, 60), 30, Ink);
+        Label("getGoldNumText", dialog, new Vector2(0, 45), new Vector2(480, 90), Theme.Amount);
+        Label("getGoldTipsText", dialog, new Vector2(0, -35), new Vector2(540, 60), Theme.Body);
 
         BuildStrip(dialog, new Vector2(0, -135));
 
         GlossyButton("mulGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -265), new Vector2(430, 116), "mulGetText", 40);
         // The panel keeps this label filled, but "restart" means nothing to a reward: it stays hidden.
-        Label("restartText", dialog, new Vector2(0, -340), new Vector2(300, 40), 24, Ink).gameObject.SetActive(false);
+        Label("restartText", dialog, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", dialog, new Vector2(0, -475), new Vector2(320, 70), "nextLevelText", 32);
 
         var view = root.AddComponent<GetGoldPanel>();
@@ -47,27 +35,27 @@ public static class GetGoldPanelLayout
     static void BuildStrip(Transform dialog, Vector2 pos)
     {
         var frame = Picture("SpinFrame", dialog, "UI/Bar", pos, new Vector2(560, 104), sliced: true);
-        frame.color = Color.Hex("#FFE7B8");
+        frame.color = Theme.StripFrame;
         var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(536, 92));
         window.AddComponent<RectMask2D>();
         var strip = Node("anima", window.transform, new Vector2(378, 0), new Vector2(1852, 92));
 
+        var badgeLabel = new TextStyle(36, Color.white, Bold: true) { Outline = Theme.ButtonOutline };
         float[] rest = [378, 195, 10, -175, -358];
         for (int j = -5; j <= 9; j++)
         {
             int k = ((j % 5) + 5) % 5;
             float x = -rest[k] + 926 * (int)Math.Floor(j / 5f);
-            var badge = Picture("x" + (k + 1).ToString(CultureInfo.InvariantCulture), strip.transform, "UI/RoundButton", new Vector2(x, 0), new Vector2(84, 84));
-            badge.color = StripColours[k];
-            var label = Label("Label", badge.transform, new Vector2(0, 2), new Vector2(84, 60), 36, Color.white, bold: true);
-            label.text = "×" + (k + 1).ToString(CultureInfo.InvariantCulture);
-            label.outlineColor = new Color(0, 0, 0, 0.35f);
+            string times = (k + 1).ToString(CultureInfo.InvariantCulture);
+            var badge = Picture("x" + times, strip.transform, "UI/RoundButton", new Vector2(x, 0), new Vector2(84, 84));
+            badge.color = Theme.MultiplierColours[k];
+            Label("Label", badge.transform, new Vector2(0, 2), new Vector2(84, 60), badgeLabel, "×" + times);
         }
 
         // The pointer marks the badge that counts.
         var pointer = Picture("Pointer", frame.transform, "UI/White", new Vector2(0, 0), new Vector2(100, 96));
         pointer.color = new Color(1f, 1f, 1f, 0.22f);
         var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 62), new Vector2(40, 40));
-        arrow.color = Color.Hex("#FF7A3C");
+        arrow.color = Theme.Accent;
     }
 }

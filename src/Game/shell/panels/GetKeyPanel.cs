@@ -7,6 +7,7 @@ namespace Game;
 public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 {
     public const int DefaultSortingOrder = 25;
+    public const string TemplatePath = "Prefabs/GamePrefab/" + nameof(GetKeyPanel);
 
     public Button ADGetButton = null!, closeButton = null!;
     public Text titleText = null!, tipsText = null!, ADGetText = null!;
@@ -28,11 +29,13 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
         {
             var canvasGo = GameObject.CreateUI("GetKeyPanelCanvas");
             var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(750, 1440);
+            canvas.referenceResolution = Theme.GameCanvas;
             canvas.sortingOrder = sortingOrder;
             parent = canvasGo.transform;
         }
-        var root = GetKeyPanelLayout.Build();
+        var root = Resources.Load<Prefab>(TemplatePath)?.Instantiate()
+            ?? throw new InvalidOperationException("GetKeyPanel: template \"" + TemplatePath + "\" is not registered");
+        root.name = nameof(GetKeyPanel);
         root.transform.SetParent(parent, false);
         root.rectTransform!.Stretch();
         return root.AddComponent<GetKeyPanel>();
@@ -56,7 +59,7 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
         canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
 
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
+    T Find<T>(string name) where T : class => ScreenKit.Bind<T>(this, name);
 
     // Hooks the buttons, fills the texts and hides the panel; once, at start or at the first showing.
     void SetUp()
@@ -106,7 +109,7 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 
     void OnADGet()
     {
-        Click();
+        ScreenKit.Click();
         UIMain.Instance?.PlayRV(() =>
         {
             FlyReward.Instance?.Fly(UIMain.Reward.Key, 1);
@@ -116,9 +119,8 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 
     void OnClose()
     {
-        Click();
+        ScreenKit.Click();
         Hide();
     }
 
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

@@ -16,7 +16,7 @@ public sealed class NotClickMask : MonoSingleton<NotClickMask>
     {
         var canvasGo = GameObject.CreateUI("NotClickMaskCanvas", parent);
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
+        canvas.referenceResolution = Theme.GameCanvas;
         canvas.sortingOrder = sortingOrder;
         var go = GameObject.CreateUI("NotClickMask", canvasGo.transform);
         go.rectTransform!.Stretch();

@@ -44,7 +44,7 @@ public sealed class UIManager : MonoSingleton<UIManager>
     {
         var go = GameObject.CreateUI(name, parent);
         var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
+        canvas.referenceResolution = Theme.GameCanvas;
         canvas.sortingOrder = order;
         return go.transform;
     }
