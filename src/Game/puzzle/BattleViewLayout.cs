@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class BattleViewLayout
 {
-    public const string Path = "UI/BattleView";
+    public const string Path = ResourcesManager.UIPath + "BattleView";
 
     /// <summary>Height of the top area (bars, strip, shortcuts) and of the bottom button row.</summary>
     public const float TopHeight = 338, BottomHeight = 176;

@@ -76,9 +76,11 @@ public static class ScreenTable
     /// queues nothing; entered without a template it would stay at the head of its layer's queue and hold
     /// back every later screen of that layer.
     /// </summary>
-    public static void RegisterModuleScreens(Zarvo_UIManager ui)
+    public static void RegisterModuleScreens(Zarvo_UIManager ui) => RegisterModuleScreens(ui, Module);
+
+    public static void RegisterModuleScreens(Zarvo_UIManager ui, IEnumerable<ScreenRow> rows)
     {
-        foreach (var row in Module)
+        foreach (var row in rows)
         {
             if (row.Build == null) continue;
             Resources.RegisterPrefab(row.Path, row.Build);
