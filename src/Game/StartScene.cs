@@ -45,12 +45,12 @@ public static class StartScene
         // The module first: the dock, the language and the pack mode are asked for by everything else.
         Zarvo_MainManager.CreateInScene();
 
-        var gameCanvas = MakeCanvas("GameCanvas", GameCanvasOrder);
+        var gameCanvas = Widgets.GameCanvas("GameCanvas", GameCanvasOrder);
         var rootUI = GameObject.CreateUI("RootUI", gameCanvas.transform);
         rootUI.rectTransform!.Stretch();
         GameManager.CreateInScene(rootUI.rectTransform!);
 
-        var poleCanvas = MakeCanvas("PoleCanvas", PoleCanvasOrder);
+        var poleCanvas = Widgets.GameCanvas("PoleCanvas", PoleCanvasOrder);
         PoleManager.CreateInScene(poleCanvas, BoardCamera.BoardOrigin);
 
         UIMain.CreateInScene();
@@ -99,15 +99,6 @@ public static class StartScene
         var style = PoleManager.CurStackStyle;
         if (style.StartsWith("style_", StringComparison.Ordinal) && int.TryParse(style.AsSpan(6), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int balls))
             for (int c = 0; c < Art.GameArt.BallColours.Length; c++) yield return $"Art/Ball/{balls}/{c}";
-    }
-
-    static Canvas MakeCanvas(string name, int order)
-    {
-        var go = GameObject.CreateUI(name);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = Theme.GameCanvas;
-        canvas.sortingOrder = order;
-        return canvas;
     }
 
     static SpriteRenderer BuildCamera()

@@ -17,22 +17,22 @@ public class BattleView : MonoBehaviour
     /// <summary>Where the bubble rests when shown and when tucked away off the left edge.</summary>
     public static readonly Vector2 BubbleShownPos = new(105, -60), BubbleHiddenPos = new(-170, -60);
 
-    public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
-    public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
-    public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
-    public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
-    public Image progressImage = null!;
-    public Transform levelOne = null!, levelTwo = null!, levelThree = null!, levelFour = null!, levelFive = null!;
-    public Button keyButton = null!;
-    public Button giftButton = null!, phoneButton = null!, pigButton = null!;
-    public Text giftTipsText = null!, phoneText = null!, pigText = null!, shopText = null!;
-    public Image cover = null!;
-    public Text downTime = null!;
-    public Image rewardImage = null!;
-    public Button rewardButton = null!;
+    [Widget] public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
+    [Widget] public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
+    [Widget] public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
+    [Widget] public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
+    [Widget] public Image progressImage = null!;
+    [Widget] public Transform levelOne = null!, levelTwo = null!, levelThree = null!, levelFour = null!, levelFive = null!;
+    [Widget] public Button keyButton = null!;
+    [Widget] public Button giftButton = null!, phoneButton = null!, pigButton = null!;
+    [Widget] public Text giftTipsText = null!, phoneText = null!, pigText = null!, shopText = null!;
+    [Widget] public Image cover = null!;
+    [Widget] public Text downTime = null!;
+    [Widget] public Image rewardImage = null!;
+    [Widget] public Button rewardButton = null!;
 
     /// <summary>Undo, with its token counter and the video mark shown when no token is left.</summary>
-    public Button undobtn = null!;
+    [Widget] public Button undobtn = null!;
     public Text? undoCountText;
     public GameObject? undoVideoMark, addPoleVideoMark;
 
@@ -98,46 +98,11 @@ public class BattleView : MonoBehaviour
 
     void Bind()
     {
-        settingButton = Find<Button>("settingButton");
-        resetbtn = Find<Button>("resetbtn");
-        addPolebtn = Find<Button>("addPolebtn");
-        skinbtn = Find<Button>("skinbtn");
-        undobtn = Find<Button>("undobtn");
-        curGoldNumText = Find<Text>("curGoldNumText");
-        curCashNumText = Find<Text>("curCashNumText");
-        curAmazonNumText = Find<Text>("curAmazonNumText");
-        GoldIconImage = Find<Image>("GoldIconImage");
-        CashIconImage = Find<Image>("CashIconImage");
-        AmazonIconImage = Find<Image>("AmazonIconImage");
-        GoldButton = Find<Button>("GoldButton");
-        CashButton = Find<Button>("CashButton");
-        AmazonButton = Find<Button>("AmazonButton");
-        progressImage = Find<Image>("progressImage");
-        levelOne = FindTransform("levelOne");
-        levelTwo = FindTransform("levelTwo");
-        levelThree = FindTransform("levelThree");
-        levelFour = FindTransform("levelFour");
-        levelFive = FindTransform("levelFive");
-        keyButton = Find<Button>("keyButton");
-        giftButton = Find<Button>("giftButton");
-        phoneButton = Find<Button>("phoneButton");
-        pigButton = Find<Button>("pigButton");
-        giftTipsText = Find<Text>("giftTipsText");
-        phoneText = Find<Text>("phoneText");
-        pigText = Find<Text>("pigText");
-        shopText = Find<Text>("shopText");
-        cover = Find<Image>("cover");
-        downTime = Find<Text>("downTime");
-        rewardImage = Find<Image>("rewardImage");
-        rewardButton = Find<Button>("rewardButton");
+        ScreenKit.BindFields(this);
         undoCountText = transform.FindDeep("undoCountText")?.gameObject.GetComponent<Text>();
         undoVideoMark = transform.FindDeep("undoVideoMark")?.gameObject;
         addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
     }
-
-    Transform FindTransform(string widget) => Find<GameObject>(widget).transform;
-
-    T Find<T>(string widget) where T : class => ScreenKit.Bind<T>(this, widget);
 
     void AddListeners()
     {

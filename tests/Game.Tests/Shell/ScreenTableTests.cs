@@ -83,10 +83,9 @@ public class ScreenTableTests
 
     sealed class CountingScreen : ModuleScreen
     {
-        public Text title = null!;
+        [Widget] public Text title = null!;
         public int shows, contents;
 
-        protected override void BindWidgets() => title = Bind<Text>("title");
         protected override void Show(int[] args) => shows++;
         public override void SetContent() => contents++;
     }

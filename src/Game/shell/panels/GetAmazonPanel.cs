@@ -12,37 +12,23 @@ public sealed class GetAmazonPanel : GamePanel
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetAmazonPanel);
     public const int AmazonGoal = 100;
 
-    public Text titleRewardText = null!, getRewardText = null!, noThanksRewardText = null!;
-    public Image rewardImage = null!;
-    public Button notThankRewardButton = null!, GetRewardButton = null!;
+    [Widget] public Text titleRewardText = null!, getRewardText = null!, noThanksRewardText = null!;
+    [Widget] public Image rewardImage = null!;
+    [Widget] public Button notThankRewardButton = null!, GetRewardButton = null!;
     public bool isHaveRV = true, isHaveIV = true;
     public int RVtimes;
     /// <summary>The gift-card progress group.</summary>
-    public GameObject amazon = null!;
-    public Text amazonText = null!;
-    public Image amazonImage = null!;
+    [Widget] public GameObject amazon = null!;
+    [Widget] public Text amazonText = null!;
+    [Widget] public Image amazonImage = null!;
     public UIMain.Reward reward = UIMain.Reward.Amazon;
 
-    Text rewardNumText = null!;
+    [Widget] Text rewardNumText = null!;
 
     protected override void Hook()
     {
         GetRewardButton.onClick.AddListener(OnGetReward);
         notThankRewardButton.onClick.AddListener(OnNoThanks);
-    }
-
-    protected override void BindWidgets()
-    {
-        titleRewardText = Bind<Text>(nameof(titleRewardText));
-        getRewardText = Bind<Text>(nameof(getRewardText));
-        noThanksRewardText = Bind<Text>(nameof(noThanksRewardText));
-        rewardImage = Bind<Image>(nameof(rewardImage));
-        notThankRewardButton = Bind<Button>(nameof(notThankRewardButton));
-        GetRewardButton = Bind<Button>(nameof(GetRewardButton));
-        amazon = Bind<GameObject>(nameof(amazon));
-        amazonText = Bind<Text>(nameof(amazonText));
-        amazonImage = Bind<Image>(nameof(amazonImage));
-        rewardNumText = Bind<Text>(nameof(rewardNumText));
     }
 
     public override void SetL()

@@ -7,11 +7,8 @@ namespace Game;
 /// <summary>Widget tree of the random item panel: the prize picture, the gift-card progress bar and two buttons.</summary>
 public static class GetAmazonPanelLayout
 {
-    public static GameObject Build()
+    public static GameObject Build() => PopPanel<GetAmazonPanel>(new Vector2(640, 800), dialog =>
     {
-        var root = GameObject.CreateUI(nameof(GetAmazonPanel));
-        var dialog = PopFrame(root, new Vector2(640, 800)).transform;
-
         Ribbon("titleRewardText", dialog, 380, 540);
         Shine(dialog, new Vector2(0, 150), new Vector2(400, 400), new Color(1f, 0.8f, 0.5f, 0.85f));
         Picture("rewardImage", dialog, null, new Vector2(0, 150), new Vector2(300, 220));
@@ -25,9 +22,5 @@ public static class GetAmazonPanelLayout
 
         GlossyButton("GetRewardButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getRewardText", 42);
         TextButton("notThankRewardButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThanksRewardText", 32);
-
-        var view = root.AddComponent<GetAmazonPanel>();
-        view.selfLayer = UILayers.Pop;
-        return root;
-    }
+    });
 }

@@ -7,9 +7,9 @@ public sealed class GetCashPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetCashPanel);
 
-    public Text cashTips1Text = null!, cashTips2Text = null!, getCashText = null!, noThankCashText = null!, getCashNumText = null!;
-    public Image cashIconImage = null!;
-    public Button notThankCashButton = null!, GetCashButton = null!;
+    [Widget] public Text cashTips1Text = null!, cashTips2Text = null!, getCashText = null!, noThankCashText = null!, getCashNumText = null!;
+    [Widget] public Image cashIconImage = null!;
+    [Widget] public Button notThankCashButton = null!, GetCashButton = null!;
     public bool isHaveRV = true, isHaveIV = true;
     public int RVtimes;
     public int getCashNum;
@@ -18,18 +18,6 @@ public sealed class GetCashPanel : GamePanel
     {
         notThankCashButton.onClick.AddListener(OnNoThanks);
         GetCashButton.onClick.AddListener(OnGetCash);
-    }
-
-    protected override void BindWidgets()
-    {
-        cashTips1Text = Bind<Text>(nameof(cashTips1Text));
-        cashTips2Text = Bind<Text>(nameof(cashTips2Text));
-        getCashText = Bind<Text>(nameof(getCashText));
-        noThankCashText = Bind<Text>(nameof(noThankCashText));
-        getCashNumText = Bind<Text>(nameof(getCashNumText));
-        cashIconImage = Bind<Image>(nameof(cashIconImage));
-        notThankCashButton = Bind<Button>(nameof(notThankCashButton));
-        GetCashButton = Bind<Button>(nameof(GetCashButton));
     }
 
     public override void SetL()

@@ -7,11 +7,8 @@ namespace Game;
 /// <summary>Widget tree of the random cash panel: the country's cash card with the amount, a claim button and "no thanks".</summary>
 public static class GetCashPanelLayout
 {
-    public static GameObject Build()
+    public static GameObject Build() => PopPanel<GetCashPanel>(new Vector2(640, 800), dialog =>
     {
-        var root = GameObject.CreateUI(nameof(GetCashPanel));
-        var dialog = PopFrame(root, new Vector2(640, 800)).transform;
-
         Ribbon("cashTips1Text", dialog, 380, 540);
         Shine(dialog, new Vector2(0, 150), new Vector2(420, 360), new Color(0.6f, 1f, 0.6f, 0.8f));
         var card = Picture("cashIconImage", dialog, null, new Vector2(0, 160), new Vector2(400, 200));
@@ -22,9 +19,5 @@ public static class GetCashPanelLayout
 
         GlossyButton("GetCashButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getCashText", 42);
         TextButton("notThankCashButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThankCashText", 32);
-
-        var view = root.AddComponent<GetCashPanel>();
-        view.selfLayer = UILayers.Pop;
-        return root;
-    }
+    });
 }

@@ -14,34 +14,21 @@ public sealed class GetGoldPanel : GamePanel
     /// <summary>The strip loops over x = −917..935.</summary>
     public const float StripWrapAt = -917f, StripWrapTo = 935f;
 
-    public Text titleGoldText = null!, getGoldTipsText = null!, restartText = null!, nextLevelText = null!, getGoldNumText = null!;
-    public Button nextLevelButton = null!, mulGetButton = null!;
+    [Widget] public Text titleGoldText = null!, getGoldTipsText = null!, restartText = null!, nextLevelText = null!, getGoldNumText = null!;
+    [Widget] public Button nextLevelButton = null!, mulGetButton = null!;
     public bool isHaveRV = true, isHaveIV = true;
     public int getGoldNum;
     public int RVtimes;
     /// <summary>Resting strip positions for ×1..×5.</summary>
     public float[] offes = [378, 195, 10, -175, -358];
-    public RectTransform anima = null!;
+    [Widget] public RectTransform anima = null!;
 
-    Text mulGetText = null!;
+    [Widget] Text mulGetText = null!;
 
     protected override void Hook()
     {
         nextLevelButton.onClick.AddListener(OnNextLevel);
         mulGetButton.onClick.AddListener(OnMulGet);
-    }
-
-    protected override void BindWidgets()
-    {
-        titleGoldText = Bind<Text>(nameof(titleGoldText));
-        getGoldTipsText = Bind<Text>(nameof(getGoldTipsText));
-        restartText = Bind<Text>(nameof(restartText));
-        nextLevelText = Bind<Text>(nameof(nextLevelText));
-        getGoldNumText = Bind<Text>(nameof(getGoldNumText));
-        nextLevelButton = Bind<Button>(nameof(nextLevelButton));
-        mulGetButton = Bind<Button>(nameof(mulGetButton));
-        anima = Bind<RectTransform>(nameof(anima));
-        mulGetText = Bind<Text>(nameof(mulGetText));
     }
 
     public override void SetL()

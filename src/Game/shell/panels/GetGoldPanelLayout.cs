@@ -8,11 +8,8 @@ namespace Game;
 /// <summary>Widget tree of the random gold panel: coin, amount, the ×1..×5 strip and two buttons.</summary>
 public static class GetGoldPanelLayout
 {
-    public static GameObject Build()
+    public static GameObject Build() => PopPanel<GetGoldPanel>(new Vector2(640, 820), dialog =>
     {
-        var root = GameObject.CreateUI(nameof(GetGoldPanel));
-        var dialog = PopFrame(root, new Vector2(640, 820)).transform;
-
         Ribbon("titleGoldText", dialog, 390, 520);
         Shine(dialog, new Vector2(0, 190), new Vector2(340, 340), new Color(1f, 0.85f, 0.35f, 0.9f));
         Picture("GoldIcon", dialog, "Icon/Gold", new Vector2(0, 190), new Vector2(190, 190));
@@ -25,11 +22,7 @@ public static class GetGoldPanelLayout
         // The panel keeps this label filled, but "restart" means nothing to a reward: it stays hidden.
         Label("restartText", dialog, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", dialog, new Vector2(0, -475), new Vector2(320, 70), "nextLevelText", 32);
-
-        var view = root.AddComponent<GetGoldPanel>();
-        view.selfLayer = UILayers.Pop;
-        return root;
-    }
+    });
 
     /// <summary>A clipped window over a strip of ×1..×5 badges that repeats every 1852 units.</summary>
     static void BuildStrip(Transform dialog, Vector2 pos)

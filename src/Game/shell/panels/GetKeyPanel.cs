@@ -9,12 +9,12 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     public const int DefaultSortingOrder = 25;
     public const string TemplatePath = "Prefabs/GamePrefab/" + nameof(GetKeyPanel);
 
-    public Button ADGetButton = null!, closeButton = null!;
-    public Text titleText = null!, tipsText = null!, ADGetText = null!;
+    [Widget] public Button ADGetButton = null!, closeButton = null!;
+    [Widget] public Text titleText = null!, tipsText = null!, ADGetText = null!;
     public bool isHaveAD = true;
     public CanvasGroup canvasGroup = null!;
     /// <summary>The country's title art, shown in pack B.</summary>
-    public Image ppTitle = null!;
+    [Widget] public Image ppTitle = null!;
 
     readonly Image[] keys = new Image[3];
     bool bound, setUp;
@@ -25,14 +25,7 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     /// </summary>
     public static GetKeyPanel CreateInScene(Transform? parent = null, int sortingOrder = DefaultSortingOrder)
     {
-        if (parent == null)
-        {
-            var canvasGo = GameObject.CreateUI("GetKeyPanelCanvas");
-            var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.referenceResolution = Theme.GameCanvas;
-            canvas.sortingOrder = sortingOrder;
-            parent = canvasGo.transform;
-        }
+        parent ??= Widgets.GameCanvas("GetKeyPanelCanvas", sortingOrder).transform;
         var root = Resources.Load<Prefab>(TemplatePath)?.Instantiate()
             ?? throw new InvalidOperationException("GetKeyPanel: template \"" + TemplatePath + "\" is not registered");
         root.name = nameof(GetKeyPanel);
@@ -49,17 +42,10 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     {
         if (bound) return;
         bound = true;
-        ADGetButton = Find<Button>(nameof(ADGetButton));
-        closeButton = Find<Button>(nameof(closeButton));
-        titleText = Find<Text>(nameof(titleText));
-        tipsText = Find<Text>(nameof(tipsText));
-        ADGetText = Find<Text>(nameof(ADGetText));
-        ppTitle = Find<Image>(nameof(ppTitle));
-        for (int i = 0; i < keys.Length; i++) keys[i] = Find<Image>("Key" + (i + 1));
+        ScreenKit.BindFields(this);
+        for (int i = 0; i < keys.Length; i++) keys[i] = ScreenKit.Bind<Image>(this, "Key" + (i + 1));
         canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
-
-    T Find<T>(string name) where T : class => ScreenKit.Bind<T>(this, name);
 
     // Hooks the buttons, fills the texts and hides the panel; once, at start or at the first showing.
     void SetUp()

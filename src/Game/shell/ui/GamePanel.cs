@@ -8,8 +8,8 @@ public abstract class GamePanel : UIView
 {
     bool bound;
 
-    /// <summary>Looks the panel's widgets up (through <see cref="Bind{T}"/>).</summary>
-    protected abstract void BindWidgets();
+    /// <summary>Binds the panel's widgets: by default every <see cref="WidgetAttribute"/> field, by its name.</summary>
+    protected virtual void BindWidgets() => ScreenKit.BindFields(this);
 
     protected void EnsureBound()
     {

@@ -10,8 +10,8 @@ public abstract class ModuleScreen : MonoBehaviour, IUIBase, ILanguage
 {
     bool bound;
 
-    /// <summary>Looks the screen's widgets up (through <see cref="Bind{T}"/>) and hooks its buttons.</summary>
-    protected abstract void BindWidgets();
+    /// <summary>Binds the screen's widgets (by default every <see cref="WidgetAttribute"/> field, by its name) and hooks its buttons.</summary>
+    protected virtual void BindWidgets() => ScreenKit.BindFields(this);
 
     public void OnShow(int[] args)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Engine;
 
 namespace Game;
@@ -10,13 +11,25 @@ public static class ScreenKit
     /// The <typeparamref name="T"/> on the widget named <paramref name="widget"/> anywhere under the screen;
     /// throws naming the screen and the widget when the layout has no such widget.
     /// </summary>
-    public static T Bind<T>(Component screen, string widget) where T : class
+    public static T Bind<T>(Component screen, string widget) where T : class => (T)Bind(screen, widget, typeof(T));
+
+    static object Bind(Component screen, string widget, Type type)
     {
         var found = screen.transform.FindDeep(widget)
             ?? throw new InvalidOperationException($"{screen.GetType().Name}: the layout has no widget \"{widget}\"");
-        if (typeof(T) == typeof(GameObject)) return (found.gameObject as T)!;
-        return found.gameObject.GetComponent<T>()
-            ?? throw new InvalidOperationException($"{screen.GetType().Name}: widget \"{widget}\" has no {typeof(T).Name}");
+        if (type == typeof(GameObject)) return found.gameObject;
+        return found.gameObject.GetComponent(type)
+            ?? throw new InvalidOperationException($"{screen.GetType().Name}: widget \"{widget}\" has no {type.Name}");
+    }
+
+    /// <summary>Binds every <see cref="WidgetAttribute"/> field of the screen (and of its bases) to the widget of its name.</summary>
+    public static void BindFields(Component screen)
+    {
+        const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var type = screen.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+            foreach (var field in type.GetFields(Fields))
+                if (field.IsDefined(typeof(WidgetAttribute), false))
+                    field.SetValue(screen, Bind(screen, field.Name, field.FieldType));
     }
 
     /// <summary>The button click sound.</summary>

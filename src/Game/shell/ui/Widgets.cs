@@ -10,6 +10,18 @@ namespace Game;
 /// </summary>
 public static class Widgets
 {
+    // ---- canvases ----
+
+    /// <summary>A canvas on the game's design canvas, drawn in <paramref name="sortingOrder"/> among the others.</summary>
+    public static Canvas GameCanvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.referenceResolution = Theme.GameCanvas;
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
     // ---- nodes and placement ----
 
     /// <summary>An empty widget under <paramref name="parent"/>, centred on its parent's centre.</summary>
@@ -229,6 +241,18 @@ public static class Widgets
         blocker.raycastTarget = true;
         blocker.gameObject.SetActive(false);
         return dialog.rectTransform!;
+    }
+
+    /// <summary>
+    /// A pop-up panel of the panel layer: the frame with a dialog of <paramref name="dialogSize"/> that
+    /// <paramref name="fill"/> furnishes, then the panel's code <typeparamref name="T"/> on the root.
+    /// </summary>
+    public static GameObject PopPanel<T>(Vector2 dialogSize, Action<Transform> fill) where T : UIView, new()
+    {
+        var root = GameObject.CreateUI(typeof(T).Name);
+        fill(PopFrame(root, dialogSize).transform);
+        root.AddComponent<T>().selfLayer = UILayers.Pop;
+        return root;
     }
 
     /// <summary>A ribbon across the top of a dialog carrying its title.</summary>
