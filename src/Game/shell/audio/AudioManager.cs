@@ -35,10 +35,7 @@ public sealed class AudioManager : MonoBehaviour
     /// </summary>
     public static AudioManager CreateInScene(Transform? parent = null)
     {
-        var go = new GameObject("AudioManager");
-        if (parent != null) go.transform.SetParent(parent, false);
-        var pool = ObjectPool.Create("Pool", go.transform);
-        var manager = go.AddComponent<AudioManager>();
+        var manager = ObjectPool.CreateOwner<AudioManager>(parent, out var pool);
         manager.pool = pool;
         manager.item = ShellPrefabs.AudioItem;
         return manager;

@@ -17,6 +17,15 @@ public static class ObjectPool
         return go.transform;
     }
 
+    /// <summary>A pool owner: an object named after <typeparamref name="T"/> with its pool "Pool" under it.</summary>
+    public static T CreateOwner<T>(Transform? parent, out Transform pool) where T : MonoBehaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        pool = Create("Pool", go.transform);
+        return go.AddComponent<T>();
+    }
+
     /// <summary>
     /// The first parked object (of that name, when one is given) carrying a <typeparamref name="T"/>, moved under
     /// <paramref name="to"/> and activated; null when the pool has none.

@@ -22,10 +22,7 @@ public sealed class FXManager : MonoBehaviour
     /// <summary>Makes the manager and its pool under <paramref name="parent"/>.</summary>
     public static FXManager CreateInScene(Transform? parent = null)
     {
-        var go = new GameObject("FXManager");
-        if (parent != null) go.transform.SetParent(parent, false);
-        var pool = ObjectPool.Create("Pool", go.transform);
-        var manager = go.AddComponent<FXManager>();
+        var manager = ObjectPool.CreateOwner<FXManager>(parent, out var pool);
         manager.pool = pool;
         return manager;
     }

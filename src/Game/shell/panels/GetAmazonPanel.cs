@@ -33,10 +33,9 @@ public sealed class GetAmazonPanel : GamePanel
 
     public override void SetL()
     {
-        var lang = LanguageManager.Instance;
-        titleRewardText.text = lang.GetString(LanguageEnum.Congratulations);
-        getRewardText.text = lang.GetString(LanguageEnum.Redeem);
-        noThanksRewardText.text = lang.GetString(LanguageEnum.NoThanks);
+        titleRewardText.text = Lang(LanguageEnum.Congratulations);
+        getRewardText.text = Lang(LanguageEnum.Redeem);
+        noThanksRewardText.text = Lang(LanguageEnum.NoThanks);
     }
 
     /// <summary>Shown with one argument, the boxed kind (<see cref="UIMain.Reward.Amazon"/> or <see cref="UIMain.Reward.Key"/>).</summary>
@@ -46,7 +45,7 @@ public sealed class GetAmazonPanel : GamePanel
         RVtimes = 0;
         reward = KindOf(msg);
         // The panel always gives exactly one.
-        rewardNumText.text = LanguageManager.Instance.GetString(reward == UIMain.Reward.Key ? LanguageEnum.Key : LanguageEnum.AmazonCard) + " ×1";
+        rewardNumText.text = Lang(reward == UIMain.Reward.Key ? LanguageEnum.Key : LanguageEnum.AmazonCard) + " ×1";
         if (reward == UIMain.Reward.Key)
         {
             amazon.SetActive(false);

@@ -22,12 +22,11 @@ public sealed class GetCashPanel : GamePanel
 
     public override void SetL()
     {
-        var lang = LanguageManager.Instance;
-        cashTips1Text.text = lang.GetString(LanguageEnum.GetCashTips1);
-        cashTips2Text.text = lang.GetString(LanguageEnum.GetCashTips2);
-        getCashText.text = lang.GetString(LanguageEnum.Redeem);
-        noThankCashText.text = lang.GetString(LanguageEnum.NoThanks);
-        var icon = lang.GetCashIcon();
+        cashTips1Text.text = Lang(LanguageEnum.GetCashTips1);
+        cashTips2Text.text = Lang(LanguageEnum.GetCashTips2);
+        getCashText.text = Lang(LanguageEnum.Redeem);
+        noThankCashText.text = Lang(LanguageEnum.NoThanks);
+        var icon = LanguageManager.Instance.GetCashIcon();
         if (icon != null) cashIconImage.sprite = icon;
     }
 

@@ -33,12 +33,11 @@ public sealed class GetGoldPanel : GamePanel
 
     public override void SetL()
     {
-        var lang = LanguageManager.Instance;
-        titleGoldText.text = lang.GetString(LanguageEnum.Congratulations);
-        getGoldTipsText.text = lang.GetString(LanguageEnum.GetGoldTips);
-        restartText.text = lang.GetString(LanguageEnum.Restart);
-        nextLevelText.text = lang.GetString(LanguageEnum.NoThanks);
-        mulGetText.text = lang.GetString(LanguageEnum.Claim) + " ×1~×5";
+        titleGoldText.text = Lang(LanguageEnum.Congratulations);
+        getGoldTipsText.text = Lang(LanguageEnum.GetGoldTips);
+        restartText.text = Lang(LanguageEnum.Restart);
+        nextLevelText.text = Lang(LanguageEnum.NoThanks);
+        mulGetText.text = Lang(LanguageEnum.Claim) + " ×1~×5";
     }
 
     public override void OnBShow(object[] msg)
