@@ -16,8 +16,8 @@ public static class BattleViewLayout
     /// <summary>Height of the top area (bars, strip, shortcuts) and of the bottom button row.</summary>
     public const float TopHeight = 338, BottomHeight = 176;
 
-    /// <summary>The shortcut row: its height below the top, the spacing of its buttons and of their captions.</summary>
-    const float ShortcutY = -284, ShortcutSpacing = 120, ShortcutSize = 74;
+    /// <summary>Height of the pack-B row (key counter and shortcuts) below the top, and the size of a shortcut.</summary>
+    const float ShortcutY = -284, ShortcutSize = 74;
 
     static readonly Vector2 Centre = new(0.5f, 0.5f), TopLeft = new(0, 1), TopCentre = new(0.5f, 1), BottomCentre = new(0.5f, 0);
 
@@ -117,7 +117,7 @@ public static class BattleViewLayout
     static void BuildShortcuts(Transform parent)
     {
         var keys = Node("keyButton", parent);
-        Place(keys, TopCentre, new Vector2(-90, ShortcutY), new Vector2(180, 60));
+        Place(keys, TopCentre, new Vector2(-105, ShortcutY), new Vector2(180, 60));
         Pill(keys);
         for (int i = 0; i < 3; i++)
         {
@@ -130,24 +130,25 @@ public static class BattleViewLayout
         }
         keys.SetActive(false);
 
-        Shortcut(parent, "giftButton", "Icon/Gift", "giftTipsText", 0.5f);
-        Shortcut(parent, "phoneButton", "Icon/Phone", "phoneText", 1.5f);
-        Shortcut(parent, "pigButton", "Icon/Pig", "pigText", 2.5f);
+        // Each caption box spans its slot: the key counter ends at -15 (clear of the reward bubble), the last
+        // slot just inside the 750-unit canvas; the widths follow the captions (an amount, two short words, one long word).
+        Shortcut(parent, "giftButton", "Icon/Gift", "giftTipsText", -15, 100);
+        Shortcut(parent, "phoneButton", "Icon/Phone", "phoneText", 85, 124);
+        Shortcut(parent, "pigButton", "Icon/Pig", "pigText", 209, 152);
     }
 
-    // A small round button with its caption under it; long captions (ru, de, ja) wrap onto a second line.
-    static void Shortcut(Transform parent, string name, string icon, string textName, float slot)
+    // A small round button centred in its slot, its caption under it; long captions (ru, de, ja) wrap onto a second line.
+    static void Shortcut(Transform parent, string name, string icon, string textName, float left, float width)
     {
         var button = RoundButton(name, parent, icon, ShortcutSize);
-        Place(button, TopCentre, new Vector2(slot * ShortcutSpacing, ShortcutY));
+        Place(button, TopCentre, new Vector2(left + width / 2, ShortcutY));
         var glyph = button.transform.Find("icon")!;
         ((RectTransform)glyph).anchoredPosition = new Vector2(0, 6);
         var label = Node(textName, button.transform);
-        // The caption box spans the slot, so neighbouring captions never meet.
-        Place(label, BottomCentre, new Vector2(0, -12), new Vector2(ShortcutSpacing - 4, 54));
+        Place(label, BottomCentre, new Vector2(0, -12), new Vector2(width - 4, 58));
         Label(label, Theme.BoardLabel with
         {
-            Size = 24, BestFit = true, MinSize = Theme.MinReadableSize, Alignment = TextAnchor.UpperCenter, LineSpacing = 0.9f,
+            Size = 26, BestFit = true, MinSize = 22, Alignment = TextAnchor.UpperCenter, LineSpacing = 0.9f,
         });
         button.SetActive(false);
     }
