@@ -10,7 +10,7 @@ public static class GetCashPanelLayout
     public static GameObject Build() => PopPanel<GetCashPanel>(new Vector2(640, 800), dialog =>
     {
         Ribbon("cashTips1Text", dialog, 380, 540);
-        Shine(dialog, new Vector2(0, 150), new Vector2(420, 360), new Color(0.6f, 1f, 0.6f, 0.8f));
+        Shine(dialog, new Vector2(0, 150), new Vector2(420, 360), Theme.CashGlow);
         var card = Picture("cashIconImage", dialog, null, new Vector2(0, 160), new Vector2(400, 200));
         card.sprite = Resources.Load<SpriteAtlas>("Atlas/DSuccess")?.GetSprite("CashBG_");
         var cash = Theme.Amount with { Size = 76, Color = Theme.Cash, Outline = Theme.CashOutline, Shadow = Theme.AmountShadow };

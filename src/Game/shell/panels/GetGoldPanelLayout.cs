@@ -11,7 +11,7 @@ public static class GetGoldPanelLayout
     public static GameObject Build() => PopPanel<GetGoldPanel>(new Vector2(640, 820), dialog =>
     {
         Ribbon("titleGoldText", dialog, 390, 520);
-        Shine(dialog, new Vector2(0, 190), new Vector2(340, 340), new Color(1f, 0.85f, 0.35f, 0.9f));
+        Shine(dialog, new Vector2(0, 190), new Vector2(340, 340), Theme.GoldGlow);
         Picture("GoldIcon", dialog, "Icon/Gold", new Vector2(0, 190), new Vector2(190, 190));
         Label("getGoldNumText", dialog, new Vector2(0, 45), new Vector2(480, 90), Theme.Amount);
         Label("getGoldTipsText", dialog, new Vector2(0, -35), new Vector2(540, 60), Theme.Body);
@@ -47,7 +47,7 @@ public static class GetGoldPanelLayout
 
         // The pointer marks the badge that counts.
         var pointer = Picture("Pointer", frame.transform, "UI/White", new Vector2(0, 0), new Vector2(100, 96));
-        pointer.color = new Color(1f, 1f, 1f, 0.22f);
+        pointer.color = Theme.Highlight;
         var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 62), new Vector2(40, 40));
         arrow.color = Theme.Accent;
     }

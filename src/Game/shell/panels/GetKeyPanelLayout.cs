@@ -17,7 +17,7 @@ public static class GetKeyPanelLayout
         title.gameObject.SetActive(false);
         Ribbon("titleText", dialog, 330, 500);
 
-        Shine(dialog, new Vector2(0, 130), new Vector2(420, 300), new Color(1f, 0.9f, 0.45f, 0.85f));
+        Shine(dialog, new Vector2(0, 130), new Vector2(420, 300), Theme.KeyGlow);
         for (int i = 0; i < 3; i++)
         {
             var key = Picture("Key" + (i + 1), dialog, "Icon/Key", new Vector2((i - 1) * 150, 140 + (i == 1 ? 20 : 0)), new Vector2(i == 1 ? 150 : 120, i == 1 ? 150 : 120));

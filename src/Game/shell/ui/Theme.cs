@@ -57,6 +57,13 @@ public static class Theme
     [
         Color.Hex("#8FD6FF"), Color.Hex("#9BEA7C"), Color.Hex("#FFD45C"), Color.Hex("#FF9F5A"), Color.Hex("#FF6FA8"),
     ];
+    /// <summary>Glows behind the prize of a reward panel: gold, cash, an item, keys.</summary>
+    public static readonly Color GoldGlow = new(1f, 0.85f, 0.35f, 0.9f);
+    public static readonly Color CashGlow = new(0.6f, 1f, 0.6f, 0.8f);
+    public static readonly Color PrizeGlow = new(1f, 0.8f, 0.5f, 0.85f);
+    public static readonly Color KeyGlow = new(1f, 0.9f, 0.45f, 0.85f);
+    /// <summary>The pale highlight over the badge that counts.</summary>
+    public static readonly Color Highlight = new(1f, 1f, 1f, 0.22f);
     /// <summary>What the camera clears to before the background picture is up.</summary>
     public static readonly Color SceneBackdrop = Color.Hex("#F7C9B8");
 
@@ -81,6 +88,9 @@ public static class Theme
     {
         Outline = DeepOutline, OutlineWidth = 3f, Shadow = new Color(0, 0, 0, 0.35f), ShadowOffset = new Vector2(0, -4),
     };
+    /// <summary>A count on a dialog (ink with a pale outline) and the white label over a progress bar.</summary>
+    public static readonly TextStyle Count = new(38, Ink, Bold: true) { Outline = new Color(1f, 1f, 1f, 0.8f) };
+    public static readonly TextStyle ProgressLabel = new(30, Color.white, Bold: true) { Outline = new Color(0.25f, 0.15f, 0.1f, 0.8f) };
     /// <summary>White label over the board, on pills, badges and round buttons.</summary>
     public static readonly TextStyle BoardLabel = new(32, Color.white, Bold: true)
     {
