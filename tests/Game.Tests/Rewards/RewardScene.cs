@@ -31,7 +31,7 @@ public sealed class RewardScene : IDisposable
         before?.Invoke();
 
         Game.Art.GameArt.Register();
-        UIMainLayout.Register();
+        ScreenTable.RegisterGameTemplates();
         Module = Zarvo_MainManager.CreateInScene();
         Main = UIMain.CreateInScene();
 

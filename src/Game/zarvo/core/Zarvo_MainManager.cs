@@ -68,10 +68,8 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     // ---- screens ----
 
-    /// <summary>Registers the module's screen table; screens are added here as they are built.</summary>
-    public void AddNewUI()
-    {
-    }
+    /// <summary>Registers the module's screens from the screen table.</summary>
+    public void AddNewUI() => ScreenTable.RegisterModuleScreens(UI);
 
     public void ShowUI(UiType uiType, bool forceNext, int[]? args) => UI.ShowUI(uiType, forceNext, args);
 

@@ -7,13 +7,14 @@ namespace Game;
 public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 {
     public const int DefaultSortingOrder = 25;
+    public const string TemplatePath = "Prefabs/GamePrefab/" + nameof(GetKeyPanel);
 
-    public Button ADGetButton = null!, closeButton = null!;
-    public Text titleText = null!, tipsText = null!, ADGetText = null!;
+    [Widget] public Button ADGetButton = null!, closeButton = null!;
+    [Widget] public Text titleText = null!, tipsText = null!, ADGetText = null!;
     public bool isHaveAD = true;
     public CanvasGroup canvasGroup = null!;
     /// <summary>The country's title art, shown in pack B.</summary>
-    public Image ppTitle = null!;
+    [Widget] public Image ppTitle = null!;
 
     readonly Image[] keys = new Image[3];
     bool bound, setUp;
@@ -24,15 +25,10 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     /// </summary>
     public static GetKeyPanel CreateInScene(Transform? parent = null, int sortingOrder = DefaultSortingOrder)
     {
-        if (parent == null)
-        {
-            var canvasGo = GameObject.CreateUI("GetKeyPanelCanvas");
-            var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(750, 1440);
-            canvas.sortingOrder = sortingOrder;
-            parent = canvasGo.transform;
-        }
-        var root = GetKeyPanelLayout.Build();
+        parent ??= Widgets.GameCanvas("GetKeyPanelCanvas", sortingOrder).transform;
+        var root = Resources.Load<Prefab>(TemplatePath)?.Instantiate()
+            ?? throw new InvalidOperationException("GetKeyPanel: template \"" + TemplatePath + "\" is not registered");
+        root.name = nameof(GetKeyPanel);
         root.transform.SetParent(parent, false);
         root.rectTransform!.Stretch();
         return root.AddComponent<GetKeyPanel>();
@@ -46,17 +42,10 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     {
         if (bound) return;
         bound = true;
-        ADGetButton = Find<Button>(nameof(ADGetButton));
-        closeButton = Find<Button>(nameof(closeButton));
-        titleText = Find<Text>(nameof(titleText));
-        tipsText = Find<Text>(nameof(tipsText));
-        ADGetText = Find<Text>(nameof(ADGetText));
-        ppTitle = Find<Image>(nameof(ppTitle));
-        for (int i = 0; i < keys.Length; i++) keys[i] = Find<Image>("Key" + (i + 1));
+        ScreenKit.BindFields(this);
+        for (int i = 0; i < keys.Length; i++) keys[i] = ScreenKit.Bind<Image>(this, "Key" + (i + 1));
         canvasGroup = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
     }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     // Hooks the buttons, fills the texts and hides the panel; once, at start or at the first showing.
     void SetUp()
@@ -106,7 +95,7 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 
     void OnADGet()
     {
-        Click();
+        ScreenKit.Click();
         UIMain.Instance?.PlayRV(() =>
         {
             FlyReward.Instance?.Fly(UIMain.Reward.Key, 1);
@@ -116,9 +105,8 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
 
     void OnClose()
     {
-        Click();
+        ScreenKit.Click();
         Hide();
     }
 
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>Loads the game's screens, tubes and balls, effects and sound clips; nothing is cached.</summary>
 public sealed class ResourcesManager : Singleton<ResourcesManager>
 {
-    const string UIPath = "UI/";
+    public const string UIPath = "UI/";
     const string PoleStackPath = "PoleStack/";
     const string FXPath = "FX/";
     const string AudioClipPath = "AudioClip/";

@@ -8,9 +8,7 @@ public static class FlyRewardLayout
 {
     public const string IconPath = "Prefabs/Effects/" + FlyReward.IconItemName;
 
-    public static void Register() => Resources.RegisterPrefab(IconPath, Build);
-
-    static GameObject Build()
+    public static GameObject Build()
     {
         var go = GameObject.CreateUI(FlyReward.IconItemName);
         go.rectTransform!.sizeDelta = new Vector2(96, 96);

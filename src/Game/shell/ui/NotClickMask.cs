@@ -14,11 +14,8 @@ public sealed class NotClickMask : MonoSingleton<NotClickMask>
     /// </summary>
     public static NotClickMask CreateInScene(Transform? parent = null, int sortingOrder = SortingOrder)
     {
-        var canvasGo = GameObject.CreateUI("NotClickMaskCanvas", parent);
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
-        canvas.sortingOrder = sortingOrder;
-        var go = GameObject.CreateUI("NotClickMask", canvasGo.transform);
+        var canvas = Widgets.GameCanvas("NotClickMaskCanvas", sortingOrder, parent);
+        var go = GameObject.CreateUI("NotClickMask", canvas.transform);
         go.rectTransform!.Stretch();
         var image = go.AddComponent<Image>();
         image.color = Color.clear;

@@ -25,14 +25,7 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
     /// </summary>
     public static FlyReward CreateInScene(Transform? parent = null, int sortingOrder = DefaultSortingOrder)
     {
-        if (parent == null)
-        {
-            var canvasGo = GameObject.CreateUI("FlyRewardCanvas");
-            var canvas = canvasGo.AddComponent<Canvas>();
-            canvas.referenceResolution = new Vector2(750, 1440);
-            canvas.sortingOrder = sortingOrder;
-            parent = canvasGo.transform;
-        }
+        parent ??= Widgets.GameCanvas("FlyRewardCanvas", sortingOrder).transform;
         var go = GameObject.CreateUI("FlyReward", parent);
         go.rectTransform!.Stretch();
         return go.AddComponent<FlyReward>();

@@ -7,68 +7,45 @@ namespace Game;
 /// The random item reward: one gift-card unit (shown with the card's progress, no way to decline)
 /// or one key behind a video.
 /// </summary>
-public sealed class GetAmazonPanel : UIView
+public sealed class GetAmazonPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetAmazonPanel);
     public const int AmazonGoal = 100;
 
-    public Text titleRewardText = null!, getRewardText = null!, noThanksRewardText = null!;
-    public Image rewardImage = null!;
-    public Button notThankRewardButton = null!, GetRewardButton = null!;
+    [Widget] public Text titleRewardText = null!, getRewardText = null!, noThanksRewardText = null!;
+    [Widget] public Image rewardImage = null!;
+    [Widget] public Button notThankRewardButton = null!, GetRewardButton = null!;
     public bool isHaveRV = true, isHaveIV = true;
     public int RVtimes;
     /// <summary>The gift-card progress group.</summary>
-    public GameObject amazon = null!;
-    public Text amazonText = null!;
-    public Image amazonImage = null!;
+    [Widget] public GameObject amazon = null!;
+    [Widget] public Text amazonText = null!;
+    [Widget] public Image amazonImage = null!;
     public UIMain.Reward reward = UIMain.Reward.Amazon;
 
-    Text rewardNumText = null!;
-    bool bound;
+    [Widget] Text rewardNumText = null!;
 
-    public override void OnAStart()
+    protected override void Hook()
     {
-        Bind();
         GetRewardButton.onClick.AddListener(OnGetReward);
         notThankRewardButton.onClick.AddListener(OnNoThanks);
-        base.OnAStart();
     }
-
-    void Bind()
-    {
-        if (bound) return;
-        bound = true;
-        titleRewardText = Find<Text>(nameof(titleRewardText));
-        getRewardText = Find<Text>(nameof(getRewardText));
-        noThanksRewardText = Find<Text>(nameof(noThanksRewardText));
-        rewardImage = Find<Image>(nameof(rewardImage));
-        notThankRewardButton = Find<Button>(nameof(notThankRewardButton));
-        GetRewardButton = Find<Button>(nameof(GetRewardButton));
-        amazon = Find<RectTransform>(nameof(amazon)).gameObject;
-        amazonText = Find<Text>(nameof(amazonText));
-        amazonImage = Find<Image>(nameof(amazonImage));
-        rewardNumText = Find<Text>(nameof(rewardNumText));
-    }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     public override void SetL()
     {
-        var lang = LanguageManager.Instance;
-        titleRewardText.text = lang.GetString(LanguageEnum.Congratulations);
-        getRewardText.text = lang.GetString(LanguageEnum.Redeem);
-        noThanksRewardText.text = lang.GetString(LanguageEnum.NoThanks);
+        titleRewardText.text = Lang(LanguageEnum.Congratulations);
+        getRewardText.text = Lang(LanguageEnum.Redeem);
+        noThanksRewardText.text = Lang(LanguageEnum.NoThanks);
     }
 
     /// <summary>Shown with one argument, the boxed kind (<see cref="UIMain.Reward.Amazon"/> or <see cref="UIMain.Reward.Key"/>).</summary>
     public override void OnBShow(object[] msg)
     {
         base.OnBShow(msg);
-        Bind();
         RVtimes = 0;
         reward = KindOf(msg);
         // The panel always gives exactly one.
-        rewardNumText.text = LanguageManager.Instance.GetString(reward == UIMain.Reward.Key ? LanguageEnum.Key : LanguageEnum.AmazonCard) + " ×1";
+        rewardNumText.text = Lang(reward == UIMain.Reward.Key ? LanguageEnum.Key : LanguageEnum.AmazonCard) + " ×1";
         if (reward == UIMain.Reward.Key)
         {
             amazon.SetActive(false);
@@ -121,6 +98,4 @@ public sealed class GetAmazonPanel : UIView
         FlyReward.Instance?.Fly(kind, 1);
         CloseSelf();
     }
-
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

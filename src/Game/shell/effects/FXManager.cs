@@ -22,12 +22,8 @@ public sealed class FXManager : MonoBehaviour
     /// <summary>Makes the manager and its pool under <paramref name="parent"/>.</summary>
     public static FXManager CreateInScene(Transform? parent = null)
     {
-        var go = new GameObject("FXManager");
-        if (parent != null) go.transform.SetParent(parent, false);
-        var poolGo = new GameObject("Pool");
-        poolGo.transform.SetParent(go.transform, false);
-        var manager = go.AddComponent<FXManager>();
-        manager.pool = poolGo.transform;
+        var manager = ObjectPool.CreateOwner<FXManager>(parent, out var pool);
+        manager.pool = pool;
         return manager;
     }
 
@@ -42,19 +38,8 @@ public sealed class FXManager : MonoBehaviour
     public ParticleSystem? GetFX(FX fx, float time)
     {
         var name = fx.ToString();
-        GameObject? effect = null;
-        if (pool != null)
-        {
-            for (int i = 0; i < pool.childCount && effect == null; i++)
-                if (pool.GetChild(i).gameObject.name == name) effect = pool.GetChild(i).gameObject;
-        }
-
-        if (effect != null)
-        {
-            effect.SetActive(true);
-            effect.transform.SetParent(transform, false);
-        }
-        else
+        var effect = ObjectPool.Take<Transform>(pool, name, transform)?.gameObject;
+        if (effect == null)
         {
             effect = ResourcesManager.Instance.LoadFX(name);
             if (effect == null) return null;
@@ -72,8 +57,7 @@ public sealed class FXManager : MonoBehaviour
     {
         if (particle == null) return;
         var root = particle.GetComponentInParent<Fx>()?.transform ?? particle.transform;
-        root.SetParent(pool, false);
         particle.Stop();
-        root.gameObject.SetActive(false);
+        ObjectPool.Park(pool, root, deactivate: true);
     }
 }

@@ -35,12 +35,8 @@ public sealed class AudioManager : MonoBehaviour
     /// </summary>
     public static AudioManager CreateInScene(Transform? parent = null)
     {
-        var go = new GameObject("AudioManager");
-        if (parent != null) go.transform.SetParent(parent, false);
-        var poolGo = new GameObject("Pool");
-        poolGo.transform.SetParent(go.transform, false);
-        var manager = go.AddComponent<AudioManager>();
-        manager.pool = poolGo.transform;
+        var manager = ObjectPool.CreateOwner<AudioManager>(parent, out var pool);
+        manager.pool = pool;
         manager.item = ShellPrefabs.AudioItem;
         return manager;
     }
@@ -61,17 +57,10 @@ public sealed class AudioManager : MonoBehaviour
     public void Play(Music music, float volume)
     {
         if (!BGMManager.SoundEffectsOn || pool == null || item == null) return;
-        if (pool.childCount == 0)
-        {
-            var made = item.Instantiate(pool);
-            made.SetActive(false);
-        }
-        var player = pool.GetChild(0).gameObject;
-        player.SetActive(true);
+        var player = ObjectPool.Take<Transform>(pool, null, transform)?.gameObject ?? item.Instantiate(transform);
         var source = player.GetComponent<AudioSource>() ?? player.AddComponent<AudioSource>();
         var check = player.GetComponent<AudioItem>() ?? player.AddComponent<AudioItem>();
         source.clip = clips.GetValueOrDefault(music);
-        player.transform.SetParent(transform, false);
         source.volume = volume;
         source.Play();
         check.CheckPlayOver();
@@ -80,7 +69,6 @@ public sealed class AudioManager : MonoBehaviour
     /// <summary>Puts a player that has finished back among the idle ones.</summary>
     internal void Recollect(AudioItem player)
     {
-        player.transform.SetParent(pool, false);
-        player.gameObject.SetActive(false);
+        ObjectPool.Park(pool, player.transform, deactivate: true);
     }
 }

@@ -8,63 +8,41 @@ namespace Game;
 /// <summary>
 /// The random gold reward: take the amount, or watch a video and spin the ×1..×5 strip for more.
 /// </summary>
-public sealed class GetGoldPanel : UIView
+public sealed class GetGoldPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetGoldPanel);
     /// <summary>The strip loops over x = −917..935.</summary>
     public const float StripWrapAt = -917f, StripWrapTo = 935f;
 
-    public Text titleGoldText = null!, getGoldTipsText = null!, restartText = null!, nextLevelText = null!, getGoldNumText = null!;
-    public Button nextLevelButton = null!, mulGetButton = null!;
+    [Widget] public Text titleGoldText = null!, getGoldTipsText = null!, restartText = null!, nextLevelText = null!, getGoldNumText = null!;
+    [Widget] public Button nextLevelButton = null!, mulGetButton = null!;
     public bool isHaveRV = true, isHaveIV = true;
     public int getGoldNum;
     public int RVtimes;
     /// <summary>Resting strip positions for ×1..×5.</summary>
     public float[] offes = [378, 195, 10, -175, -358];
-    public RectTransform anima = null!;
+    [Widget] public RectTransform anima = null!;
 
-    Text mulGetText = null!;
-    bool bound;
+    [Widget] Text mulGetText = null!;
 
-    public override void OnAStart()
+    protected override void Hook()
     {
-        Bind();
         nextLevelButton.onClick.AddListener(OnNextLevel);
         mulGetButton.onClick.AddListener(OnMulGet);
-        base.OnAStart();
     }
-
-    void Bind()
-    {
-        if (bound) return;
-        bound = true;
-        titleGoldText = Find<Text>(nameof(titleGoldText));
-        getGoldTipsText = Find<Text>(nameof(getGoldTipsText));
-        restartText = Find<Text>(nameof(restartText));
-        nextLevelText = Find<Text>(nameof(nextLevelText));
-        getGoldNumText = Find<Text>(nameof(getGoldNumText));
-        nextLevelButton = Find<Button>(nameof(nextLevelButton));
-        mulGetButton = Find<Button>(nameof(mulGetButton));
-        anima = Find<RectTransform>(nameof(anima));
-        mulGetText = Find<Text>(nameof(mulGetText));
-    }
-
-    T Find<T>(string name) where T : class => ToolsClass.FindChindComponentByName<T>(transform, name)!;
 
     public override void SetL()
     {
-        var lang = LanguageManager.Instance;
-        titleGoldText.text = lang.GetString(LanguageEnum.Congratulations);
-        getGoldTipsText.text = lang.GetString(LanguageEnum.GetGoldTips);
-        restartText.text = lang.GetString(LanguageEnum.Restart);
-        nextLevelText.text = lang.GetString(LanguageEnum.NoThanks);
-        mulGetText.text = lang.GetString(LanguageEnum.Claim) + " ×1~×5";
+        titleGoldText.text = Lang(LanguageEnum.Congratulations);
+        getGoldTipsText.text = Lang(LanguageEnum.GetGoldTips);
+        restartText.text = Lang(LanguageEnum.Restart);
+        nextLevelText.text = Lang(LanguageEnum.NoThanks);
+        mulGetText.text = Lang(LanguageEnum.Claim) + " ×1~×5";
     }
 
     public override void OnBShow(object[] msg)
     {
         base.OnBShow(msg);
-        Bind();
         StopAllCoroutines();
         Tweens.Kill(anima);
         RVtimes = 0;
@@ -168,6 +146,4 @@ public sealed class GetGoldPanel : UIView
     }
 
     void SetStripX(float x) => anima.anchoredPosition = new Vector2(x, anima.anchoredPosition.Y);
-
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 }

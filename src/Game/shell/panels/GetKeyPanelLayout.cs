@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Game.UIMainLayout;
+using static Game.Widgets;
 
 namespace Game;
 
@@ -17,24 +17,16 @@ public static class GetKeyPanelLayout
         title.gameObject.SetActive(false);
         Ribbon("titleText", dialog, 330, 500);
 
-        var shine = Picture("Shine", dialog, "UI/Glow", new Vector2(0, 130), new Vector2(420, 300));
-        shine.color = new Color(1f, 0.9f, 0.45f, 0.85f);
+        Shine(dialog, new Vector2(0, 130), new Vector2(420, 300), Theme.KeyGlow);
         for (int i = 0; i < 3; i++)
         {
             var key = Picture("Key" + (i + 1), dialog, "Icon/Key", new Vector2((i - 1) * 150, 140 + (i == 1 ? 20 : 0)), new Vector2(i == 1 ? 150 : 120, i == 1 ? 150 : 120));
             key.transform.localEulerAngles = new Vector3(0, 0, (1 - i) * 12);
         }
-        Label("tipsText", dialog, new Vector2(0, -40), new Vector2(520, 120), 32, Ink);
+        Label("tipsText", dialog, new Vector2(0, -40), new Vector2(520, 120), Theme.Body.Sized(32));
 
         GlossyButton("ADGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -210), new Vector2(430, 116), "ADGetText", 42);
-
-        var close = Node("closeButton", dialog, new Vector2(290, 335), new Vector2(84, 84));
-        var face = close.AddComponent<Image>();
-        face.sprite = Resources.Load<Sprite>("UI/RoundButton");
-        face.color = Color.Hex("#FF7B6B");
-        var button = close.AddComponent<Button>();
-        button.targetGraphic = face;
-        Picture("Icon", close.transform, "Icon/Close", Vector2.Zero, new Vector2(52, 52));
+        CloseButton("closeButton", dialog, new Vector2(290, 335));
         return root;
     }
 }

@@ -34,19 +34,10 @@ public sealed class UIManager : MonoSingleton<UIManager>
         var go = new GameObject("UIManager");
         if (parent != null) go.transform.SetParent(parent, false);
         var manager = go.AddComponent<UIManager>();
-        manager.scenesCanvas = MakeLayer(go.transform, "ScenesCanvas", ScenesSortingOrder);
-        manager.popCanvas = MakeLayer(go.transform, "PopCanvas", PopSortingOrder);
-        manager.tipsCanvas = MakeLayer(go.transform, "TipsCanvas", TipsSortingOrder);
+        manager.scenesCanvas = Widgets.GameCanvas("ScenesCanvas", ScenesSortingOrder, go.transform).transform;
+        manager.popCanvas = Widgets.GameCanvas("PopCanvas", PopSortingOrder, go.transform).transform;
+        manager.tipsCanvas = Widgets.GameCanvas("TipsCanvas", TipsSortingOrder, go.transform).transform;
         return manager;
-    }
-
-    static Transform MakeLayer(Transform parent, string name, int order)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
-        canvas.sortingOrder = order;
-        return go.transform;
     }
 
     /// <summary>Shows a panel, or queues it when its layer is busy (then, or when it cannot be made, returns null).</summary>
