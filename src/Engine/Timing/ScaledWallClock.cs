@@ -33,8 +33,7 @@ public sealed class ScaledWallClock : IWallClock
         get
         {
             var ticks = elapsed().Ticks * Speed;
-            var max = (DateTime.MaxValue - Start).Ticks;
-            return Start.AddTicks((long)Math.Min(ticks, max));
+            return ticks >= (DateTime.MaxValue - Start).Ticks ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Local) : Start.AddTicks((long)ticks);
         }
     }
 
