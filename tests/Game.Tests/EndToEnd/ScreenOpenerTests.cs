@@ -56,6 +56,42 @@ public class ScreenOpenerTests
         Assert.True(SceneDump.IsDrawn(Panel("GetCashPanel")!));
     }
 
+    sealed class WheelScreen : MonoBehaviour, IUIBase
+    {
+        public static readonly List<string> Calls = new();
+        public void OnShow(int[] args) => Calls.Add("show " + string.Join(",", args));
+        public bool OnHide(Action<GameObject> showNext) { Calls.Add("hide"); return false; }
+    }
+
+    [Fact]
+    public void A_module_screen_is_listed_once_its_template_is_registered_and_opens_by_its_type()
+    {
+        using var game = new BootedGame().Ready();
+        WheelScreen.Calls.Clear();
+        var ui = Zarvo_MainManager.Instance!.UI;
+        ui.AddNewUI(UiType.Wheel, "UI/Zarvo/Wheel", 2);
+        Assert.DoesNotContain("Wheel", ScreenOpeners.Names);
+
+        Resources.RegisterPrefab("UI/Zarvo/Wheel", () =>
+        {
+            var go = GameObject.CreateUI("Wheel");
+            go.AddComponent<WheelScreen>();
+            return go;
+        });
+        Assert.Contains("Wheel", ScreenOpeners.Names);
+
+        ScreenOpeners.Show("Wheel", ["3", "7"]);
+        game.Run(0.5f);
+        var screen = ui.allUiInstance[UiType.Wheel];
+        Assert.True(SceneDump.IsDrawn(screen));
+        Assert.Throws<ArgumentException>(() => ScreenOpeners.Show("Wheel", ["three"]));
+
+        ScreenOpeners.Show("BattleView", []);
+        game.Run(0.5f);
+        Assert.False(screen.activeSelf);
+        Assert.Equal(["show 3,7", "hide"], WheelScreen.Calls);
+    }
+
     [Fact]
     public void A_panel_gets_whole_number_arguments_as_numbers()
     {
