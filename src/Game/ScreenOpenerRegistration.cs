@@ -36,7 +36,7 @@ public static class ScreenOpenerRegistration
 
     static void CloseSceneScreen(string name)
     {
-        if (name == KeyPanel && GetKeyPanel.Instance is { } panel) panel.gameObject.SetActive(false);
+        if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
     }
 
     // ---- pop-up panels ----

@@ -53,7 +53,12 @@ public class ScreenOpenerTests
         ScreenOpeners.Show("GetCashPanel", []);
         game.Run(1);
         Assert.False(SceneDump.IsDrawn(panel.gameObject));
+        Assert.False(panel.IsShowing);
         Assert.True(SceneDump.IsDrawn(Panel("GetCashPanel")!));
+
+        ScreenOpeners.Show("GetKeyPanel", []);
+        game.Run(1);
+        Assert.True(panel.IsShowing);
     }
 
     sealed class WheelScreen : MonoBehaviour, IUIBase
