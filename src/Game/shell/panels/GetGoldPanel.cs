@@ -64,7 +64,7 @@ public sealed class GetGoldPanel : GamePanel
             Debug.LogError("奖励有问题");
             return 0;
         }
-        return Engine.Random.Range(row.minNum, row.maxNum + 1);
+        return Random.Range(row.minNum, row.maxNum + 1);
     }
 
     /// <summary>The multiplier for a draw in 0..99: 20 % ×1, 25 % ×2, 30 % ×3, 20 % ×4, 5 % ×5.</summary>
@@ -101,7 +101,7 @@ public sealed class GetGoldPanel : GamePanel
     {
         nextLevelButton.interactable = false;
         mulGetButton.interactable = false;
-        int multiplier = MultiplierFor(Engine.Random.Range(0, 100));
+        int multiplier = MultiplierFor(Random.Range(0, 100));
         float rest = offes[multiplier - 1];
 
         float timer = 0;
