@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.IO.Compression;
 using System.Numerics;
 using Engine;
+using Engine.Painting;
 using Game.Art;
 
 namespace Game.Tests.Art;
