@@ -68,12 +68,19 @@ public static class Resources
 
     public static bool IsRegistered(string path) => factories.ContainsKey(path);
 
+    /// <summary>Every path registered by code, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredPaths => factories.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+
+    /// <summary>Told of every load (path and type asked for): lets a check see what a template asks for.</summary>
+    public static event Action<string, Type>? Requested;
+
     /// <summary>Loads a resource of type T, or null when there is none of that type at the path.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     /// <summary>Loads a resource of the given type, or null.</summary>
     public static object? Load(string path, Type type)
     {
+        Requested?.Invoke(path, type);
         if (string.IsNullOrEmpty(path)) return null;
         if (factories.TryGetValue(path, out var factory))
         {
@@ -122,6 +129,7 @@ public static class Resources
     {
         factories.Clear();
         made.Clear();
+        Requested = null;
         // whatever is still being made is dropped when it is done
         warming.Clear();
         WarmQueue.Clear();
