@@ -32,7 +32,15 @@ public static partial class GameArt
         ("Trophy", p => Trophy(p)),
     ];
 
-    public static IEnumerable<string> IconNames => icons.Select(i => i.name);
+    public static string[] IconNames
+    {
+        get
+        {
+            var names = new string[icons.Length];
+            for (int i = 0; i < icons.Length; i++) names[i] = icons[i].name;
+            return names;
+        }
+    }
 
     public static Painter PaintIcon(string name)
     {

@@ -15,14 +15,19 @@ public sealed class IconArt : IArtRegistrar
             art.Sprite("Icon/" + n, () => PaintIcon(n));
         }
 
-        art.Atlas("Atlas/XReward", "XReward", new[] { "Gold", "Cash", "Amazon", "Key" }.Select(n => (n, (Func<Painter>)(() => PaintIcon(n)))));
-        art.Atlas("Atlas/DSuccess", "DSuccess",
-            new (string, Func<Painter>)[]
-            {
-                ("AmazonCard", () => PaintGiftCard(256, 160)),
-                ("Key", () => PaintIcon("Key")),
-                ("Gold", () => PaintIcon("Gold")),
-            }.Concat(Countries.Select(c => ("CashBG_" + c, (Func<Painter>)(() => PaintCashCard(c))))));
+        art.Atlas("Atlas/XReward", "XReward",
+            ("Gold", () => PaintIcon("Gold")), ("Cash", () => PaintIcon("Cash")),
+            ("Amazon", () => PaintIcon("Amazon")), ("Key", () => PaintIcon("Key")));
+        var success = new (string, Func<Painter>)[3 + Countries.Length];
+        success[0] = ("AmazonCard", () => PaintGiftCard(256, 160));
+        success[1] = ("Key", () => PaintIcon("Key"));
+        success[2] = ("Gold", () => PaintIcon("Gold"));
+        for (int i = 0; i < Countries.Length; i++)
+        {
+            var c = Countries[i];
+            success[3 + i] = ("CashBG_" + c, () => PaintCashCard(c));
+        }
+        art.Atlas("Atlas/DSuccess", "DSuccess", success);
         art.Add("Atlas/LPopTitle", () =>
         {
             // one banner for every country: the title text is drawn over it

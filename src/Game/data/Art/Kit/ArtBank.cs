@@ -11,7 +11,10 @@ namespace Game.Art;
 /// </summary>
 public sealed class ArtBank
 {
-    readonly List<(string path, Func<object> make)> entries = new();
+    // classes, not tuples: the start-up then runs the framework's ready-made list code instead of compiling its own
+    sealed record Entry(string Path, Func<object> Make);
+
+    readonly List<Entry> entries = new();
     readonly Dictionary<string, string> owner = new(StringComparer.Ordinal);
     string current = "";
 
@@ -21,7 +24,7 @@ public sealed class ArtBank
         if (owner.TryGetValue(path, out var first))
             throw new InvalidOperationException($"art path {path} is registered by both {first} and {current}");
         owner[path] = current;
-        entries.Add((path, make));
+        entries.Add(new Entry(path, make));
     }
 
     /// <summary>A sprite centred on its pivot; the sprite is named after its path.</summary>
@@ -33,18 +36,15 @@ public sealed class ArtBank
         Add(path, () => ArtKit.ToSprite(path, paint(), pivot, border));
 
     /// <summary>An atlas of centred sprites, each painted the first time it is asked for.</summary>
-    public void Atlas(string path, string name, IEnumerable<(string sprite, Func<Painter> paint)> sprites)
-    {
-        var list = sprites.ToList();
+    public void Atlas(string path, string name, params (string sprite, Func<Painter> paint)[] sprites) =>
         Add(path, () =>
         {
             var atlas = new SpriteAtlas(name);
-            foreach (var (sprite, paint) in list) atlas.AddLazy(sprite, () => ArtKit.ToSprite(sprite, paint(), ArtKit.Middle, default));
+            foreach (var (sprite, paint) in sprites) atlas.AddLazy(sprite, () => ArtKit.ToSprite(sprite, paint(), ArtKit.Middle, default));
             return atlas;
         });
-    }
 
-    public IReadOnlyList<string> Paths => entries.Select(e => e.path).ToList();
+    public IReadOnlyList<string> Paths => entries.ConvertAll(e => e.Path);
 
     /// <summary>Which registrar added a path (for the contact sheet and error messages).</summary>
     public string OwnerOf(string path) => owner.TryGetValue(path, out var o) ? o : "";
@@ -52,23 +52,26 @@ public sealed class ArtBank
     /// <summary>Paints one resource straight away, without the registry; null for an unknown path.</summary>
     public object? Build(string path)
     {
-        foreach (var (p, make) in entries) if (p == path) return make();
+        foreach (var e in entries) if (e.Path == path) return e.Make();
         return null;
     }
 
     /// <summary>Puts every path into the resource registry.</summary>
     public void RegisterAll()
     {
-        foreach (var (path, make) in entries) Resources.Register(path, make);
+        foreach (var e in entries) Resources.Register(e.Path, e.Make);
     }
 
     /// <summary>Asks every registrar in these assemblies, in the order of their full names (the same every run).</summary>
     public static ArtBank Collect(params Assembly[] assemblies)
     {
         var bank = new ArtBank();
-        var registrars = assemblies.SelectMany(a => a.GetTypes())
-            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IArtRegistrar).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        // plain loops: this runs on the start-up path, where every LINQ shape is code compiled on the spot
+        var registrars = new List<Type>();
+        foreach (var assembly in assemblies)
+            foreach (var t in assembly.GetTypes())
+                if (!t.IsAbstract && typeof(IArtRegistrar).IsAssignableFrom(t)) registrars.Add(t);
+        registrars.Sort((x, y) => string.CompareOrdinal(x.FullName, y.FullName));
         foreach (var type in registrars)
         {
             bank.current = type.Name;
