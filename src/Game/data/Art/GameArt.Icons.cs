@@ -182,7 +182,7 @@ public static partial class GameArt
         var shape = arc | head;
         GroundShadow(p, 64, 114, 38);
         p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
-        p.Fill(shape, LinearPaint.Vertical(20, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
+        p.Fill(shape, LinearPaint.Vertical(20, 110, (0, Palette.ArrowLight), (1, Palette.ArrowDeep)));
         p.Fill(new Arc(cx, cy, r + 3, 4, 0.85f * MathF.PI, 1.3f * MathF.PI), Color.white, 0.55f);
     }
 
@@ -196,7 +196,7 @@ public static partial class GameArt
         var shape = hook | shaft | head;
         GroundShadow(p, 64, 114, 38);
         p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
-        p.Fill(shape, LinearPaint.Vertical(14, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
+        p.Fill(shape, LinearPaint.Vertical(14, 110, (0, Palette.ArrowLight), (1, Palette.ArrowDeep)));
         p.Fill(new Arc(cx, cy, r + 3, 4, -0.42f * MathF.PI, -0.02f * MathF.PI), Color.white, 0.55f);
         p.Line(left + 6, cy - r - 4, cx - 2, cy - r - 4, 4, Color.white, 0.45f);
     }
@@ -376,7 +376,7 @@ public static partial class GameArt
         foreach (var (y, x0) in new[] { (69f, 72f), (83f, 74f) })
             p.Fill(T(new Capsule(x0, y, x0 + 15, y, 1.4f)), ink, 0.8f);
         p.Fill(T(new Capsule(52, 74, 60, 68, 1.3f)), ink, 0.6f);
-        p.Fill(cuff, LinearPaint.Vertical(100, 120, (0, Hex("#7CC8FF")), (1, Palette.Blue)));
+        p.Fill(cuff, LinearPaint.Vertical(100, 120, (0, Palette.ArrowLight), (1, Palette.Blue)));
         p.Fill(T(new RoundRect(48, 103, 46, 4, 2)), Color.white, 0.5f);
         p.Fill(T(new Capsule(56, 20, 56, 34, 3)), Color.white, 0.55f);
         // the tap ripple

@@ -35,6 +35,10 @@ public static class Palette
     public static readonly Color Red = Color.Hex("#F0525A");
     public static readonly Color Gray = Color.Hex("#A4AAB8");
 
+    /// <summary>The blue of the arrow icons (restart, undo), light to deep.</summary>
+    public static readonly Color ArrowLight = Color.Hex("#7CC8FF");
+    public static readonly Color ArrowDeep = Color.Hex("#2F86E0");
+
     // Panels.
     public static readonly Color PanelTint = Color.Hex("#F6F0FA");
     public static readonly Color PanelRim = Color.Hex("#E9DDF2");
