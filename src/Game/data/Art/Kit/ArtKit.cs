@@ -8,7 +8,8 @@ namespace Game.Art;
 /// <summary>
 /// What every art recipe shares: colour mixing, noise, the house looks (ground shadow, inked outline,
 /// gold, sparkle) and turning a finished canvas into a sprite. Recipes use it with
-/// <c>using static Game.Art.ArtKit;</c>.
+/// <c>using static Game.Art.ArtKit;</c>; the shapes, gradients, shadows and glows themselves are
+/// <see cref="Painter"/>'s (Engine.Painting), the colours <see cref="Palette"/>'s.
 /// </summary>
 public static class ArtKit
 {
@@ -115,10 +116,6 @@ public static class ArtKit
     /// <summary>The soft oval an object casts on the floor it stands on.</summary>
     public static void GroundShadow(Painter p, float cx, float y, float rx, float opacity = 0.22f) =>
         p.Soft(new Ellipse(cx, y, rx, rx * 0.16f + 2), Palette.FloorShadow, 5, opacity);
-
-    /// <summary>The drop shadow a raised piece (panel, button, card) casts on the page.</summary>
-    public static void DropShadow(Painter p, Shape s, float dy, float blur, Color shadow, float opacity = 0.3f) =>
-        p.Shadow(s, 0, dy, blur, shadow, opacity);
 
     /// <summary>Gold from light at the top to amber at the bottom (coins, stars, trophies).</summary>
     public static LinearPaint GoldPaint(float y0, float y1) =>
