@@ -79,11 +79,36 @@ public static partial class GameArt
     {
         var watch = Stopwatch.StartNew();
         var bg = PaintBackground();
+        var lineUp = PaintTubeLineUp(bg);
         var preview = PaintPreview(bg).Shrink(2);
         bg.Release();
-        var sheet = ContactSheet.Paint(Bank, [("LEVEL PREVIEW", preview)]);
+        var sheet = ContactSheet.Paint(Bank, [("TUBES IN USE", lineUp), ("LEVEL PREVIEW", preview)]);
         Png.Save(pngPath, sheet.Width, sheet.Height, sheet.ToBytes());
         Console.WriteLine($"contact sheet {sheet.Width}x{sheet.Height} painted in {watch.ElapsedMilliseconds} ms -> {pngPath}");
+    }
+
+    /// <summary>Every tube style standing on a slice of the backdrop, four balls in each.</summary>
+    static Painter PaintTubeLineUp(Painter bg)
+    {
+        const int step = 150, pad = 20;
+        int h = TubeHeight + 60;
+        var p = new Painter(TubeStyleNames.Length * step + pad, h);
+        // the backdrop is narrower than the line-up: lay its slice side by side
+        for (int x = 0; x < p.Width; x += bg.Width) p.Draw(bg, x, -700);
+        for (int t = 0; t < TubeStyleNames.Length; t++)
+        {
+            int x = pad + t * step;
+            var tube = PaintTube(t, false);
+            float r = BallSizeInTube / 2;
+            float bottom = TubeHeight * (1 - TubeInnerBottom);
+            for (int k = 0; k < 4; k++)
+                DrawBall(tube, t % 2 == 0 ? 0 : 5, (t * 2 + k) % 7, TubeWidth / 2f, bottom - r - k * 2 * r - 1, r, k == 3 && t == 1);
+            tube.Draw(PaintTube(t, true));
+            p.Draw(PaintContactShadowSized(120, 40), x - 12, TubeHeight - 36);
+            p.Draw(tube, x, 0);
+            p.Text(TubeStyleNames[t].ToUpperInvariant(), x + TubeWidth / 2f, TubeHeight + 12, 16, Color.white, centre: true);
+        }
+        return p;
     }
 
     /// <summary>A level as a player might see it, to judge the pieces together.</summary>

@@ -10,7 +10,7 @@ namespace Game.Art;
 /// </summary>
 public static class ContactSheet
 {
-    const int Width = 2048, Margin = 24, Gap = 14, MinCell = 96, LabelH = 20, TitleH = 30, MaxSide = 256;
+    const int Width = 2200, Margin = 24, Gap = 12, MinCell = 96, LabelH = 20, TitleH = 30, MaxSide = 256;
     static readonly Color Page = Color.Hex("#2E2A40"), CheckA = Color.Hex("#8C7FA6"), CheckB = Color.Hex("#A99DC0");
 
     /// <summary>Paints the sheet; extras (title and picture) follow the registered art.</summary>
@@ -29,10 +29,19 @@ public static class ContactSheet
             placed.Add((title.ToUpperInvariant(), Margin, y, 16));
             y += TitleH;
             int x = Margin, rowH = 0;
-            foreach (var (label, pic) in items)
+            var cells = items.ConvertAll(it => Math.Max(Math.Max(it.pic.Width, MinCell), LabelWidth(it.label) + 8));
+            for (int i = 0; i < items.Count; i++)
             {
-                int cell = Math.Max(Math.Max(pic.Width, MinCell), LabelWidth(label) + 8);
-                if (x + cell > Width - Margin && x > Margin) { x = Margin; y += rowH + LabelH + Gap; rowH = 0; }
+                var (label, pic) = items[i];
+                int cell = cells[i];
+                // a run of one kind ("3/0", "3/0/done", "3/1" ... of ball style 3) starts a row rather than break across two
+                int run = cell;
+                if (i == 0 || Kind(items[i - 1].label) != Kind(label))
+                    for (int j = i + 1; j < items.Count && Kind(items[j].label) == Kind(label); j++) run += Gap + cells[j];
+                if ((x + cell > Width - Margin || (run <= Width - 2 * Margin && x + run > Width - Margin)) && x > Margin)
+                {
+                    x = Margin; y += rowH + LabelH + Gap; rowH = 0;
+                }
                 pictures.Add((pic, x + (cell - pic.Width) / 2, y));
                 if (label.Length > 0) placed.Add((label.ToUpperInvariant(), x + cell / 2f, y + pic.Height + 5, 11));
                 x += cell + Gap;
@@ -115,6 +124,13 @@ public static class ContactSheet
             return big;
         }
         return p;
+    }
+
+    /// <summary>What a label is an instance of: "3" for "3/0/done", "" for a plain name.</summary>
+    static string Kind(string label)
+    {
+        int slash = label.IndexOf('/');
+        return slash < 0 ? "" : label[..slash];
     }
 
     static int LabelWidth(string label)
