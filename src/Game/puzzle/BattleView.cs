@@ -223,7 +223,7 @@ public class BattleView : MonoBehaviour
         }
         else
         {
-            int cash = RunTimeData.cashCount + min.pigTimes * Zarvo_MainManager.PigPayoutCash;
+            int cash = MathUtil.ClampToInt(RunTimeData.cashCount + (long)min.pigTimes * Zarvo_MainManager.PigPayoutCash);
             ShowUI(UiType.EnterTask, false, [cash, 0, min.RVTimes, 100, min.gameDay, 7, 1]);
         }
     }
@@ -416,7 +416,7 @@ public class BattleView : MonoBehaviour
 
     static string CashText()
     {
-        int cash = RunTimeData.cashCount + (Min?.pigTimes ?? 0) * Zarvo_MainManager.PigPayoutCash;
+        int cash = MathUtil.ClampToInt(RunTimeData.cashCount + (long)(Min?.pigTimes ?? 0) * Zarvo_MainManager.PigPayoutCash);
         return SymbolFormat(ToolsClass.GetShowCashString(cash, false));
     }
 

@@ -117,6 +117,13 @@ public class PoleManager : MonoBehaviour
     {
         var level = Catalogue.levelsdata[levelid];
         var style = UsingStyle();
+        // Every ball must exist before the first tube is laid out, or the board is left half built.
+        var ballStyle = CurStackStyle;
+        foreach (var colour in level.poles.SelectMany(p => p))
+        {
+            if (colour == -1 || Catalogue.stacks.Values.Any(s => s.style == ballStyle && s.in_pole_index == colour && !s.complete)) continue;
+            throw LevelSolutionManager.DataError($"level {levelid} has colour {colour}, which ball style {ballStyle} does not have");
+        }
         var list = new List<Pole>();
         foreach (var _ in level.poles)
         {

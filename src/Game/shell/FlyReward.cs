@@ -109,10 +109,10 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         var data = ShowData.Instance;
         switch (reward)
         {
-            case UIMain.Reward.Gold: data.coinCount += amount; break;
-            case UIMain.Reward.Cash: data.CashCount += amount; break;
-            case UIMain.Reward.Amazon: data.AmazonCount += amount; break;
-            case UIMain.Reward.Key: data.KeyCount += amount; break;
+            case UIMain.Reward.Gold: data.coinCount = MathUtil.AddSaturated(data.coinCount, amount); break;
+            case UIMain.Reward.Cash: data.CashCount = MathUtil.AddSaturated(data.CashCount, amount); break;
+            case UIMain.Reward.Amazon: data.AmazonCount = MathUtil.AddSaturated(data.AmazonCount, amount); break;
+            case UIMain.Reward.Key: data.KeyCount = MathUtil.AddSaturated(data.KeyCount, amount); break;
         }
     }
 

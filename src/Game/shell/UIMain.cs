@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Engine;
 
 namespace Game;
@@ -62,8 +61,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
         shopInfoConfig = Resources.Load<ShopInfoConfig>(ShopInfoConfigPath) ?? LogMissing(new ShopInfoConfig(), ShopInfoConfigPath);
         levelPassConfig = Resources.Load<LevelPassConfig>(LevelPassConfigPath) ?? LogMissing(new LevelPassConfig(), LevelPassConfigPath);
 
-        var stored = PlayerPrefs.GetString(MinDataKey, "");
-        minData = string.IsNullOrEmpty(stored) ? NewMinData() : ParseMinData(stored);
+        minData = StoredRecordRules.MinData(GameDataManager.BallStyles()).ReadStored(NewMinData).Value;
         while (minData.curFiveReward.Count < 5) minData.curFiveReward.Add((int)Reward.Gold);
 
         if (IsAnotherDay(minData.lastTimes, DateTime.Now)) minData.gameDay += 1;
@@ -90,20 +88,6 @@ public sealed class UIMain : MonoSingleton<UIMain>
         return data;
     }
 
-    MinData ParseMinData(string stored)
-    {
-        try
-        {
-            return LoadAndSave.StringToObj<MinData>(stored) ?? NewMinData();
-        }
-        catch (JsonException e)
-        {
-            // A broken record must not stop the game; it is replaced at the next save.
-            Debug.LogError("MinData 解析失败，使用新记录: " + e.Message);
-            return NewMinData();
-        }
-    }
-
     /// <summary>True when the stored time is on another calendar day than now (an unreadable time counts as another day).</summary>
     public static bool IsAnotherDay(string? lastTimes, DateTime now)
     {
@@ -117,6 +101,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
         minData.lastTimes = MinData.NowText();
         var json = LoadAndSave.ObjToString(minData);
         Debug.Log(json);
+        StoredRecordBackup.BeforeOverwrite(MinDataKey);
         PlayerPrefs.SetString(MinDataKey, json);
     }
 

@@ -18,7 +18,8 @@ public sealed class BootedGame : IDisposable
     public readonly List<(string name, object? body, float time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
-    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864)
+    /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null)
     {
         Statics.ResetAll();
         LevelSolutionManager.ResetStatics();
@@ -31,6 +32,7 @@ public sealed class BootedGame : IDisposable
                 "{\"level\":" + level + ",\"pole_using\":0,\"coinCount\":0,\"cashCount\":0,\"amazonCount\":0,\"keyCount\":0,\"haspole\":[0],\"language\":1}");
         }
         if (packB) PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
+        foreach (var (key, text) in stored ?? new Dictionary<string, string>()) PlayerPrefs.SetString(key, text);
 
         World = new World(width, height, 11);
         World.RethrowErrors = true;

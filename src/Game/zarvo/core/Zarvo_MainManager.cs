@@ -85,7 +85,7 @@ public partial class Zarvo_MainManager : MonoBehaviour
         var minData = UIMain.Instance?.minData;
         return reward switch
         {
-            Reward.Cash => RunTimeData.cashCount + (minData?.pigTimes ?? 0) * PigPayoutCash,
+            Reward.Cash => MathUtil.ClampToInt(RunTimeData.cashCount + (long)(minData?.pigTimes ?? 0) * PigPayoutCash),
             Reward.Gold => RunTimeData.coinCount,
             Reward.AmazonCard => RunTimeData.amazonCount,
             Reward.Key => RunTimeData.keyCount,
