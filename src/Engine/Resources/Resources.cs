@@ -71,6 +71,12 @@ public static class Resources
 
     public static bool IsRegistered(string path) => factories.ContainsKey(path);
 
+    /// <summary>Every path registered by code, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredPaths => factories.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+
+    /// <summary>Told of every load (path and type asked for): lets a check see what a template asks for.</summary>
+    public static event Action<string, Type>? Requested;
+
     /// <summary>Loads a resource of type T, or null when there is none of that type at the path.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -79,6 +85,7 @@ public static class Resources
     /// </summary>
     public static object? Load(string path, Type type)
     {
+        Requested?.Invoke(path, type);
         var obj = Find(path, type);
         if (obj != null) return obj;
         if (warned.Add(path)) Debug.LogWarning($"resource not found: '{path}' ({type.Name})");
@@ -166,6 +173,7 @@ public static class Resources
         factories.Clear();
         made.Clear();
         warned.Clear();
+        Requested = null;
         // whatever is still being made is dropped when it is done
         warming.Clear();
         WarmQueue.Clear();

@@ -201,4 +201,26 @@ public class ResourcesTests
         Assert.Equal("second root", Resources.LoadText("Text/hello"));
         Assert.Null(Resources.LoadText("Data/notes"));
     }
+
+    [Fact]
+    public void EveryLoadIsReportedWithItsTypeAndTheRegisteredPathsAreListed()
+    {
+        Resources.Register("Icon/B", () => new TextAsset("b", "b"));
+        Resources.Register("Icon/A", () => new TextAsset("a", "a"));
+        var seen = new List<(string, Type)>();
+        Resources.Requested += (path, type) => seen.Add((path, type));
+
+        Resources.Load<TextAsset>("Icon/A");
+        Resources.Load<Sprite>("Icon/Missing");
+        Resources.Load<TextAsset>("Icon/A");
+
+        Assert.Equal([("Icon/A", typeof(TextAsset)), ("Icon/Missing", typeof(Sprite)), ("Icon/A", typeof(TextAsset))], seen);
+        Assert.Equal(["Icon/A", "Icon/B"], Resources.RegisteredPaths);
+
+        // a fresh world keeps no listener of the last one
+        Resources.Reset();
+        Resources.Load<TextAsset>("Icon/A");
+        Assert.Equal(3, seen.Count);
+        Assert.Empty(Resources.RegisteredPaths);
+    }
 }

@@ -1,7 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 
-namespace Game.Art;
+namespace Engine.Painting;
 
 /// <summary>Just enough PNG to save an RGBA8 image for looking at.</summary>
 public static class Png

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game.Art;
+namespace Engine.Painting;
 
 /// <summary>
 /// A little stroke font on a 5x7 grid, drawn as round-capped lines. Enough for labels, prices and
