@@ -14,7 +14,7 @@ public partial class Zarvo_MainManager
         var give = Data?.giveaways_Data;
         return reward switch
         {
-            Reward.Cash => RunTimeData.cashCount + (minData?.pigTimes ?? 0) * PigPayoutCash,
+            Reward.Cash => MathUtil.ClampToInt(RunTimeData.cashCount + (long)(minData?.pigTimes ?? 0) * PigPayoutCash),
             Reward.Gold => RunTimeData.coinCount,
             Reward.AmazonCard => RunTimeData.amazonCount,
             Reward.Key => RunTimeData.keyCount,
