@@ -8,12 +8,13 @@ public class SavedStateTests : IDisposable
 {
     static readonly DateTime Now = new(2026, 3, 10, 14, 30, 0);
     readonly MemoryLogSink log = new();
+    readonly FakeWallClock clock = new(Now);
 
     public SavedStateTests()
     {
         Statics.ResetAll();
         Debug.AddSink(log);
-        Zarvo_Clock.Now = () => Now;
+        WallClock.Current = clock;
         Giveaways_Config.Shared = new Giveaways_Config
         {
             giveaways_BaseConfig = new Giveaways_BaseConfig { giveEnergyPerDay = 5, NeedDayOfRefreshFragmentNum = 7 },
@@ -92,9 +93,9 @@ public class SavedStateTests : IDisposable
         // spending after the refill survives a restart on the same day: the refill is not paid again
         g.spinEnergy = 0;
         g.SaveData();
-        Zarvo_Clock.Now = () => Now.AddHours(5);
+        clock.Set(Now.AddHours(5));
         Assert.Equal(0, new Giveaways_Data().spinEnergy);
-        Zarvo_Clock.Now = () => Now.AddDays(Math.Max(loginDays, 0) + 1);
+        clock.Set(Now.AddDays(Math.Max(loginDays, 0) + 1));
         Assert.Equal(5, new Giveaways_Data().spinEnergy);
     }
 
@@ -104,13 +105,13 @@ public class SavedStateTests : IDisposable
         var start = Now.AddDays(-6);
         using var scene = new Rewards.RewardScene(before: () =>
         {
-            Zarvo_Clock.Now = () => Now;
+            WallClock.Current = clock;
             PlayerPrefs.SetString(Giveaways_Data.LastRefreshFragmentTimeKey, Zarvo_StoredFields.DateText(start));
         });
         var m = scene.Module;
         m.AddReward(Reward.Macbook, 12, false);
         // the period runs out while the game is open
-        Zarvo_Clock.Now = () => Now.AddDays(1.5);
+        clock.Set(Now.AddDays(1.5));
 
         m.ResetGiveawayFragmentAndTimedown(7);
 

@@ -177,7 +177,7 @@ public partial class Zarvo_MainManager
     {
         var give = Data.giveaways_Data;
         give.ClearFragments();
-        give.ApplyFragmentPeriod(refreshNeedDay, Zarvo_Clock.Now());
+        give.ApplyFragmentPeriod(refreshNeedDay, WallClock.Now);
         give.SaveData();
     }
 
