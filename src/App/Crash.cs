@@ -89,8 +89,8 @@ public static class Crash
     static void Write(string full, string brief)
     {
         var log = logFile;
-        if (log == null) { Console.Error.WriteLine($"MarbleTubes: {full}"); return; }
+        if (log == null) { Console.Error.WriteLine($"{Product.Command}: {full}"); return; }
         log.Write(LogLevel.Error, full);
-        Console.Error.WriteLine($"MarbleTubes: {brief}; the details are in {log.Path}");
+        Console.Error.WriteLine($"{Product.Command}: {brief}; the details are in {log.Path}");
     }
 }

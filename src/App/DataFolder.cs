@@ -65,7 +65,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
-            error = $"the data folder {path} is in use by another copy of Marble Tubes";
+            error = $"the data folder {path} is in use by another copy of {Product.Name}";
             code = InUseCode;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -17,10 +17,10 @@ public static class Program
         try { options = CommandLineOptions.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"MarbleTubes: {e.Message}");
+            Console.Error.WriteLine($"{Product.Command}: {e.Message}");
             return 64;
         }
-        if (options.Help) { Console.WriteLine(CommandLineOptions.Usage); return 0; }
+        if (options.Help) { Console.WriteLine(Product.Usage); return 0; }
 
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
@@ -30,24 +30,27 @@ public static class Program
                 if (Directory.Exists(options.ScriptPath)) throw new IOException("it is a folder");
                 script = ScriptParser.ReadFile(options.ScriptPath);
             }
-            catch (ScriptException e) { Console.Error.WriteLine($"MarbleTubes: {options.ScriptPath}: {e.Message}"); return 65; }
+            catch (ScriptException e) { Console.Error.WriteLine($"{Product.Command}: {options.ScriptPath}: {e.Message}"); return 65; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Console.Error.WriteLine($"MarbleTubes: cannot read script {options.ScriptPath}: {e.Message}");
+                Console.Error.WriteLine($"{Product.Command}: cannot read script {options.ScriptPath}: {e.Message}");
                 return 66;
             }
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath(Product.DataFolder));
         using var folder = DataFolder.Open(dataDir, out var folderError, out var folderCode);
-        if (folder == null) { Console.Error.WriteLine($"MarbleTubes: {folderError}"); return folderCode; }
+        if (folder == null) { Console.Error.WriteLine($"{Product.Command}: {folderError}"); return folderCode; }
         Application.persistentDataPath = dataDir;
+        Application.productName = Product.Name;
+        Application.identifier = Product.Identifier;
+        if (options.Clock != null) WallClock.Current = options.Clock;
 
         // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs them.
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile("startup.jitprofile");
 
-        var logPath = Path.Combine(dataDir, "marble-tubes.log");
+        var logPath = Path.Combine(dataDir, Product.LogFile);
         FileLogSink? logFile = null;
         try { logFile = new FileLogSink(logPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -59,7 +62,9 @@ public static class Program
         using var logClose = logFile;
         if (logFile != null) Debug.AddSink(logFile);
         Crash.Install(logFile);
-        var hello = $"Marble Tubes starting; data in {dataDir}";
+        if (options.Clock != null)
+            Debug.Log(FormattableString.Invariant($"the clock starts at {options.Clock.Start:yyyy-MM-dd HH:mm:ss} and runs {options.Clock.Speed:0.###} times as fast"));
+        var hello = $"{Product.Name} starting; data in {dataDir}";
 
         if (options.TracePath != null)
         {
@@ -151,7 +156,7 @@ public static class Program
             // From here a display that goes away (even while the window opens) ends the run with a message.
             DisplayWatch.Install(Crash.DisplayLost, Crash.DisplayLostCode);
             RaylibWindow opened;
-            try { opened = new RaylibWindow(options.Width, options.Height, "Marble Tubes", fonts); }
+            try { opened = new RaylibWindow(options.Width, options.Height, Product.Name, fonts); }
             catch (Exception e)
             {
                 builder.Join();
@@ -183,7 +188,7 @@ public static class Program
             Debug.Log($"scene built {started.ElapsedMilliseconds} ms into Main");
             int code = host.Run();
             Tracer.Close();
-            Debug.Log($"Marble Tubes stopped (exit {code})");
+            Debug.Log($"{Product.Name} stopped (exit {code})");
             return code;
         }
     }

@@ -63,6 +63,8 @@ public sealed class OutputFileTests : IDisposable
             ("screenshot", d.Combine("folder")),
             ("screenshot", d.Combine("plain.txt", "shot.png")),
             ("dump", "/proc/no-such-folder/scene.json"),
+            ("screens", d.Combine("folder")),
+            ("check-text", d.Combine("plain.txt", "texts.txt")),
         ];
     }
 
