@@ -193,15 +193,10 @@ public static class Program
         }
     }
 
-    static readonly string[] Languages = ["en", "ja", "ko", "hi", "ru", "pt-BR", "de", "fr", "zh-Hant", "zh-Hans"];
-
-    // The game has texts for these languages (any region of them); others fall back to English.
-    static bool KnownLanguage(string code)
-    {
-        var mapped = DesktopDeviceInfo.MapLanguage(code);
-        var head = code.Trim().Split('-', '_', '.', '@')[0].ToLowerInvariant();
-        return head == mapped.Split('-')[0] && Languages.Any(l => l.Split('-')[0] == head);
-    }
+    // The module's texts decide: a language it reads as English, asked for by another name, has no texts of its own.
+    static bool KnownLanguage(string code, string mapped) =>
+        Game.Zarvo.Zarvo_LanguageManager.Detect(mapped) != Game.Zarvo.LanguageCountryEnum.英文
+        || code.Trim().Split('-', '_', '.', '@')[0].Equals("en", StringComparison.OrdinalIgnoreCase);
 
     static int NoWindow(string why)
     {
@@ -251,8 +246,8 @@ public static class Program
 
             if (Tracer.Enabled)
                 Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
-            if (options.Lang != null && !KnownLanguage(options.Lang))
-                Debug.LogWarning($"unknown language '{options.Lang}' given to --lang (known: {string.Join(", ", Languages)}); using English (en)");
+            if (options.Lang != null && !KnownLanguage(options.Lang, Engine.Platform.DeviceInfo.SystemLanguage))
+                Debug.LogWarning($"unknown language '{options.Lang}' given to --lang (the game has texts for en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hans); using English (en)");
         }
 
         public void Dispose()
