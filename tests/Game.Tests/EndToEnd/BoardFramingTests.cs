@@ -8,6 +8,9 @@ namespace Game.Tests.EndToEnd;
 [Collection("Statics")]
 public class BoardFramingTests
 {
+    // a point on a tube's axis, tube-local height → screen pixels
+    static Vector3 OnScreen(Camera cam, Pole pole, float localY) => cam.WorldToScreenPoint(pole.transform.TransformPoint(new Vector3(0, localY, 0)));
+
     [Theory]
     [InlineData(7, 450, 864)]
     [InlineData(138, 450, 864)]
@@ -27,7 +30,7 @@ public class BoardFramingTests
         var tubes = game.Board.Poles.Values.ToList();
         Assert.NotEmpty(tubes);
 
-        Vector3 Screen(Pole pole, float localY) => cam.WorldToScreenPoint(pole.transform.TransformPoint(new Vector3(0, localY, 0)));
+        Vector3 Screen(Pole pole, float localY) => OnScreen(cam, pole, localY);
         foreach (var pole in tubes)
         {
             var foot = Screen(pole, 0);
@@ -56,7 +59,7 @@ public class BoardFramingTests
         game.Run(0.5f);
         var cam = Camera.main!;
         var tubes = game.Board.Poles.Values.ToList();
-        Vector3 Screen(Pole pole, float localY) => cam.WorldToScreenPoint(pole.transform.TransformPoint(new Vector3(0, localY, 0)));
+        Vector3 Screen(Pole pole, float localY) => OnScreen(cam, pole, localY);
         // the foot and the opening of every tube, the outer ones too, are on one screen column
         foreach (var pole in tubes)
         {
