@@ -131,9 +131,11 @@ public static class Program
             {
                 MaxFrames = options.MaxFrames,
                 Script = script != null ? new ScriptRunner(script) : null,
+                AutoPlay = options.AutoPlay > 0 ? new AutoPlayer(new Game.MarbleAutoPlay(), options.AutoPlay, seed) : null,
             };
             Debug.Log($"scene built {started.ElapsedMilliseconds} ms into Main");
             int code = host.Run();
+            if (host.AutoPlay is { Finished: true } played) Console.WriteLine(played.Summary);
             Tracer.Close();
             Debug.Log($"{Product.Name} stopped (exit {code})");
             return code;

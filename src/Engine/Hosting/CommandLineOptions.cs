@@ -17,6 +17,8 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>Levels the game plays by itself before it quits (--autoplay), 0 for none.</summary>
+    public int AutoPlay;
     /// <summary>The wall clock asked for with --clock, or null for the machine's clock.</summary>
     public ScaledWallClock? Clock;
     public readonly List<string> Extra = new();
@@ -62,6 +64,7 @@ public sealed class CommandLineOptions
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;
+                case "--autoplay": o.AutoPlay = Int(1); break;
                 case "--clock":
                     {
                         var v = Value();
@@ -73,6 +76,7 @@ public sealed class CommandLineOptions
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.AutoPlay > 0 && o.ScriptPath != null) throw new ArgumentException("options '--autoplay' and '--script' cannot be used together");
         return o;
     }
 }
