@@ -31,10 +31,33 @@ public class AutoPlayTests
 
         Assert.Null(player.Error);
         Assert.True(game.Board.AllPolesDone());
+        game.Run(0.5f); // the last ball lands
         var solution = ShowData.Instance.configData.levelsdata[completed + 1].bestway;
         // two taps a move, and every move landed a ball
         Assert.Equal(2 * solution.Count, player.BoardTaps);
         Assert.Equal(solution.Count, game.Count(MessageString.EVENT_PUSH_ONE_STACK) - dropped);
         Assert.Empty(player.Pressed);
+    }
+
+    [Fact]
+    public void A_pop_up_over_the_board_is_answered_with_one_of_its_own_buttons_before_play_goes_on()
+    {
+        using var game = new BootedGame().Ready();
+        var panel = GetKeyPanel.Instance!;
+        panel.ShowGetKeyPanel();
+        game.Frame();
+        var player = new AutoPlayer(new MarbleAutoPlay(), levels: 1, seed: 2);
+        // the pop-up covers the board: neither the tubes nor the battle screen's buttons are offered
+        Assert.All(player.Offered(game.World), b => Assert.StartsWith("GetKeyPanel", ScenePath.Of(b.gameObject)));
+
+        Drive(game, player, () => !panel.IsShowing, 10);
+        Assert.False(panel.IsShowing);
+        Assert.Equal(0, player.BoardTaps);
+        var pressed = Assert.Single(player.Pressed);
+        Assert.Contains(pressed.Split('/')[^1], new[] { "closeButton", "ADGetButton" });
+
+        Drive(game, player, () => game.Seen(MessageString.EVENT_ALL_POLE_COMPLETE), 60);
+        Assert.True(game.Board.AllPolesDone());
+        Assert.Single(player.Pressed);
     }
 }
