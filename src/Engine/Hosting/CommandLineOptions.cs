@@ -17,6 +17,13 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>Desktop advert network behaviour: "fill", "nofill" or "slow".</summary>
+    public string AdMode = "fill";
+    public double AdFillRate = 1;
+    /// <summary>Network name the attribution stand-in reports ("Organic" is an unpaid install).</summary>
+    public string AttributionNetwork = "Organic";
+    /// <summary>Base addresses of the module's services; empty means none (requests take their failure path).</summary>
+    public string AbService = "", FriendsService = "", ClickCheckService = "", SwitchService = "";
     public readonly List<string> Extra = new();
 
     public const string Usage = """
@@ -32,6 +39,13 @@ public sealed class CommandLineOptions
           --frames N       stops after N frames
           --deeplink URL   hands a deep link to the game
           --dev-keys       turns on the testers' keys (ball and tube styles, free rewards)
+          --ads MODE       desktop adverts: fill (default), nofill (every load fails), slow (loads take 12 s)
+          --ad-fill-rate P chance 0..1 that an advert load fills (default 1)
+          --attribution-network NAME  network the install is attributed to (default Organic; any other is a paid install)
+          --ab-service URL        base address of the A/B and country service (default none)
+          --friends-service URL   base address of the friends service (default none)
+          --click-check-service URL  base address of the install-click check (default none)
+          --switch-service URL    base address of the switch check (default none)
           --help           shows this text
         """;
 
@@ -76,10 +90,39 @@ public sealed class CommandLineOptions
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;
+                case "--ads":
+                    {
+                        var v = Value().ToLowerInvariant();
+                        if (v is not ("fill" or "nofill" or "slow"))
+                            throw new ArgumentException($"option '--ads' needs fill, nofill or slow, not '{v}'");
+                        o.AdMode = v;
+                        break;
+                    }
+                case "--ad-fill-rate":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) || p is < 0 or > 1)
+                            throw new ArgumentException($"option '--ad-fill-rate' needs a number from 0 to 1, not '{v}'");
+                        o.AdFillRate = p;
+                        break;
+                    }
+                case "--attribution-network": o.AttributionNetwork = Value(); break;
+                case "--ab-service": o.AbService = Address(a, Value()); break;
+                case "--friends-service": o.FriendsService = Address(a, Value()); break;
+                case "--click-check-service": o.ClickCheckService = Address(a, Value()); break;
+                case "--switch-service": o.SwitchService = Address(a, Value()); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
         return o;
+    }
+
+    // A base address the request paths are appended to: absolute http(s), ending in "/".
+    static string Address(string option, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"option '{option}' needs an http or https address, not '{value}'");
+        return value.EndsWith('/') ? value : value + "/";
     }
 }
