@@ -16,8 +16,17 @@ public partial class Zarvo_MainManager
     public bool isFriendOver;
     public InterimData Data = new();
 
+    static readonly bool interimReset = RegisterInterimReset();
+
+    static bool RegisterInterimReset()
+    {
+        Statics.Register(() => { adID = ""; isLoadingEnd = false; });
+        return true;
+    }
+
     protected override void Start()
     {
+        _ = interimReset;
         StartAttribution();
         StartAds();
         CheckCustomAttribute();
