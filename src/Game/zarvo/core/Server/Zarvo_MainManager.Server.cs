@@ -100,7 +100,11 @@ public partial class Zarvo_MainManager
         List<FormSection> form = [new("uuid", GetUUID()), new("app_name", AppBiName), new("user_name", name ?? "")];
         Engine.Platform.Http.Post(url, form, r =>
         {
-            if (r.IsSuccess && r.Body != "-1") SetUserNameFromServer(name ?? "");
+            if (r.IsSuccess && r.Body != "-1")
+            {
+                SetUserNameFromServer(name ?? "");
+                Debug.Log("改名成功");
+            }
             else Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
         });
     }
