@@ -32,15 +32,16 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
     /// <summary>The game-side language for the module's language; anything outside 1..8 is English.</summary>
     public LanguageCountryEnum GetLanguage()
     {
-        var module = Module?.GetLanguage() ?? Zarvo_DeviceLanguage.Detect(Engine.Platform.DeviceInfo.SystemLanguage);
+        var module = Module?.GetLanguage() ?? DeviceLanguage;
         int value = (int)module;
         return value is >= 1 and <= 8 ? (LanguageCountryEnum)value : (LanguageCountryEnum)0;
     }
 
-    public string GetCountryName() =>
-        Module?.GetCountryName() ?? Zarvo_DeviceLanguage.CountryCode(Engine.Platform.DeviceInfo.SystemLanguage);
+    public string GetCountryName() => Module?.GetCountryName() ?? Zarvo.Zarvo_LanguageManager.CountryName(DeviceLanguage);
 
-    public int GetCountryMoneyMultiple() => Module?.GetCountryMoneyMultiple() ?? 1;
+    public int GetCountryMoneyMultiple() => Module?.GetCountryMoneyMultiple() ?? Zarvo.Zarvo_LanguageManager.MoneyMultiple(DeviceLanguage);
+
+    static Zarvo.LanguageCountryEnum DeviceLanguage => Zarvo.Zarvo_LanguageManager.Detect(Engine.Platform.DeviceInfo.SystemLanguage);
 
     /// <summary>A rewarded video through the module; without the module nothing is shown and nothing is paid.</summary>
     public void PlayRV(Action? rewardedCallback, int cliceADTimes, string des, Action? failThreeTimesCallback)

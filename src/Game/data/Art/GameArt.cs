@@ -33,7 +33,7 @@ public static partial class GameArt
     public static readonly string[] SymbolNames = ["circle", "triangle", "square", "star", "heart", "diamond", "plus"];
 
     /// <summary>Countries that get their own cash card and pop-up title ("" is the generic one).</summary>
-    public static readonly string[] Countries = ["", "US", "JP", "KR", "IN", "RU", "BR", "DE", "FR", "TW", "GB"];
+    public static readonly string[] Countries = ["", "global", "japan", "korea", "india", "russia"];
 
     /// <summary>Per-pixel code is compiled fully optimised straight away: the art is painted during start-up.</summary>
     const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
@@ -331,7 +331,7 @@ public static partial class GameArt
             }
             int cx = pad + 1400;
             sheet.Draw(PaintGiftCard(256, 160), cx, y + 230);
-            sheet.Draw(PaintCashCard("US"), cx + 280, y + 230);
+            sheet.Draw(PaintCashCard("global"), cx + 280, y + 230);
             sheet.Draw(PaintContactShadow(), cx + 560, y + 250);
         }
         y += uiH;
