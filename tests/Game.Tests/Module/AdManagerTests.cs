@@ -70,6 +70,8 @@ public class AdManagerTests
         Assert.False(s.AD.ShowRewardVideo(() => paid++, 1, "day1每日任务1 rv", null));
         s.Run(5.9f);
         Assert.Equal(0, s.Ads.Count("show iv:" + s.Iv));
+        Assert.Equal(LanguageManager.Instance.GetString(LanguageEnum.Loading) + ".....", s.Module.Tip.content); // a dot a second
+        Assert.True(s.Module.Tip.cg_Tip!.blocksRaycasts);
         s.Run(0.2f);
         Assert.Equal(1, s.Ads.Count("show iv:" + s.Iv));
         Assert.Contains("day1每日任务1 rv replaceRv 0", s.Analyses);
@@ -113,6 +115,9 @@ public class AdManagerTests
         Assert.Equal(told ? 1 : 0, failed);
         Assert.Equal(["noads LoadingAds 1"], s.AdEvents);
         Assert.Equal(told, s.Analyses.Contains("again NoRv 0"));
+        var tip = s.Module.Tip;
+        if (told) Assert.Equal((LanguageManager.Instance.GetString(LanguageEnum.NoADTips), 2f, false), (tip.content, tip.time, tip.cg_Tip!.blocksRaycasts));
+        else Assert.StartsWith(LanguageManager.Instance.GetString(LanguageEnum.Loading), tip.content);
     }
 
     [Fact]
@@ -199,7 +204,7 @@ public class AdManagerTests
     public void A_full_money_box_counts_each_paid_video_before_the_reward_runs()
     {
         using var s = new AdvertScene();
-        var pig = s.Module.Data.PigBoxData;
+        var pig = s.Module.Data.pigBoxData;
         pig.currentCash = 2000;
         int seen = -1;
         s.Ads.RewardedLoaded(s.Rv);

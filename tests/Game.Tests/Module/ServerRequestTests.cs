@@ -187,7 +187,9 @@ public class ServerRequestTests
         Assert.Empty(calls.ok);
         Assert.Equal(ServerOverlayState.Hidden, s.Requests.State);
         Assert.Empty(s.Requests.connectingCommond);
-        Assert.Contains(s.Scene.Infos, m => m.Contains("Error code :-3", StringComparison.Ordinal));
+        Assert.Equal("Error code :-3", s.Module.Tip.content);
+        Assert.Equal(3f, s.Module.Tip.time);
+        Assert.False(s.Module.Tip.cg_Tip!.blocksRaycasts);
     }
 
     [Theory]
@@ -213,7 +215,7 @@ public class ServerRequestTests
         s.Module.ChangeUserNameOnServer("Zed");
         s.RunUntil(() => s.Scene.Log.Entries.Any(e => e.Message.StartsWith("改名", StringComparison.Ordinal)), "the answer");
 
-        Assert.Equal(name, s.Module.Data.Friend_Data.user_name);
+        Assert.Equal(name, s.Module.Data.friend_Data.user_name);
         var sent = s.Server.Requests.Single(r => r.Path == Zarvo_MainManager.NamePath);
         Assert.Equal([("uuid", ServerScene.PlayerId), ("app_name", s.Module.AppBiName), ("user_name", "Zed")], sent.Form);
     }

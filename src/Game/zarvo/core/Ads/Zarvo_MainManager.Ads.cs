@@ -23,7 +23,7 @@ public partial class Zarvo_MainManager
     {
         void Wrapped()
         {
-            var pig = Data.PigBoxData;
+            var pig = Data.pigBoxData;
             if (pig != null && pig.currentCash >= PigPayoutCash)
             {
                 pig.pigTask1Times++;

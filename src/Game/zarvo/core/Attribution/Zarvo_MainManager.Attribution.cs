@@ -61,14 +61,14 @@ public partial class Zarvo_MainManager
     {
         var args = CommonEventArgs();
         args.Insert(3, ("new_value", Num(GetRewardNum(Reward.wheelPhone))));
-        args.Add(("id", Num(Data.Wheel_Data.wheelTimes)));
+        args.Add(("id", Num(Data.wheelData.wheelTimes)));
         SendAdjustEventWithArgs(Adjust_TOKEN_zarvo_wheel, args);
     }
 
     public void SendDailyTaskEvent(int id)
     {
         var args = CommonEventArgs();
-        args.Insert(3, ("new_value", Num(Data.SignData.luckyMoney)));
+        args.Insert(3, ("new_value", Num(Data.signData.luckyMoney)));
         args.Add(("id", Num(id)));
         SendAdjustEventWithArgs(Adjust_TOKEN_zarvo_task, args);
     }
@@ -94,7 +94,7 @@ public partial class Zarvo_MainManager
     void GetAdID()
     {
         Engine.Platform.AdvertisingId.RequestAdvertisingIdentifier((id, _, _) => adID = id ?? "");
-        Data.Friend_Data.adId = adID ?? "";
+        Data.friend_Data.adId = adID ?? "";
     }
 
     IEnumerator CheckAttributeTo()

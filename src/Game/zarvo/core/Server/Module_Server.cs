@@ -52,7 +52,13 @@ public sealed class Module_Server : MonoBehaviour
     {
         if (canvasGroup != null) { canvasGroup.alpha = 0; canvasGroup.blocksRaycasts = false; }
         retryButton?.onClick.AddListener(OnRetryButtonClick);
+        EventManager.AddListener<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
+            EventType.RequestServerData, ConnectToServer);
     }
+
+    protected override void OnDestroy() =>
+        EventManager.RemoveListener<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
+            EventType.RequestServerData, ConnectToServer);
 
     /// <summary>Takes a request: stores it under the next id and starts its routine.</summary>
     public void ConnectToServer(string url, bool isPost, Action<string>? ok, Action? dataError, Action? netError,

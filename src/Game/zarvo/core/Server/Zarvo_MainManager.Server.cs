@@ -9,7 +9,6 @@ public partial class Zarvo_MainManager
     public const string InvitePath = "public_invite/";
     public const string NamePath = "public_name/";
 
-    public Action? getInviteRewardDataOkCallback;
 
     /// <summary>Start-up: asks for the test group; retried until it answers or loading ends.</summary>
     public void GetAbTestModeDataFromServer() =>
@@ -30,27 +29,22 @@ public partial class Zarvo_MainManager
             ConnectType.LoadingNoticeAndErrorNotice, null);
     }
 
-    /// <summary>Hands a request to the connection screen (the event bus's server request).</summary>
+    /// <summary>Posts a request for the connection screen on the event bus.</summary>
     public void RequestServerData(string url, bool isPost, Action<string>? ok, Action? dataError, Action? netError,
         ConnectType connectType, List<(string name, string value)>? args)
     {
-        var server = Server;
-        if (server == null)
-        {
-            Debug.LogError("没有服务器面板，请求丢弃: " + url);
-            return;
-        }
-        server.ConnectToServer(url, isPost, ok, dataError, netError, connectType, args);
+        // Until the connection screen's template is built, a bare one runs the requests.
+        if (!EventManager.HasListener(EventType.RequestServerData) && (server == null || !server))
+            server = new GameObject("Module_Server").AddComponent<Module_Server>();
+        EventManager.Broadcast(EventType.RequestServerData, url, isPost, ok, dataError, netError, connectType, args);
     }
 
-    /// <summary>The connection screen that runs the requests; made on first use when the screen manager has not shown it.</summary>
+    /// <summary>The connection screen that runs the requests, if there is one.</summary>
     public Module_Server? Server
     {
         get
         {
-            if (server != null && server) return server;
-            server = FindObjectsOfType<Module_Server>().FirstOrDefault();
-            server ??= new GameObject("Module_Server").AddComponent<Module_Server>();
+            if (server == null || !server) server = FindObjectsOfType<Module_Server>().FirstOrDefault();
             return server;
         }
     }
@@ -71,7 +65,7 @@ public partial class Zarvo_MainManager
     {
         var data = Module_Server.Parse<ReceiveFriendData>(text);
         if (data == null) return;
-        var friend = Data.Friend_Data;
+        var friend = Data.friend_Data;
         friend.allData = data.invite_data ?? friend.allData;
         friend.invite_code = data.self_code ?? "";
         friend.uuid = data.uuid ?? "";
