@@ -13,10 +13,14 @@ public sealed class AdvertScene : IDisposable
     public readonly FakeAdNetwork Ads = null!;
     public readonly RecordingAttribution Attribution = null!;
 
-    public AdvertScene(bool initialised = true)
+    public AdvertScene(bool initialised = true, Action? before = null)
     {
         FakeAdNetwork? ads = null;
-        Scene = new RewardScene(before: () => Engine.Platform.Ads = ads = new FakeAdNetwork(Engine.Platform.MainThread));
+        Scene = new RewardScene(before: () =>
+        {
+            Engine.Platform.Ads = ads = new FakeAdNetwork(Engine.Platform.MainThread);
+            before?.Invoke();
+        });
         Ads = ads!;
         Attribution = (RecordingAttribution)Engine.Platform.Attribution;
         Scene.Frame(); // the module starts its services
