@@ -23,7 +23,9 @@ public sealed class DesktopAdOverlay : MonoBehaviour
     static readonly Color Accent = new(1f, 0.55f, 0.2f);
 
     bool _rewarded, _earned;
-    float _left;
+    float _left, _total, _age;
+    Image? _progress;
+    Transform _art = null!;
     Action? _earnedCallback, _closedCallback;
     Text _countdown = null!, _closeLabel = null!;
     GameObject _close = null!;
@@ -55,6 +57,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         Label(card.transform, "AdKind", rewarded ? "Watch to earn your reward" : "A word from Marble Tubes", 28, Ink,
             new Vector2(0, 340), new Vector2(540, 60));
 
+        Image? progress = null;
         var art = GameObject.CreateUI("AdArt", card.transform);
         Place(art, new Vector2(0, 60), new Vector2(380, 380));
         var artImage = art.AddComponent<Image>();
@@ -63,12 +66,34 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         artImage.sprite = creative != null ? Resources.Load<Sprite>(creative.SpritePath) : null;
         if (artImage.sprite == null) artImage.color = Accent;
 
+        if (rewarded)
+        {
+            var back = GameObject.CreateUI("AdProgress", card.transform);
+            Place(back, new Vector2(0, -300), new Vector2(480, 26));
+            var backImage = back.AddComponent<Image>();
+            backImage.raycastTarget = false;
+            backImage.sprite = Resources.Load<Sprite>("UI/ProgressBack");
+            backImage.type = backImage.sprite != null ? Image.Type.Sliced : Image.Type.Simple;
+            backImage.color = backImage.sprite != null ? Color.white : new Color(0.85f, 0.8f, 0.9f);
+            var fill = GameObject.CreateUI("Fill", back.transform);
+            fill.rectTransform!.Stretch();
+            var fillImage = fill.AddComponent<Image>();
+            fillImage.raycastTarget = false;
+            fillImage.color = Accent;
+            fillImage.type = Image.Type.Filled;
+            fillImage.fillMethod = Image.FillMethod.Horizontal;
+            fillImage.fillAmount = 0;
+            progress = fillImage;
+        }
+
         Label(card.transform, "AdHeadline", creative?.Headline ?? "Sort. Stack. Smile.", 44, Ink,
             new Vector2(0, -230), new Vector2(560, 140), bold: true);
 
         var overlay = root.AddComponent<DesktopAdOverlay>();
         overlay._rewarded = rewarded;
-        overlay._left = Math.Max(0, seconds);
+        overlay._left = overlay._total = Math.Max(0, seconds);
+        overlay._progress = progress;
+        overlay._art = art.transform;
         overlay._earnedCallback = earned;
         overlay._closedCallback = closed;
         overlay._countdown = Label(card.transform, CountdownName, "", 30, Ink, new Vector2(0, -340), new Vector2(540, 50));
@@ -90,6 +115,10 @@ public sealed class DesktopAdOverlay : MonoBehaviour
 
     protected override void Update()
     {
+        // the card's art breathes, so the "video" is plainly playing
+        _age += Time.unscaledDeltaTime;
+        var breath = 1 + 0.04f * MathF.Sin(_age * 2.4f);
+        _art.localScale = new Vector3(breath, breath, 1);
         if (_left <= 0) return;
         _left = Math.Max(0, _left - Time.unscaledDeltaTime);
         if (_left <= 0 && _rewarded && !_earned)
@@ -116,6 +145,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         if (_rewarded)
         {
             _countdown.text = _earned ? "Reward earned!" : $"Reward in {seconds} s";
+            if (_progress != null) _progress.fillAmount = _total > 0 ? 1 - _left / _total : 1;
             _closeLabel.text = _earned ? "Close" : "Skip";
             _close.SetActive(true);
         }
