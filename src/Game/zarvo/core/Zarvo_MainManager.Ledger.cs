@@ -15,7 +15,7 @@ public partial class Zarvo_MainManager
         var give = Data?.giveaways_Data;
         return reward switch
         {
-            Reward.Cash => RunTimeData.cashCount + (minData?.pigTimes ?? 0) * PigPayoutCash,
+            Reward.Cash => MathUtil.ClampToInt(RunTimeData.cashCount + (long)(minData?.pigTimes ?? 0) * PigPayoutCash),
             Reward.Gold => RunTimeData.coinCount,
             Reward.AmazonCard => RunTimeData.amazonCount,
             Reward.Key => RunTimeData.keyCount,
@@ -178,7 +178,7 @@ public partial class Zarvo_MainManager
     {
         var give = Data.giveaways_Data;
         give.ClearFragments();
-        give.ApplyFragmentPeriod(refreshNeedDay, Zarvo_Clock.Now());
+        give.ApplyFragmentPeriod(refreshNeedDay, WallClock.Now);
         give.SaveData();
     }
 

@@ -257,10 +257,8 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     // ---- screens ----
 
-    /// <summary>Registers the module's screen table.</summary>
-    public void AddNewUI()
-    {
-    }
+    /// <summary>Registers the module's screens from the screen table.</summary>
+    public void AddNewUI() => ScreenTable.RegisterModuleScreens(UI);
 
     public void ShowUI(UiType uiType, bool forceNext, int[]? args) => UI.ShowUI(uiType, forceNext, args);
 

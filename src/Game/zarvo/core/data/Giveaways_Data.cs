@@ -44,7 +44,7 @@ public sealed class Giveaways_Data
             if (!fragment_ExchangeNum_LimitNum.TryAdd(row.fragmentType, (row.fragmentExchangeNeedNum, row.limitMaxNum)))
                 Debug.LogError("Giveaways配置的碎片兑换数量错误，存在重复类型");
         }
-        var now = Zarvo_Clock.Now();
+        var now = WallClock.Now;
         spinItemStates = ParseSpinItems(Zarvo_StoredFields.Text(SpinItemStateKey, ""));
         luckySpinTimes = Zarvo_StoredFields.Int(LuckySpinTimesKey, 0);
         foreach (var (kind, name) in FragmentKeys) Fragment(kind) = Zarvo_StoredFields.Int(Prefix + name, 0);
