@@ -87,7 +87,8 @@ public sealed class DesktopAdNetwork : IAdNetwork
         if (State(slots, unit) != Slot.Empty) return;
         slots[unit] = Slot.Loading;
         var latency = Settings.Mode == DesktopAdMode.Slow ? Settings.SlowLoadLatency : Settings.LoadLatency;
-        var fills = Settings.Mode != DesktopAdMode.NoFill && _random.NextDouble() < Settings.FillRate;
+        var fills = Settings.Mode != DesktopAdMode.NoFill && !(Settings.Mode == DesktopAdMode.NoVideo && rewarded)
+            && _random.NextDouble() < Settings.FillRate;
         After(latency, () =>
         {
             if (State(slots, unit) != Slot.Loading) return;

@@ -9,6 +9,8 @@ public enum DesktopAdMode
     NoFill,
     /// <summary>Loads fill, but take longer than a player will wait.</summary>
     Slow,
+    /// <summary>Rewarded videos never fill, interstitials do: the stand-in interstitial after the wait.</summary>
+    NoVideo,
 }
 
 /// <summary>One in-house advert: a sprite of our own by resource path and its headline.</summary>
@@ -18,7 +20,7 @@ public sealed record DesktopAdCreative(string SpritePath, string Headline);
 public sealed record DesktopAdSettings
 {
     public DesktopAdMode Mode { get; init; } = DesktopAdMode.Fill;
-    /// <summary>Chance that a load fills, 0 to 1 (only in <see cref="DesktopAdMode.Fill"/> and <see cref="DesktopAdMode.Slow"/>).</summary>
+    /// <summary>Chance that a load fills, 0 to 1, in the modes that fill.</summary>
     public double FillRate { get; init; } = 1;
     /// <summary>Real seconds from start to the initialised callback.</summary>
     public float InitDelay { get; init; } = 1.5f;
@@ -41,6 +43,7 @@ public sealed record DesktopAdSettings
         "fill" => DesktopAdMode.Fill,
         "nofill" or "no-fill" => DesktopAdMode.NoFill,
         "slow" => DesktopAdMode.Slow,
-        _ => throw new ArgumentException($"advert mode must be fill, nofill or slow, not '{text}'"),
+        "novideo" => DesktopAdMode.NoVideo,
+        _ => throw new ArgumentException($"advert mode must be fill, nofill, slow or novideo, not '{text}'"),
     };
 }

@@ -17,7 +17,7 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
-    /// <summary>Desktop advert network behaviour: "fill", "nofill" or "slow".</summary>
+    /// <summary>Desktop advert network behaviour: "fill", "nofill", "slow" or "novideo".</summary>
     public string AdMode = "fill";
     public double AdFillRate = 1;
     /// <summary>Network name the attribution stand-in reports ("Organic" is an unpaid install).</summary>
@@ -72,8 +72,8 @@ public sealed class CommandLineOptions
                 case "--ads":
                     {
                         var v = Value().ToLowerInvariant();
-                        if (v is not ("fill" or "nofill" or "slow"))
-                            throw new ArgumentException($"option '--ads' needs fill, nofill or slow, not '{v}'");
+                        if (v is not ("fill" or "nofill" or "slow" or "novideo"))
+                            throw new ArgumentException($"option '--ads' needs fill, nofill, slow or novideo, not '{v}'");
                         o.AdMode = v;
                         break;
                     }

@@ -67,6 +67,7 @@ public sealed class DesktopAdNetworkTests : IDisposable
             (DesktopAdMode.Fill, 1.1f, "rv loaded rv"),
             (DesktopAdMode.NoFill, 1.1f, "rv failed rv 204"),
             (DesktopAdMode.Slow, 12.1f, "rv loaded rv"),
+            (DesktopAdMode.NoVideo, 1.1f, "rv failed rv 204"),
         })
         {
             heard.Clear();
@@ -84,6 +85,15 @@ public sealed class DesktopAdNetworkTests : IDisposable
             Assert.Equal(["initialised", expect], heard);
             Assert.Equal(expect.Contains("loaded"), ads.IsRewardedAdReady("rv"));
         }
+    }
+
+    [Fact]
+    public void Without_videos_interstitials_still_fill()
+    {
+        var ads = Network(DesktopAdMode.NoVideo);
+        Ready(ads);
+        Assert.False(ads.IsRewardedAdReady("rv"));
+        Assert.True(ads.IsInterstitialReady("iv"));
     }
 
     [Fact]
