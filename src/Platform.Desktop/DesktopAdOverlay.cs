@@ -9,6 +9,7 @@ namespace Platform.Desktop;
 /// gets none) and a card for one of our own looks. A rewarded video counts down, then earns its
 /// reward and offers "Close"; closing it earlier ("Skip") earns nothing. An interstitial's close button
 /// appears after a few seconds. The close button is always the object named <see cref="CloseButtonName"/>.
+/// While it is up the game gets no keys either.
 /// </summary>
 public sealed class DesktopAdOverlay : MonoBehaviour
 {
@@ -110,6 +111,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         overlay._closeLabel = Label(close.transform, "Label", "", 36, Color.white, Vector2.Zero, new Vector2(280, 90), bold: true);
         overlay._close = close;
         overlay.Refresh();
+        World.Current.Input.KeysBlocked = true;
         return overlay;
     }
 
@@ -135,6 +137,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         if (_closedCallback == null) return;
         var closed = _closedCallback;
         _closedCallback = null;
+        World.Current.Input.KeysBlocked = false;
         Destroy(gameObject);
         closed();
     }

@@ -124,6 +124,10 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.NotNull(world.Find(DesktopAdOverlay.CountdownName));
         Tap(gameButton.gameObject);
         Assert.Empty(clicks); // the overlay takes every touch
+        var space = new InputFrame();
+        space.KeysPressed.Add(KeyCode.Space);
+        Frames.One(world, Dt, space);
+        Assert.False(world.Input.GetKeyDown(KeyCode.Space)); // and every key
 
         Run(ads.Settings.VideoSeconds);
         Assert.Equal(["rv displayed", "revenue", "rv reward"], heard);
@@ -132,6 +136,8 @@ public sealed class DesktopAdNetworkTests : IDisposable
         Assert.Null(world.Find(DesktopAdOverlay.RootName));
         Tap(gameButton.gameObject);
         Assert.Single(clicks);
+        Frames.One(world, Dt, space);
+        Assert.True(world.Input.GetKeyDown(KeyCode.Space));
     }
 
     [Fact]
