@@ -125,8 +125,8 @@ public class AttributionTests
             Zarvo_MainManager.SwitchPath => (switchCode, switchBody),
             _ => null,
         });
-        s.RunUntil(() => s.Server.Count(Zarvo_MainManager.ClickCheckPath) == 1 && s.Server.Count(Zarvo_MainManager.SwitchPath) == 1, "both checks");
-        s.Run(0.3f);
+        s.RunUntil(() => s.Scene.Infos.Any(m => m.StartsWith("点击检查", StringComparison.Ordinal))
+            && s.Scene.Infos.Any(m => m.StartsWith("开关检查", StringComparison.Ordinal)), "both answers");
 
         Assert.Equal(packB, s.Module.GetZarvoSaveDataPackBState());
         Assert.Equal(packB ? 1 : 0, ((RecordingAttribution)Engine.Platform.Attribution).WithToken(s.Module.Adjust_TOKEN_packb).Count());

@@ -80,7 +80,7 @@ public class ServerRequestTests
 
     public static TheoryData<ConnectType, bool, int, ServerOverlayState, bool> FailureRules => new()
     {
-        // type, loading ended, network-error callbacks after 1.5 s, overlay, tried again
+        // type, loading ended, network-error callbacks, overlay, tried again
         { ConnectType.MuteOneTime, false, 1, ServerOverlayState.Hidden, false },
         { ConnectType.ErrorNotice, false, 1, ServerOverlayState.Error, false },
         { ConnectType.ErrorNotice, true, 1, ServerOverlayState.Error, false },
@@ -101,8 +101,10 @@ public class ServerRequestTests
         Zarvo_MainManager.isLoadingEnd = loadingEnded;
 
         var calls = Send(s, Failing, type);
-        s.RunUntil(() => s.Server.Count(Failing) == 1, "the first try");
-        s.Run(1.5f);
+        // the first answer is in once the client has logged it; a retry comes a second later
+        s.RunUntil(() => s.Warnings.Any(w => w.Contains(Failing, StringComparison.Ordinal)) && calls.netError >= Math.Min(1, netErrors), "the first answer");
+        if (retried) s.RunUntil(() => s.Server.Count(Failing) == 2 && calls.netError == netErrors, "the second try");
+        s.Run(0.5f);
 
         Assert.Equal(netErrors, calls.netError);
         Assert.Equal(overlay, s.Requests.State);
@@ -111,6 +113,48 @@ public class ServerRequestTests
         Assert.Empty(s.Requests.connectingCommond);
         Assert.Empty(calls.ok);
         Assert.Equal(0, calls.dataError);
+    }
+
+    [Theory]
+    [InlineData(ConnectType.ErrorNotice, 1, 1)]
+    [InlineData(ConnectType.MuteOneTime, 1, 0)]
+    [InlineData(ConnectType.MuteAndAutoRetry, 0, 0)]
+    public void A_failed_identity_step_goes_on_shows_the_error_ends_or_starts_over_by_type(ConnectType type, int netErrors, int commandsSent)
+    {
+        string? id = ServerScene.PlayerId; // up for the start-up, then down, then up with a new id
+        using var s = new ServerScene(r => r.Path switch
+        {
+            Module_Server.PlayerIdPath => id != null ? (200, id) : (502, ""),
+            Fine => (200, "fine"),
+            _ => null,
+        });
+        s.Module.SetUUIDFromRandom("");
+        id = null;
+        var asked = s.Server.Count(Module_Server.PlayerIdPath);
+
+        var calls = Send(s, Fine, type);
+        if (type == ConnectType.MuteAndAutoRetry)
+            s.RunUntil(() => s.Server.Count(Module_Server.PlayerIdPath) > asked + 1, "the start over"); // after its wait
+        else
+            s.RunUntil(() => calls.netError > 0 && calls.ok.Count == commandsSent, "the outcome");
+        s.Run(0.1f);
+
+        Assert.Equal(netErrors, calls.netError);
+        Assert.Equal(commandsSent, s.Server.Count(Fine));
+        if (type != ConnectType.MuteAndAutoRetry) Assert.Equal(commandsSent, calls.ok.Count);
+        if (type == ConnectType.ErrorNotice)
+        {
+            // the command itself went through: the overlay the failed step showed is gone
+            Assert.Equal(["fine"], calls.ok);
+            Assert.Equal(ServerOverlayState.Hidden, s.Requests.State);
+            Assert.Equal("", s.Module.GetUUID());
+        }
+        if (type == ConnectType.MuteAndAutoRetry)
+        {
+            id = "p-2";
+            s.RunUntil(() => calls.ok.Count == 1, "the command after the id service is back");
+            Assert.Equal("p-2", s.Module.GetUUID());
+        }
     }
 
     [Fact]
@@ -122,20 +166,24 @@ public class ServerRequestTests
         s.Server.Answer = r => r.Path == "test/flaky" ? (up ? (200, "back") : (503, "busy")) : ServerScene.StartUpAnswers(r);
 
         var calls = Send(s, "test/flaky", ConnectType.MuteAndAutoRetry);
-        s.RunUntil(() => s.Server.Count("test/flaky") == 1, "the first try");
-        // tries at 0, 1, 3, 7, 15 and 31 s: the waits double up to the 30 s cap
-        foreach (var (at, tries) in new[] { (0.8f, 1), (0.4f, 2), (2f, 3), (4f, 4), (8f, 5), (16f, 6), (29.5f, 6) })
+        // the world's real-time clock at each try: the gaps are the waits plus an answer's round trip
+        var tries = new List<double>();
+        s.RunUntil(() =>
         {
-            s.Run(at);
-            Assert.Equal(tries, s.Server.Count("test/flaky"));
-        }
+            if (s.Server.Count("test/flaky") > tries.Count) tries.Add(s.Scene.World.Time.realtimeSinceStartup);
+            return tries.Count == 7;
+        }, "seven tries", wallSeconds: 30);
+        var gaps = tries.Zip(tries.Skip(1), (a, b) => b - a).ToList();
+        float[] waits = [1, 2, 4, 8, 16, 30];
+        for (int i = 0; i < waits.Length; i++)
+            Assert.InRange(gaps[i], waits[i], waits[i] + 1);
         Assert.Equal(warnings + 2, s.Warnings.Count); // one from the routine, one from the HTTP client
         Assert.Empty(calls.ok);
 
         up = true;
-        s.Run(1f);
-        s.RunUntil(() => calls.ok.Count == 1, "the answer once the service is back");
-        Assert.Equal(7, s.Server.Count("test/flaky"));
+        s.RunUntil(() => calls.ok.Count == 1, "the answer once the service is back", wallSeconds: 30);
+        Assert.Equal(8, s.Server.Count("test/flaky"));
+        Assert.InRange(s.Scene.World.Time.realtimeSinceStartup - tries[^1], 30, 31.5); // the wait stays at its cap
         Assert.Equal(0, calls.netError);
         Assert.Single(s.Scene.Infos, m => m.StartsWith("服务器请求恢复", StringComparison.Ordinal));
     }

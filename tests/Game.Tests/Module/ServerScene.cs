@@ -44,13 +44,13 @@ public sealed class ServerScene : IDisposable
     public Zarvo_MainManager Module => Scene.Module;
     public Module_Server Requests => Scene.Module.Server!;
 
-    /// <summary>Steps frames (1/60 s of game and real time each) until <paramref name="done"/>; fails after 10 s of wall time.</summary>
-    public void RunUntil(Func<bool> done, string what)
+    /// <summary>Steps frames (1/60 s of game and real time each) until <paramref name="done"/>; fails after <paramref name="wallSeconds"/> of wall time.</summary>
+    public void RunUntil(Func<bool> done, string what, double wallSeconds = 10)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            if (wall.Elapsed > TimeSpan.FromSeconds(10)) throw new TimeoutException("waited 10 s for " + what);
+            if (wall.Elapsed > TimeSpan.FromSeconds(wallSeconds)) throw new TimeoutException($"waited {wallSeconds} s for " + what);
             Scene.Frame();
             Thread.Sleep(1);
         }

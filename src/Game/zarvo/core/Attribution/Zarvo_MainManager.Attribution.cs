@@ -102,22 +102,28 @@ public partial class Zarvo_MainManager
         while (string.IsNullOrEmpty(adID)) yield return null;
         var address = Zarvo_ServiceAddresses.ClickCheck;
         if (address.Length == 0) yield break;
-        var url = address + ClickCheckPath + "?ifa=" + adID + "&app_name=" + AppBiName;
+        // escaped, so an odd id or name cannot add fields of its own to the query
+        var url = address + ClickCheckPath + "?ifa=" + Uri.EscapeDataString(adID ?? "") + "&app_name=" + Uri.EscapeDataString(AppBiName);
         HttpResult? answer = null;
         Engine.Platform.Http.Get(url, r => answer = r);
         while (answer == null) yield return null;
-        if (answer.Error == null && answer.Code == 200 && answer.Body == "1") SetZarvoIsPackB();
+        var clicked = answer.Error == null && answer.Code == 200 && answer.Body == "1";
+        Debug.Log("点击检查: " + (clicked ? "买量用户" : "无变化"));
+        if (clicked) SetZarvoIsPackB();
     }
 
     IEnumerator WaitFor()
     {
         var address = Zarvo_ServiceAddresses.Switch;
         if (address.Length == 0) yield break;
-        var url = address + SwitchPath + "?package=" + AppBiName + "&version=" + Engine.Platform.DeviceInfo.AppVersion + "&os=android";
+        var url = address + SwitchPath + "?package=" + Uri.EscapeDataString(AppBiName) + "&version="
+            + Uri.EscapeDataString(Engine.Platform.DeviceInfo.AppVersion) + "&os=android";
         HttpResult? answer = null;
         Engine.Platform.Http.Get(url, r => answer = r);
         while (answer == null) yield return null;
-        if (answer.Error == null && answer.Code == 200 && answer.Body == SwitchOnBody) SetZarvoIsPackB();
+        var on = answer.Error == null && answer.Code == 200 && answer.Body == SwitchOnBody;
+        Debug.Log("开关检查: " + (on ? "打开" : "无变化"));
+        if (on) SetZarvoIsPackB();
     }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

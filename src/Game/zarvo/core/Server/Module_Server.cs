@@ -48,12 +48,15 @@ public sealed class Module_Server : MonoBehaviour
     /// <summary>Seconds before try number <paramref name="failures"/> + 1 of a self-retrying request: 1, 2, 4, … 30.</summary>
     public static float RetryDelay(int failures) => Math.Min(MaxRetryDelay, MathF.Pow(2, Math.Max(0, failures - 1)));
 
-    protected override void Awake()
-    {
-        if (canvasGroup != null) { canvasGroup.alpha = 0; canvasGroup.blocksRaycasts = false; }
-        retryButton?.onClick.AddListener(OnRetryButtonClick);
+    protected override void Awake() =>
         EventManager.AddListener<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
             EventType.RequestServerData, ConnectToServer);
+
+    // The widgets are bound by the screen's builder after the component is added.
+    protected override void Start()
+    {
+        SetState(State);
+        retryButton?.onClick.AddListener(OnRetryButtonClick);
     }
 
     protected override void OnDestroy() =>
