@@ -110,7 +110,7 @@ public sealed class Module_Server : MonoBehaviour
                 }
                 else
                 {
-                    var rule = Fail(command, "player id", failures);
+                    var rule = Fail(command, false, failures);
                     if (rule == Rule.End) yield break;
                     retry = rule == Rule.Retry;
                 }
@@ -128,7 +128,7 @@ public sealed class Module_Server : MonoBehaviour
                 }
                 else
                 {
-                    var rule = Fail(command, "country", failures);
+                    var rule = Fail(command, false, failures);
                     if (rule == Rule.End) yield break;
                     retry = rule == Rule.Retry;
                 }
@@ -152,7 +152,7 @@ public sealed class Module_Server : MonoBehaviour
                     Answer(command, r.Body);
                     yield break;
                 }
-                var rule = Fail(command, "request", failures);
+                var rule = Fail(command, true, failures);
                 if (rule == Rule.End) yield break;
                 retry = rule == Rule.Retry;
                 if (!retry) yield break;
@@ -166,8 +166,9 @@ public sealed class Module_Server : MonoBehaviour
 
     enum Rule { Continue, Retry, End }
 
-    // What a failed step leads to, by connection type; the callbacks and overlay are done here.
-    Rule Fail(ServeCommond command, string step, int failures)
+    // What a failed step (an identity step, or the command itself) leads to, by connection type; the
+    // callbacks and the overlay are done here.
+    Rule Fail(ServeCommond command, bool isCommand, int failures)
     {
         var t = command.connectType;
         var loadingEnded = Zarvo_MainManager.isLoadingEnd;
@@ -181,7 +182,7 @@ public sealed class Module_Server : MonoBehaviour
                 errorNoticeCommond.Push(command.id);
                 OnConnectServerFail();
                 // the identity steps go on to the next step; a failed command ends here
-                return step == "request" ? Rule.End : Rule.Continue;
+                return isCommand ? Rule.End : Rule.Continue;
             case ConnectType.MuteAndAutoRetry:
             case ConnectType.ErrorNoticeUntilLoadingEnd:
                 return Rule.Retry;
