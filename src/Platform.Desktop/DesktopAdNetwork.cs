@@ -28,6 +28,8 @@ public sealed class DesktopAdNetwork : IAdNetwork
         _queue = queue ?? throw new ArgumentNullException(nameof(queue));
         Settings = settings ?? new DesktopAdSettings();
         _random = new System.Random(Settings.Seed);
+        // the house cards take turns, from a different one each run
+        _shown = Settings.Creatives.Count > 0 ? _random.Next(Settings.Creatives.Count) : 0;
     }
 
     public DesktopAdSettings Settings { get; }
