@@ -100,6 +100,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     /// <summary>Glyph atlases built so far and the time they took (for start-up budgets and tests).</summary>
     public int AtlasBuilds { get; private set; }
+    /// <summary>Time spent preparing and drawing text so far (for frame budgets).</summary>
+    public TimeSpan TextTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, textTicks);
+    long textTicks;
     public double AtlasBuildMs { get; private set; }
 
     /// <summary>Sets which language's texts are coming: its script's face is tried first.</summary>
@@ -195,6 +198,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Loads the glyphs a frame's texts need: at most one atlas rebuild per face and size. Call before drawing begins.</summary>
     public void Prepare(DrawList list)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         frame++;
         var cmds = CollectionsMarshal.AsSpan(list.Commands);
         for (int c = 0; c < cmds.Length; c++)
@@ -213,12 +217,14 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         }
         Flush();
         DropIdleData();
+        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>Draws a run with its line box's top-left at <paramref name="topLeft"/>. Must run between BeginDrawing and EndDrawing.</summary>
     public void Draw(string text, Vector2 topLeft, float fontSize, bool bold, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || tint.A == 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int bucket = BucketOf(fontSize);
         float pen = topLeft.X;
         float baseline = topLeft.Y + fontSize * BaselineFactor;
@@ -234,6 +240,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
                 DrawGlyph(slot, gi, pen, baseline, fontSize, tint);
             pen += file.Advance(cp) * fontSize / file.UnitsPerEm;
         }
+        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     static unsafe void DrawGlyph(GlyphSlot slot, int gi, float pen, float baseline, float fontSize, RlColor tint)
