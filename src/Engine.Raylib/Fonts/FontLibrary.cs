@@ -264,6 +264,13 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return f == null ? null : new FontSource(f.File.Path, f.File.Index);
     }
 
+    /// <summary>The glyph the face that draws a character maps it to, before shaping (0 when none has it).</summary>
+    public uint NominalGlyph(int codepoint, bool boldFace = false)
+    {
+        var f = Pick(codepoint, boldFace);
+        return f == null ? 0u : (uint)f.File.GlyphOf(codepoint);
+    }
+
     /// <summary>Rasterises the glyphs a frame's texts need and uploads them. Call before drawing begins.</summary>
     public void Prepare(DrawList list)
     {
