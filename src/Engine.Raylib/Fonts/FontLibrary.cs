@@ -169,6 +169,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     ShapedText ShapeUncached(string text, bool bold)
     {
+        // A tab is set as a space (same length, so clusters still index the caller's string).
+        if (text.Contains('\t')) text = text.Replace('\t', ' ');
         glyphScratch.Clear();
         float pen = 0;
         Face? runFace = null;
@@ -178,7 +180,6 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         {
             int at = i;
             int cp = NextCodepoint(text, ref i);
-            int end = i + 1;
             if (cp < 0)
             {
                 // Controls draw nothing; joiners and variation selectors stay with the run they shape.
@@ -201,7 +202,6 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             runFace = face;
             runScript = script;
             runStart = at;
-            _ = end;
         }
         Close(text.Length);
         return new ShapedText([.. glyphScratch], pen);
