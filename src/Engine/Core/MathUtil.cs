@@ -13,6 +13,12 @@ public static class MathUtil
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
 
+    /// <summary>The value, held to the int range.</summary>
+    public static int ClampToInt(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
+
+    /// <summary>a + b, stopping at the ends of the int range instead of wrapping round.</summary>
+    public static int AddSaturated(int a, int b) => ClampToInt((long)a + b);
+
     /// <summary>Quaternion from Euler angles in degrees, applied Z, then X, then Y (the usual game-engine order).</summary>
     public static Quaternion Euler(float x, float y, float z)
     {

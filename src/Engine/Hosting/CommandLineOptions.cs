@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>The game's command line.</summary>
+/// <summary>The host's command line (the usage text lives with the product that ships it).</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDir;
@@ -17,23 +17,9 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>The wall clock asked for with --clock, or null for the machine's clock.</summary>
+    public ScaledWallClock? Clock;
     public readonly List<string> Extra = new();
-
-    public const string Usage = """
-        Usage: MarbleTubes [options]
-          --data-dir DIR   where stored settings, the log and event logs live (default: $XDG_DATA_HOME/marble-tubes)
-          --headless       no window: a fixed frame time, as fast as possible
-          --window WxH     window size in pixels (default 450x864)
-          --fps N          target frames per second (default 60)
-          --seed N         fixes the random source
-          --lang CODE      overrides the device language (en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hant, zh-Hans)
-          --script FILE    runs an automation script (wait, frames, key, click, click-on, drag, screenshot, dump, quit)
-          --trace FILE     writes every notification and game event as JSON lines
-          --frames N       stops after N frames
-          --deeplink URL   hands a deep link to the game
-          --dev-keys       turns on the testers' keys (ball and tube styles, free rewards)
-          --help           shows this text
-        """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +62,13 @@ public sealed class CommandLineOptions
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;
+                case "--clock":
+                    {
+                        var v = Value();
+                        try { o.Clock = ScaledWallClock.Parse(v); }
+                        catch (FormatException e) { throw new ArgumentException($"option '--clock' needs START[,speed=N], e.g. 2026-12-31T23:59:30,speed=60: {e.Message}"); }
+                        break;
+                    }
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

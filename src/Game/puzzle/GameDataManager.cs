@@ -103,6 +103,29 @@ public static partial class GameDataManager
         }
     }
 
+    /// <summary>
+    /// The ball styles that have a plain ball of every colour of the ball table, or null when the
+    /// table cannot be read.
+    /// </summary>
+    public static IReadOnlySet<string>? BallStyles()
+    {
+        var text = ReadText("stacks");
+        if (text == null) return null;
+        var plain = new HashSet<(string style, string colour)>();
+        var colours = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in ReadCSV.Read(text).Skip(1))
+        {
+            if (row.Length < 5 || row[1] == null || row[2] == null) continue;
+            colours.Add(row[1]!);
+            if (int.TryParse(row[4], NumberStyles.Integer, CultureInfo.InvariantCulture, out var done) && done == 0)
+                plain.Add((row[2]!, row[1]!));
+        }
+        var styles = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var style in plain.Select(p => p.style).Distinct())
+            if (colours.All(c => plain.Contains((style, c)))) styles.Add(style);
+        return styles;
+    }
+
     // The kept rows of a table after its header row.
     static IEnumerable<string?[]> Rows(string name)
     {

@@ -20,13 +20,15 @@ public class GameStateProxy : Proxy
     public void ChangeCompleteLevel(int level)
     {
         RunTimeData.completeLevel = level;
+        GameManager.Save();
         SendNotification(MessageString.MODEL_CHANGE_COMPLETE_LEVEL);
     }
 
-    /// <summary>Coins are not bounded; the reason is for the reader of the code only.</summary>
+    /// <summary>Coins stop at the ends of the int range; the reason is for the reader of the code only.</summary>
     public void AddOrMinusCoin(int count, string reason)
     {
-        RunTimeData.coinCount += count;
+        RunTimeData.coinCount = MathUtil.AddSaturated(RunTimeData.coinCount, count);
+        GameManager.Save();
         SendNotification(MessageString.MODEL_CHANGE_COIN);
     }
 
@@ -43,6 +45,7 @@ public class GameStateProxy : Proxy
         }
         AddOrMinusCoin(-price, "buy skin " + config.poles[poleid].style_name);
         RunTimeData.haspole.Add(poleid);
+        GameManager.Save();
         SendNotification(MessageString.MODEL_ADD_SKIN, poleid);
     }
 
@@ -50,12 +53,14 @@ public class GameStateProxy : Proxy
     {
         if (poleid == RunTimeData.pole_using) return;
         RunTimeData.pole_using = poleid;
+        GameManager.Save();
         SendNotification(MessageString.MODEL_CHANGE_SKIN);
     }
 
     public void ChangeLanguage(LanguageConfig.Language language)
     {
         RunTimeData.language = language;
+        GameManager.Save();
         Debug.Log(language);
         SendNotification(MessageString.MODEL_CHAGNE_LANGUAGE);
     }

@@ -70,22 +70,45 @@ public static class LevelSolutionManager
             if (choose.Count == 0)
             {
                 var text = GameDataManager.ReadText("level_dealed")
-                    ?? throw new InvalidOperationException("missing resource Data/level_dealed");
-                choose = ReadQuestionInfoPure(text);
+                    ?? throw DataError("missing resource Data/level_dealed");
+                var read = ReadQuestionInfoPure(text);
+                if (read.Count == 0) throw DataError(NoLevels);
+                choose = read;
             }
             return choose;
         }
+    }
+
+    /// <summary>Most tubes a board can lay out.</summary>
+    public const int MaxTubes = 8;
+
+    /// <summary>The error for a level table that holds no level row.</summary>
+    public const string NoLevels = "the level table Data/level_dealed has no levels";
+
+    /// <summary>A data error of the tables: written to the log with its text, then raised.</summary>
+    public static InvalidOperationException DataError(string message)
+    {
+        Debug.LogError("data error: " + message);
+        return new InvalidOperationException(message);
     }
 
     /// <summary>Rows of the processed table (header line skipped), one candidate per row.</summary>
     public static List<QuestionInfo> ReadQuestionInfoPure(string text)
     {
         var list = new List<QuestionInfo>();
-        foreach (var row in ReadCSV.Read(text, 2, 1, -1, -1, true))
+        foreach (var row in LevelRows(text))
         {
-            var q = ParseRow(row);
-            q.evaluation = GameDataManager.Float(row, 1);
-            list.Add(q);
+            try
+            {
+                var q = ParseRow(row);
+                q.evaluation = GameDataManager.Float(row, 1);
+                if (q.poles.Count > MaxTubes) throw new FormatException($"{q.poles.Count} tubes, more than {MaxTubes}");
+                list.Add(q);
+            }
+            catch (Exception e) when (e is FormatException or OverflowException or InvalidOperationException)
+            {
+                throw DataError($"level {list.Count + 1} of Data/level_dealed cannot be read: {e.Message}");
+            }
         }
         return list;
     }
@@ -106,7 +129,7 @@ public static class LevelSolutionManager
                 poles = new List<int[]> { new[] { -1, -1, -1, 1 }, new[] { -1, 1, 1, 1 } },
             },
         };
-        foreach (var row in ReadCSV.Read(text, 2, 1, -1, -1, true))
+        foreach (var row in LevelRows(text))
         {
             var q = ParseRow(row);
             if (q.bestwaycount > maxstepcount) maxstepcount = q.bestwaycount;
@@ -114,6 +137,10 @@ public static class LevelSolutionManager
         }
         return list;
     }
+
+    /// <summary>The rows after the header line; a line of nothing but spaces and commas holds no row.</summary>
+    public static IEnumerable<string?[]> LevelRows(string text) =>
+        ReadCSV.Read(text, 2, 1, -1, -1, true).Where(row => row.Any(c => !string.IsNullOrWhiteSpace(c)));
 
     // Columns 0 and 2 onward; column 1 differs between the raw and the processed table.
     static QuestionInfo ParseRow(string?[] row)

@@ -17,25 +17,23 @@ public static class LoadAndSave
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
-    public static void SaveObject<T>(T data) => PlayerPrefs.SetString(key, ObjToString(data));
+    /// <summary>Stores the record; a stored text that could not be read is first kept under its backup key.</summary>
+    public static void SaveObject<T>(T data)
+    {
+        StoredRecordBackup.BeforeOverwrite(key);
+        PlayerPrefs.SetString(key, ObjToString(data));
+    }
 
     /// <summary>
-    /// The stored record, or null when there is none. Text that is not a record is logged and
-    /// read as none; it stays in the store until the next save replaces it.
+    /// The stored record read field by field, or null when there is none. What is refused is logged; the old text stays until the next save, which backs it up.
     /// </summary>
-    public static T? ReadObjectFromPath<T>() where T : class
+    public static T? ReadObjectFromPath<T>() where T : class, new() => Read<T>(new StoredRecordReader(key, Options));
+
+    /// <summary>As <see cref="ReadObjectFromPath{T}"/>, with the rules of <paramref name="reader"/>.</summary>
+    public static T? Read<T>(StoredRecordReader reader) where T : class, new()
     {
-        var text = PlayerPrefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        try
-        {
-            return StringToObj<T>(text);
-        }
-        catch (JsonException e)
-        {
-            Debug.LogError($"存档 \"{key}\" 无法读取，使用新记录: {e.Message}");
-            return null;
-        }
+        var read = reader.ReadStored<T>();
+        return read.Found ? read.Value : null;
     }
 
     public static string ObjToString<T>(T data) => JsonSerializer.Serialize(data, Options);

@@ -15,15 +15,24 @@ public class PigBoxData
 
     public PigBoxData()
     {
-        currentCash = PlayerPrefs.GetInt(CurCashKey, 0);
-        pigTask1Times = PlayerPrefs.GetInt(Task1TimesKey, 0);
-        pigTask2Times = PlayerPrefs.GetInt(Task2TimesKey, 0);
+        currentCash = Read(CurCashKey);
+        pigTask1Times = Read(Task1TimesKey);
+        pigTask2Times = Read(Task2TimesKey);
     }
+
+    // A counter that is no int, or below 0, starts from 0 again.
+    static int Read(string key) => StoredRecordReader.ReadInt(key, 0, v => v >= 0, "below 0");
 
     public void SaveData()
     {
-        PlayerPrefs.SetInt(CurCashKey, currentCash);
-        PlayerPrefs.SetInt(Task1TimesKey, pigTask1Times);
-        PlayerPrefs.SetInt(Task2TimesKey, pigTask2Times);
+        Write(CurCashKey, currentCash);
+        Write(Task1TimesKey, pigTask1Times);
+        Write(Task2TimesKey, pigTask2Times);
+    }
+
+    static void Write(string key, int value)
+    {
+        StoredRecordBackup.BeforeOverwrite(key);
+        PlayerPrefs.SetInt(key, value);
     }
 }

@@ -57,14 +57,10 @@ public class PoleManager : MonoBehaviour
         var root = new GameObject("Board");
         root.transform.position = position;
 
-        var polePool = new GameObject("pole_pool");
-        polePool.transform.SetParent(root.transform, false);
-        polePool.SetActive(false);
-        var stackPool = new GameObject("stack_pool");
-        stackPool.transform.SetParent(root.transform, false);
+        var polePool = ObjectPool.Create("pole_pool", root.transform, active: false);
+        var stackPool = ObjectPool.Create("stack_pool", root.transform, active: false);
         // New balls start here and fall into their tubes, so it sits above the row.
-        stackPool.transform.localPosition = new Vector3(0, RowY + 6, 2.15f);
-        stackPool.SetActive(false);
+        stackPool.localPosition = new Vector3(0, RowY + 6, 2.15f);
 
         var surface = new GameObject("DragSurface");
         surface.transform.SetParent(root.transform, false);
@@ -78,8 +74,8 @@ public class PoleManager : MonoBehaviour
         go.SetActive(false);
         var manager = go.AddComponent<PoleManager>();
         manager.canvas = buttonCanvas;
-        manager.pole_pool = polePool.transform;
-        manager.stack_pool = stackPool.transform;
+        manager.pole_pool = polePool;
+        manager.stack_pool = stackPool;
         manager.dragSurface = box;
         go.SetActive(true);
         return manager;
@@ -117,6 +113,13 @@ public class PoleManager : MonoBehaviour
     {
         var level = Catalogue.levelsdata[levelid];
         var style = UsingStyle();
+        // Every ball must exist before the first tube is laid out, or the board is left half built.
+        var ballStyle = CurStackStyle;
+        foreach (var colour in level.poles.SelectMany(p => p))
+        {
+            if (colour == -1 || Catalogue.stacks.Values.Any(s => s.style == ballStyle && s.in_pole_index == colour && !s.complete)) continue;
+            throw LevelSolutionManager.DataError($"level {levelid} has colour {colour}, which ball style {ballStyle} does not have");
+        }
         var list = new List<Pole>();
         foreach (var _ in level.poles)
         {
@@ -332,7 +335,7 @@ public class PoleManager : MonoBehaviour
                 if (ball != null) RecollectStack(ball);
             }
             pole.Reset();
-            pole.transform.SetParent(pole_pool, false);
+            ObjectPool.Park(pole_pool, pole.transform, deactivate: false);
             pole.btn?.gameObject.SetActive(false);
             pole.transform.localPosition = Vector3.Zero;
         }
@@ -351,17 +354,8 @@ public class PoleManager : MonoBehaviour
     /// <summary>A tube of the style: a parked one when there is one, otherwise a new one.</summary>
     public Pole GetPole(Data.Pole style)
     {
-        if (pole_pool != null)
-        {
-            foreach (var child in pole_pool.Children)
-            {
-                if (child.gameObject.name != style.prefab_name) continue;
-                var parked = child.gameObject.GetComponent<Pole>();
-                if (parked == null) continue;
-                child.SetParent(transform, false);
-                return parked;
-            }
-        }
+        var parked = ObjectPool.Take<Pole>(pole_pool, style.prefab_name, transform);
+        if (parked != null) return parked;
         var go = ResourcesManager.Instance.LoadPoleOrStack(style.prefab_name)
             ?? throw new InvalidOperationException("预制体不存在:PoleStack/" + style.prefab_name);
         var pole = go.GetComponent<Pole>() ?? go.AddComponent<Pole>();
@@ -385,17 +379,8 @@ public class PoleManager : MonoBehaviour
     /// <summary>A ball of the record: a parked one when there is one, otherwise a new one at the pool.</summary>
     public Stack GetStack(Data.Stack record)
     {
-        if (stack_pool != null)
-        {
-            foreach (var child in stack_pool.Children)
-            {
-                if (child.gameObject.name != record.prefab_name) continue;
-                var parked = child.gameObject.GetComponent<Stack>();
-                if (parked == null) continue;
-                child.SetParent(transform, true);
-                return parked;
-            }
-        }
+        var parked = ObjectPool.Take<Stack>(stack_pool, record.prefab_name, transform, worldPositionStays: true);
+        if (parked != null) return parked;
         var go = ResourcesManager.Instance.LoadPoleOrStack(record.prefab_name)
             ?? throw new InvalidOperationException("预制体不存在:PoleStack/" + record.prefab_name);
         var ball = go.GetComponent<Stack>() ?? go.AddComponent<Stack>();
@@ -416,7 +401,7 @@ public class PoleManager : MonoBehaviour
     public void RecollectStack(Stack ball)
     {
         ball.Reset();
-        ball.transform.SetParent(stack_pool, false);
+        ObjectPool.Park(stack_pool, ball.transform, deactivate: false);
         ball.transform.localPosition = Vector3.Zero;
     }
 }

@@ -9,11 +9,9 @@ public class SaveData
     public int level => sd.level;
     public int pole_using => sd.pole_using;
 
-    public SaveData()
+    public SaveData(ConfigData catalogue)
     {
-        sd = GameDataManager.ReadProcessData() ?? new GameData();
-        // A record written with "haspole": null still owns the starting tube.
-        sd.haspole ??= new List<int> { 0 };
+        sd = GameDataManager.ReadProcessData(catalogue) ?? new GameData();
         RunTimeData.completeLevel = sd.level;
         RunTimeData.pole_using = sd.pole_using;
         RunTimeData.nowLevel = sd.level;

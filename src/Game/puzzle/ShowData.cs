@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The game's view of its catalogue and progress. Made on first use: the catalogue is read,
-/// then the saved progress is loaded. The balance setters tell the currency display.
+/// then the saved progress is loaded. The balance setters store the progress at once and tell the
+/// currency display.
 /// </summary>
 public class ShowData
 {
@@ -23,7 +24,7 @@ public class ShowData
     ShowData()
     {
         configData = new ConfigData();
-        sd = new SaveData();
+        sd = new SaveData(configData);
     }
 
     public int nowLevel => RunTimeData.nowLevel;
@@ -39,6 +40,7 @@ public class ShowData
         set
         {
             RunTimeData.coinCount = value;
+            GameManager.Save();
             EventMassage.Instance.TriggerEvent("UpdateTitle");
         }
     }
@@ -49,6 +51,7 @@ public class ShowData
         set
         {
             RunTimeData.cashCount = value;
+            GameManager.Save();
             EventMassage.Instance.TriggerEvent("UpdateTitle");
         }
     }
@@ -59,6 +62,7 @@ public class ShowData
         set
         {
             RunTimeData.amazonCount = value;
+            GameManager.Save();
             EventMassage.Instance.TriggerEvent("UpdateTitle");
         }
     }
@@ -71,9 +75,12 @@ public class ShowData
         {
             RunTimeData.keyCount = value;
             EventMassage.Instance.TriggerEvent("UpdateKey");
-            if (value < 3) return;
-            Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
-            RunTimeData.keyCount = 0;
+            if (value >= 3)
+            {
+                Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
+                RunTimeData.keyCount = 0;
+            }
+            GameManager.Save();
         }
     }
 }

@@ -16,6 +16,9 @@ public class StartGameCommand : SimpleCommand
         ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),
     };
 
+    /// <summary>Template paths of the game screens this command loads.</summary>
+    public static IEnumerable<string> ScreenPaths => Screens.Select(s => ResourcesManager.UIPath + s.view);
+
     public override void Execute(INotification notification)
     {
         var facade = Facade;

@@ -2,55 +2,13 @@ using System.Diagnostics;
 using System.IO.Compression;
 using System.Numerics;
 using Engine;
+using Engine.Painting;
 using Game.Art;
 
 namespace Game.Tests.Art;
 
 public class ArtTests
 {
-    static IEnumerable<string> ExpectedPaths()
-    {
-        for (int t = 0; t < 6; t++)
-        {
-            yield return $"Art/Tube/{t}/back";
-            yield return $"Art/Tube/{t}/front";
-            yield return $"Art/Tube/{t}/icon";
-        }
-        for (int s = 0; s < 9; s++)
-        {
-            for (int c = 0; c < 7; c++)
-            {
-                yield return $"Art/Ball/{s}/{c}";
-                yield return $"Art/Ball/{s}/{c}/done";
-            }
-            yield return $"Art/Ball/{s}/icon";
-        }
-        yield return "Art/Background";
-        yield return "Art/Shadow";
-        foreach (var ui in new[]
-        {
-            "Panel", "PanelDark", "Bar", "ButtonGreen", "ButtonBlue", "ButtonOrange", "ButtonPurple", "ButtonRed", "ButtonGray",
-            "RoundButton", "ProgressBack", "ProgressFill", "Bubble", "Cover", "White", "Glow", "Check", "LevelDone", "LevelSlot",
-        })
-            yield return "UI/" + ui;
-        foreach (var icon in new[]
-        {
-            "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "Undo", "AddTube", "Shop",
-            "Phone", "Pig", "Gift", "Close", "Lock", "Star", "Video", "Hand", "Trophy",
-        })
-            yield return "Icon/" + icon;
-        yield return "Atlas/XReward";
-        yield return "Atlas/DSuccess";
-        yield return "Atlas/LPopTitle";
-        for (int n = 0; n < 6; n++) yield return $"FX/Confetti/{n}";
-    }
-
-    [Fact]
-    public void Every_path_the_game_asks_for_is_registered_and_nothing_else()
-    {
-        Assert.Equal(ExpectedPaths().OrderBy(p => p, StringComparer.Ordinal), GameArt.Paths.OrderBy(p => p, StringComparer.Ordinal));
-    }
-
     static int Opaque(Texture t) => Enumerable.Range(0, t.Width * t.Height).Count(i => t.Pixels[i * 4 + 3] > 8);
 
     [Fact]
@@ -96,8 +54,8 @@ public class ArtTests
         var d = (SpriteAtlas)GameArt.Build("Atlas/DSuccess")!;
         var t = (SpriteAtlas)GameArt.Build("Atlas/LPopTitle")!;
         Assert.All(new[] { "Gold", "Cash", "Amazon", "Key" }, n => Assert.NotNull(x.GetSprite(n)));
-        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_US", "CashBG_JP", "CashBG_GB" }, n => Assert.NotNull(d.GetSprite(n)));
-        Assert.All(new[] { "PopTitle_", "PopTitle_US", "PopTitle_KR", "PopTitle_BR" }, n => Assert.NotNull(t.GetSprite(n)));
+        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_global", "CashBG_japan", "CashBG_korea", "CashBG_india", "CashBG_russia" }, n => Assert.NotNull(d.GetSprite(n)));
+        Assert.All(new[] { "PopTitle_", "PopTitle_global", "PopTitle_japan", "PopTitle_korea", "PopTitle_india", "PopTitle_russia" }, n => Assert.NotNull(t.GetSprite(n)));
         Assert.Null(d.GetSprite("CashBG_XX"));
     }
 

@@ -14,11 +14,13 @@ public sealed class BootedGame : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
     public readonly List<(string name, object? body, float time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
-    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864)
+    /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null)
     {
         Statics.ResetAll();
         LevelSolutionManager.ResetStatics();
@@ -31,9 +33,11 @@ public sealed class BootedGame : IDisposable
                 "{\"level\":" + level + ",\"pole_using\":0,\"coinCount\":0,\"cashCount\":0,\"amazonCount\":0,\"keyCount\":0,\"haspole\":[0],\"language\":1}");
         }
         if (packB) PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
+        foreach (var (key, text) in stored ?? new Dictionary<string, string>()) PlayerPrefs.SetString(key, text);
 
         World = new World(width, height, 11);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
@@ -50,29 +54,14 @@ public sealed class BootedGame : IDisposable
 
     public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
 
-    public void Frame(InputFrame? input = null)
-    {
-        World.Step(Dt, input);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame(InputFrame? input = null) => Harness.Frame(input);
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame();
-    }
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float seconds, string what = "condition")
     {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return;
-            Frame();
-        }
-        Assert.Fail($"{what} did not happen within {seconds} s");
+        if (!Harness.TryRunUntil(condition, seconds)) Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
     /// <summary>Boots, then waits for the first level's balls to land.</summary>
@@ -83,23 +72,12 @@ public sealed class BootedGame : IDisposable
         return this;
     }
 
-    public void PressKey(KeyCode key)
-    {
-        var frame = new InputFrame();
-        frame.KeysPressed.Add(key);
-        Frame(frame);
-    }
+    public void PressKey(KeyCode key) => Harness.Key(key);
 
     /// <summary>A press and release at a screen point (pixels, y up), through the event system.</summary>
-    public void Click(Vector2 screen)
-    {
-        var window = new Vector2(screen.X, World.ScreenHeight - screen.Y);
-        Frame(new InputFrame { PointerPosition = window });
-        Frame(new InputFrame { PointerPosition = window, PointerPressed = true, PointerHeld = true });
-        Frame(new InputFrame { PointerPosition = window, PointerReleased = true });
-    }
+    public void Click(Vector2 screen) => Harness.Click(new Vector2(screen.X, World.ScreenHeight - screen.Y));
 
-    public void Click(Component widget) => Click(((RectTransform)widget.transform).ScreenRect.center);
+    public void Click(Component widget) => Harness.Click(widget);
 
     public void Dispose()
     {

@@ -170,7 +170,7 @@ public class PanelTests
         Assert.True(panel.canvasGroup.blocksRaycasts);
         Assert.False(panel.canvasGroup.interactable);
         Assert.True(panel.ppTitle.gameObject.activeSelf);
-        Assert.Equal("PopTitle_US", panel.ppTitle.sprite!.name);
+        Assert.Equal("PopTitle_global", panel.ppTitle.sprite!.name);
         Assert.False(panel.closeButton.gameObject.activeSelf);
         scene.Run(0.25f);
         Assert.Equal(1f, dialog.localScale.X, 3);

@@ -1,22 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Painting;
+using static Game.Art.ArtKit;
 
 namespace Game.Art;
 
 public static partial class GameArt
 {
-    /// <summary>Light comes from the top-left, a little in front.</summary>
-    static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -0.6f, 0.68f));
-
-    /// <summary>Deeper, richer shade of a colour (squaring keeps the hue and adds saturation).</summary>
-    static Color Deep(Color c, float k = 0.85f)
-    {
-        // yellows would go olive in the shade: lean them towards amber instead
-        float warm = 1 - 0.3f * c.r * c.g * (1 - c.b);
-        return new(c.r * c.r * k, c.g * c.g * k * warm, c.b * c.b * k, c.a);
-    }
-
     public static Painter PaintBall(int style, int colour, bool done)
     {
         var p = new Painter(BallSize, BallSize);
@@ -47,7 +38,7 @@ public static partial class GameArt
         p.Draw(layers.over);
     }
 
-    static Painter PaintDoneBall(int style, int colour)
+    internal static Painter PaintDoneBall(int style, int colour)
     {
         Texture? plain = null;
         lock (plainBalls)

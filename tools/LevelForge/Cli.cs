@@ -1,0 +1,169 @@
+using System.Globalization;
+using Engine;
+using Game;
+
+namespace LevelForge;
+
+/// <summary>
+/// The command line: generate, build, verify. Exit codes: 0 done, 1 a verified table has bad rows,
+/// 64 a usage error, 65 a raw table with bad rows (nothing is built), 74 a file that cannot be
+/// read or written. Errors are one-line messages, never stack traces.
+/// </summary>
+public static class Cli
+{
+    public const int Ok = 0, BadTable = 1, Usage = 64, DataError = 65, IoError = 74;
+
+    /// <summary>Upper limits that keep a run finite and in memory.</summary>
+    public const int MaxCount = 100_000, MaxThreads = 1024;
+
+    const string UsageText = """
+        usage:
+          LevelForge generate --seed N --count N --out FILE [--threads N]
+          LevelForge build --resources DIR --app-data DIR
+          LevelForge verify FILE
+        """;
+
+    static readonly Dictionary<string, string[]> Allowed = new()
+    {
+        ["generate"] = new[] { "seed", "count", "out", "threads" },
+        ["build"] = new[] { "resources", "app-data" },
+    };
+
+    sealed class UsageError(string message) : Exception(message);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            if (args.Length == 0) throw new UsageError("no command");
+            return args[0] switch
+            {
+                "generate" => Generate(Options(args), stdout),
+                "build" => Build(Options(args), stdout, stderr),
+                "verify" => Verify(args, stdout, stderr),
+                _ => throw new UsageError("unknown command " + args[0]),
+            };
+        }
+        catch (UsageError e)
+        {
+            stderr.WriteLine("LevelForge: " + e.Message);
+            stderr.WriteLine(UsageText);
+            return Usage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine("LevelForge: " + e.Message);
+            return IoError;
+        }
+    }
+
+    static int Generate(Dictionary<string, string> o, TextWriter stdout)
+    {
+        long seed = Long(o, "seed");
+        int count = Int(o, "count", 1, MaxCount);
+        string file = Need(o, "out");
+        int threads = o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount;
+        if (Directory.Exists(file) || file.EndsWith('/')) throw new UsageError("--out " + file + " is a folder, not a file");
+
+        var report = LevelGenerator.Generate(seed, count, threads);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(file, LevelGenerator.RawTable(report.kept));
+
+        foreach (var (shape, s) in report.byShape.OrderBy(kv => kv.Key.Full).ThenBy(kv => kv.Key.Empty))
+        {
+            var steps = report.kept.Where(c => c.shape == shape).Select(c => c.way.Count).ToList();
+            var range = steps.Count > 0 ? $"{steps.Min()}-{steps.Max()}" : "-";
+            stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, over budget {s.overBudget}, steps {range}");
+        }
+        double seconds = report.elapsed.TotalSeconds;
+        stdout.WriteLine($"{report.tried} candidates in {seconds:F1} s on {report.threads} threads: {report.tried / seconds:F1} candidates/s");
+        stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, over node budget {report.overBudget}; wrote {file}");
+        return Ok;
+    }
+
+    /// <summary>
+    /// Checks every raw row first and builds only from a table with no bad row: dropping a row would
+    /// change the longest solution and so every level's rating, and the built table is the build of
+    /// the raw table as it stands.
+    /// </summary>
+    static int Build(Dictionary<string, string> o, TextWriter stdout, TextWriter stderr)
+    {
+        var resources = Need(o, "resources");
+        var appData = Need(o, "app-data");
+        if (!Directory.Exists(resources)) throw new UsageError("--resources " + resources + " is not a folder");
+        if (File.Exists(appData)) throw new UsageError("--app-data " + appData + " is a file, not a folder");
+        Resources.DataRoot = resources;
+        var raw = GameDataManager.ReadText("level")
+            ?? throw new UsageError("--resources " + resources + " has no raw level table Data/level");
+
+        var report = LevelTableCheck.Check(raw);
+        if (report.rows == 0)
+            throw new UsageError("the raw level table in " + resources + " has no level rows; nothing to build");
+        if (report.faults.Count > 0)
+        {
+            foreach (var fault in report.faults)
+                stderr.WriteLine($"LevelForge: raw row id {fault.Id} (line {fault.Line}): {fault.Reason}");
+            stderr.WriteLine($"LevelForge: {report.faults.Count} of {report.rows} raw rows are bad; nothing was built");
+            return DataError;
+        }
+
+        Application.persistentDataPath = appData;
+        LevelSolutionManager.WriteDealedLevel();
+        stdout.WriteLine("wrote " + Application.persistentDataPath + "/Resources/Data/level_dealed.csv");
+        return Ok;
+    }
+
+    static int Verify(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Length != 2 || args[1].StartsWith("--", StringComparison.Ordinal)) throw new UsageError("verify takes one file");
+        var file = args[1];
+        if (Directory.Exists(file)) throw new UsageError(file + " is a folder, not a table");
+        if (!File.Exists(file)) throw new UsageError("no such file " + file);
+
+        var report = LevelTableCheck.Check(File.ReadAllText(file));
+        foreach (var fault in report.faults)
+        {
+            stdout.WriteLine($"line {fault.Line}: {fault.Reason}");
+            stderr.WriteLine($"LevelForge: row id {fault.Id} (line {fault.Line}): {fault.Reason}");
+        }
+        string steps = report.rows > 0 ? $"{report.minSteps}-{report.maxSteps}" : "-";
+        stdout.WriteLine($"{report.rows} levels, steps {steps}, tube counts {string.Join(" ", report.tubeCounts)}, {report.faults.Count} invalid");
+        if (report.rows == 0) stderr.WriteLine("LevelForge: " + file + " has no level rows");
+        return report.faults.Count == 0 && report.rows > 0 ? Ok : BadTable;
+    }
+
+    static Dictionary<string, string> Options(string[] args)
+    {
+        var allowed = Allowed[args[0]];
+        var o = new Dictionary<string, string>();
+        for (int i = 1; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new UsageError("unexpected argument " + arg);
+            var name = arg[2..];
+            if (!allowed.Contains(name)) throw new UsageError($"unknown option {arg} for {args[0]}");
+            if (o.ContainsKey(name)) throw new UsageError("option " + arg + " given twice");
+            if (i + 1 >= args.Length) throw new UsageError("option " + arg + " needs a value");
+            o[name] = args[++i];
+        }
+        return o;
+    }
+
+    static string Need(Dictionary<string, string> o, string key) =>
+        o.TryGetValue(key, out var v) && v.Length > 0 ? v : throw new UsageError("missing --" + key);
+
+    static long Long(Dictionary<string, string> o, string key) =>
+        long.TryParse(Need(o, key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new UsageError($"--{key} {o[key]} is not a whole number");
+
+    static int Int(Dictionary<string, string> o, string key, int min, int max)
+    {
+        var text = Need(o, key);
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new UsageError($"--{key} {text} is not a whole number");
+        if (v < min || v > max) throw new UsageError($"--{key} {text} is outside {min} to {max}");
+        return (int)v;
+    }
+}
