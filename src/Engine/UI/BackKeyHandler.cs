@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// The back key: Escape presses the top-most <see cref="BackButton"/> a tap could reach, so the screen
 /// closes through its own close logic. With no such button on screen it does nothing. While a text
-/// field has the keyboard, Escape only leaves the field.
+/// field has the keyboard, Escape only leaves the field. It works while a full-window layer (an
+/// advert) holds the keyboard: that layer's own close button is then the only one a tap can reach.
 /// </summary>
 public sealed class BackKeyHandler : MonoBehaviour
 {
@@ -13,7 +14,7 @@ public sealed class BackKeyHandler : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !typing && !Typing()) PressTopMost(gameObject.World);
+        if (gameObject.World.Input.BackPressed && !typing && !Typing()) PressTopMost(gameObject.World);
     }
 
     protected override void LateUpdate() => typing = Typing();

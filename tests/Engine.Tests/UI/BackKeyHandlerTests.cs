@@ -63,4 +63,29 @@ public class BackKeyHandlerTests
         Assert.Empty(clicks);
         Assert.True(lower.activeSelf && upper.activeSelf && hidden.activeSelf);
     }
+
+    [Fact]
+    public void Escape_still_closes_a_layer_that_holds_the_keyboard_once_its_close_button_shows()
+    {
+        var world = new World(400, 600);
+        var harness = new Harness(world);
+        BackKeyHandler.CreateInScene();
+        var clicks = new List<string>();
+        var under = PopUp(world, "pop-up", 10, clicks);
+        var advert = PopUp(world, "advert", 30, clicks);
+        var close = advert.GetComponentInChildren<Button>()!.gameObject;
+        close.SetActive(false);
+        world.Input.KeysBlocked = true;
+        harness.Frame();
+
+        // the advert's shade covers the pop-up's close button: nothing to press yet
+        harness.Key(KeyCode.Escape);
+        Assert.Empty(clicks);
+
+        close.SetActive(true);
+        harness.Key(KeyCode.Escape);
+        Assert.False(advert.activeSelf);
+        Assert.True(under.activeSelf);
+        Assert.False(Input.GetKeyDown(KeyCode.Escape));
+    }
 }

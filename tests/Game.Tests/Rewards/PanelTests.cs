@@ -62,6 +62,7 @@ public class PanelTests
         scene.Run(0.3f);
 
         panel.mulGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.False(panel.mulGetButton.interactable);
         Assert.False(panel.nextLevelButton.interactable);
         Assert.Equal(1, panel.RVtimes);
@@ -179,6 +180,7 @@ public class PanelTests
         Assert.True(panel.closeButton.gameObject.activeSelf);
 
         panel.ADGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.Equal(0f, panel.canvasGroup.alpha);
         scene.Run(1.6f);
         Assert.Equal(1, RunTimeData.keyCount);
