@@ -18,7 +18,7 @@ public sealed class AutoPlayer
     readonly System.Random random;
     readonly SyntheticInput input = new();
     GameObject? advert;
-    double lastProgress = double.NaN, quietSince, nextActionAt;
+    double lastProgress = double.NaN, quietSince, nextActionAt, nextScanAt;
     string buttonsKey = "", screenKey = "";
     int passedSeen;
 
@@ -84,6 +84,9 @@ public sealed class AutoPlayer
             return;
         }
 
+        // Looking over the screens costs a hit test per button: a few times a second is enough.
+        if (now < nextScanAt) return;
+        nextScanAt = now + 0.1;
         var offered = Offered(world);
         var buttons = string.Join('|', offered.Select(b => ScenePath.Of(b.gameObject)));
         var screen = buttons + "#" + TextsOf(offered);
