@@ -54,8 +54,8 @@ public class ArtTests
         var d = (SpriteAtlas)GameArt.Build("Atlas/DSuccess")!;
         var t = (SpriteAtlas)GameArt.Build("Atlas/LPopTitle")!;
         Assert.All(new[] { "Gold", "Cash", "Amazon", "Key" }, n => Assert.NotNull(x.GetSprite(n)));
-        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_US", "CashBG_JP", "CashBG_GB" }, n => Assert.NotNull(d.GetSprite(n)));
-        Assert.All(new[] { "PopTitle_", "PopTitle_US", "PopTitle_KR", "PopTitle_BR" }, n => Assert.NotNull(t.GetSprite(n)));
+        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_global", "CashBG_japan", "CashBG_korea", "CashBG_india", "CashBG_russia" }, n => Assert.NotNull(d.GetSprite(n)));
+        Assert.All(new[] { "PopTitle_", "PopTitle_global", "PopTitle_japan", "PopTitle_korea", "PopTitle_india", "PopTitle_russia" }, n => Assert.NotNull(t.GetSprite(n)));
         Assert.Null(d.GetSprite("CashBG_XX"));
     }
 

@@ -62,6 +62,7 @@ public class PanelTests
         scene.Run(0.3f);
 
         panel.mulGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.False(panel.mulGetButton.interactable);
         Assert.False(panel.nextLevelButton.interactable);
         Assert.Equal(1, panel.RVtimes);
@@ -170,7 +171,7 @@ public class PanelTests
         Assert.True(panel.canvasGroup.blocksRaycasts);
         Assert.False(panel.canvasGroup.interactable);
         Assert.True(panel.ppTitle.gameObject.activeSelf);
-        Assert.Equal("PopTitle_US", panel.ppTitle.sprite!.name);
+        Assert.Equal("PopTitle_global", panel.ppTitle.sprite!.name);
         Assert.False(panel.closeButton.gameObject.activeSelf);
         scene.Run(0.25f);
         Assert.Equal(1f, dialog.localScale.X, 3);
@@ -179,6 +180,7 @@ public class PanelTests
         Assert.True(panel.closeButton.gameObject.activeSelf);
 
         panel.ADGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.Equal(0f, panel.canvasGroup.alpha);
         scene.Run(1.6f);
         Assert.Equal(1, RunTimeData.keyCount);

@@ -409,16 +409,11 @@ public static partial class GameArt
     static readonly Dictionary<string, (string mark, string colour)> currency = new()
     {
         [""] = ("$", "#38B46A"),
-        ["US"] = ("$", "#38B46A"),
-        ["JP"] = ("¥", "#C58A3A"),
-        ["KR"] = ("₩", "#3FA7A0"),
-        ["IN"] = ("₹", "#C966B4"),
-        ["RU"] = ("₽", "#4A8ED8"),
-        ["BR"] = ("R$", "#2FB39A"),
-        ["DE"] = ("€", "#6A7BE0"),
-        ["FR"] = ("€", "#6A7BE0"),
-        ["TW"] = ("$", "#E0734A"),
-        ["GB"] = ("£", "#9A6AD0"),
+        ["global"] = ("$", "#38B46A"),
+        ["japan"] = ("¥", "#C58A3A"),
+        ["korea"] = ("₩", "#3FA7A0"),
+        ["india"] = ("₹", "#C966B4"),
+        ["russia"] = ("₽", "#4A8ED8"),
     };
 
     /// <summary>The banknote card shown behind a cash prize.</summary>

@@ -34,7 +34,7 @@ public static partial class GameArt
     public static readonly string[] SymbolNames = ["circle", "triangle", "square", "star", "heart", "diamond", "plus"];
 
     /// <summary>Countries that get their own cash card and pop-up title ("" is the generic one).</summary>
-    public static readonly string[] Countries = ["", "US", "JP", "KR", "IN", "RU", "BR", "DE", "FR", "TW", "GB"];
+    public static readonly string[] Countries = ["", "global", "japan", "korea", "india", "russia"];
 
     public const int BallSize = 128;
     public const int TubeWidth = 96, TubeHeight = 480;
