@@ -140,7 +140,7 @@ public class DataFolderTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
-        foreach (var name in new[] { "settings.db", "marble-tubes.log", "marble-tubes.lock" })
+        foreach (var name in new[] { "settings.db", "marble-tubes.log", "marble-tubes.lock", "advertising-id.txt", "attribution.jsonl" })
         {
             var file = Path.Combine(data, name);
             Assert.True(File.Exists(file), $"{name} was not written");
