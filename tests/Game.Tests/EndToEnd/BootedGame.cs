@@ -41,6 +41,8 @@ public sealed class BootedGame : IDisposable
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
+        // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
+        RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }
 
     public PoleManager Board => PoleManager.Instance ?? throw new InvalidOperationException("no board");

@@ -62,14 +62,14 @@ public sealed class Zarvo_TipManager : MonoBehaviour
         blocker.rectTransform!.Stretch();
         blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
         var pill = GameObject.CreateUI("Pill", tip.transform);
-        pill.rectTransform!.sizeDelta = new Vector2(560, 96);
+        pill.rectTransform!.sizeDelta = new Vector2(800, 136);
         var back = pill.AddComponent<Image>();
         back.sprite = Resources.Load<Sprite>("UI/PanelDark");
         back.color = new Color(1, 1, 1, 0.92f);
         var label = GameObject.CreateUI("Text", pill.transform);
         label.rectTransform!.Stretch();
         var text = label.AddComponent<Text>();
-        text.fontSize = 34;
+        text.fontSize = 48;
         text.color = Color.white;
         tip.SetActive(false);
         return tip;
