@@ -19,6 +19,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     static readonly int[] EmBuckets = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 256];
     /// <summary>Buckets up to this size get the common alphabet up front; bigger ones load only what they draw.</summary>
     const int PreloadMaxEm = 48;
+    /// <summary>Fewest glyphs an atlas is built with (see <see cref="Rebuild"/>).</summary>
+    const int MinAtlasGlyphs = 24;
     public const float LineHeightFactor = 1.2f;
     /// <summary>Baseline below the line top, in ems: centres capitals and ideographs in the 1.2 em line box.</summary>
     const float BaselineFactor = 0.95f;
@@ -342,6 +344,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         scratch.Clear();
         foreach (var cp in slot.Have) scratch.Add(cp);
         foreach (var cp in slot.Want) if (!slot.Have.Contains(cp)) scratch.Add(cp);
+        // Raylib sizes the atlas from the glyphs asked for and, for a few big ones, can make it too small:
+        // it then writes past the atlas. Some small extra glyphs give the estimate room.
+        if (scratch.Count < MinAtlasGlyphs)
+            for (int cp = '0'; cp <= 'Z' && scratch.Count < MinAtlasGlyphs; cp++)
+                if (!scratch.Contains(cp)) scratch.Add(cp);
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!face.Blob.Load() || !face.Blob.TryGetFace(face.File.Index, out var data, out var dataSize))
         {

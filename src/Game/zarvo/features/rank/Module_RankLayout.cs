@@ -20,20 +20,20 @@ public static class Module_RankLayout
     public static GameObject Build()
     {
         var root = GameObject.CreateUI("Module_Rank");
-        var dialog = PopFrame(root, new Vector2(940, 1180));
+        var dialog = PopFrame(root, new Vector2(940, 1060));
         dialog.gameObject.name = "Dialog";
         var d = dialog.transform;
-        Ribbon("text_Title", d, 560, 600);
+        Ribbon("text_Title", d, 500, 600);
 
         var head = Theme.Body.Sized(34) with { Bold = true, Color = Theme.Ink };
-        Label("text_RankHead", d, new Vector2(-330, 440), new Vector2(180, 60), head);
-        Label("text_PlayerHead", d, new Vector2(-40, 440), new Vector2(360, 60), head);
-        Label("text_ScoreHead", d, new Vector2(300, 440), new Vector2(200, 60), head);
+        Label("text_RankHead", d, new Vector2(-330, 395), new Vector2(180, 60), head);
+        Label("text_PlayerHead", d, new Vector2(-40, 395), new Vector2(360, 60), head);
+        Label("text_ScoreHead", d, new Vector2(300, 395), new Vector2(200, 60), head);
 
         float mid = (WindowTop + WindowBottom) / 2;
-        var well = Picture("Well", d, "UI/Bar", new Vector2(0, 90), new Vector2(RowWidth + 40, WindowTop - WindowBottom + 30), sliced: true);
+        var well = Picture("Well", d, "UI/Bar", new Vector2(0, 50), new Vector2(RowWidth + 40, WindowTop - WindowBottom + 30), sliced: true);
         well.color = new Color(1, 1, 1, 0.9f);
-        var window = Node("Window", d, new Vector2(0, 90), new Vector2(RowWidth + 20, WindowTop - WindowBottom));
+        var window = Node("Window", d, new Vector2(0, 50), new Vector2(RowWidth + 20, WindowTop - WindowBottom));
         window.AddComponent<RectMask2D>();
         // the rows' frame: its origin is the place the rows' positions are counted from
         var frame = Node("RankFrame", window.transform, new Vector2(0, -mid), new Vector2(RowWidth, RowHeight));
@@ -41,7 +41,7 @@ public static class Module_RankLayout
         for (int i = 0; i < Rows; i++) Row("Item" + i, list.transform, Module_Rank.RowY(i), false);
         Row("selfRankItem", frame.transform, Module_Rank.selfOriginPosY, true);
 
-        GlossyButton("button_Continue", d, "UI/ButtonGreen", new Vector2(0, -480), new Vector2(480, 124), "text_Continue", 44);
+        GlossyButton("button_Continue", d, "UI/ButtonGreen", new Vector2(0, -385), new Vector2(480, 124), "text_Continue", 44);
 
         root.AddComponent<Module_Rank>();
         return root;
