@@ -83,6 +83,14 @@ public class RankTests
             .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!).ToList();
         Assert.Equal(["", "2", "3"], byPlace.Take(3).Select(r => r.orderText.text));
         Assert.Equal(-33 + 4 * R, byPlace[1].gameObject.rectTransform!.anchoredPosition.Y, 2);
+
+        // the next showing lays every row out again in rank order, top to bottom
+        Zarvo_MainManager.Instance!.HideUI(rank.gameObject);
+        Show([30, 20, 42, 43]);
+        var rows = Enumerable.Range(0, rank.allRankRect.childCount)
+            .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!).ToList();
+        Assert.Equal(Enumerable.Range(25, 8), rows.Select(r => r.order));
+        Assert.Equal(rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y).OrderDescending(), rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y));
     }
 
     [Fact]

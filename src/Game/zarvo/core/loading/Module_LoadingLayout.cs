@@ -21,7 +21,7 @@ public static class Module_LoadingLayout
         back.raycastTarget = true;
 
         var emblem = Node("Emblem", root.transform);
-        Place(emblem, Top, new Vector2(0, -560), new Vector2(620, 525));
+        Place(emblem, Top, new Vector2(0, -540), new Vector2(620, 572));
         Icon(emblem, LoadingArt.Emblem);
 
         var title = Node("gameName", root.transform);
@@ -32,7 +32,8 @@ public static class Module_LoadingLayout
         var bar = Node("Bar", root.transform);
         Place(bar, Bottom, new Vector2(0, 560), new Vector2(820, 200));
         Label("text_Progress", bar.transform, new Vector2(0, 64), new Vector2(400, 64), Theme.ProgressLabel.Sized(44));
-        ProgressBar(bar.transform, "Track", "image_Fill", new Vector2(0, -10), new Vector2(820, 64), new Vector2(808, 52));
+        var fill = ProgressBar(bar.transform, "Track", "image_Fill", new Vector2(0, -10), new Vector2(820, 64), new Vector2(LoadingArt.BarWidth, LoadingArt.BarHeight));
+        fill.sprite = Resources.Load<Sprite>(LoadingArt.BarFill);
         var tip = Theme.Body.Sized(30) with { Color = Theme.BoardInk, MinSize = 22 };
         Label("text_Tip", bar.transform, new Vector2(0, -130), new Vector2(860, 130), tip);
 

@@ -81,6 +81,8 @@ public sealed class Module_Rank : ModuleScreen
         int rows = allRankItems.Count;
         int e = playerIndex = Math.Clamp(oldOrder - 1, 0, PlayerOriginIndex);
         allRankRect.anchoredPosition = e == PlayerOriginIndex ? Vector2.Zero : new Vector2(0, -RankSpace);
+        // a climb last time left the player's old row elsewhere among the children: back in list order
+        for (int i = 0; i < rows; i++) allRankItems[i].transform.SetSiblingIndex(i);
         LayoutRows();
 
         allRankItems[e].Init(oldOrder, RandomHead(), RandomName(), oldScore, spriteAtlas);
