@@ -20,6 +20,8 @@ public static class Product
           --lang CODE      overrides the device language (en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hant, zh-Hans)
           --script FILE    runs an automation script (wait, frames, key, click, click-on, drag, show, screens,
                            check-text, screenshot, dump, quit)
+          --autoplay N     plays N levels by itself through its input (its choices from --seed), then quits
+                           and prints a summary line; exit 3 when it makes no progress for 60 s
           --trace FILE     writes every notification and game event as JSON lines
           --frames N       stops after N frames
           --deeplink URL   hands a deep link to the game
@@ -27,6 +29,16 @@ public static class Product
           --clock START[,speed=N]
                            the game's date and time start at START (local, e.g. 2026-12-31T23:59:30, or now)
                            and run N times as fast as real time (default 1)
+          --ads MODE       desktop adverts: fill (default), nofill (every load fails), slow (loads take 12 s),
+                           novideo (only interstitials fill)
+          --ad-fill-rate P chance 0..1 that an advert load fills (default 1)
+          --attribution-network NAME
+                           network the install is attributed to (default Organic; any other is a paid install)
+          --ab-service URL         base address of the A/B and country service (default none)
+          --friends-service URL    base address of the friends service (default none)
+          --click-check-service URL
+                           base address of the install-click check (default none)
+          --switch-service URL     base address of the switch check (default none)
           --help           shows this text
         """;
 }

@@ -131,9 +131,11 @@ public static class Program
             {
                 MaxFrames = options.MaxFrames,
                 Script = script != null ? new ScriptRunner(script) : null,
+                AutoPlay = options.AutoPlay > 0 ? new AutoPlayer(new Game.MarbleAutoPlay(), options.AutoPlay, seed) : null,
             };
             Debug.Log($"scene built {started.ElapsedMilliseconds} ms into Main");
             int code = host.Run();
+            if (host.AutoPlay is { Finished: true } played) Console.WriteLine(played.Summary);
             Tracer.Close();
             Debug.Log($"{Product.Name} stopped (exit {code})");
             return code;
@@ -185,6 +187,18 @@ public static class Program
             Engine.Platform.Share = new DesktopShare();
             Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
             Engine.Platform.Push = new DesktopPushService();
+            Engine.Platform.Ads = new DesktopAdNetwork(queue, new DesktopAdSettings
+            {
+                Mode = DesktopAdSettings.ParseMode(options.AdMode),
+                FillRate = options.AdFillRate,
+                Seed = options.Seed ?? Environment.TickCount,
+                Creatives = AdCreatives,
+            });
+            Engine.Platform.Attribution = new DesktopAttribution(dataDir, queue, options.AttributionNetwork);
+            Game.Zarvo_ServiceAddresses.AbTest = options.AbService;
+            Game.Zarvo_ServiceAddresses.Friends = options.FriendsService;
+            Game.Zarvo_ServiceAddresses.ClickCheck = options.ClickCheckService;
+            Game.Zarvo_ServiceAddresses.Switch = options.SwitchService;
 
             if (options.TracePath != null)
             {
@@ -192,6 +206,17 @@ public static class Program
                 Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
             }
         }
+
+        // Our own house adverts: the looks a player can unlock in the skin shop.
+        static readonly DesktopAdCreative[] AdCreatives =
+        [
+            new("Art/Tube/3/icon", "Neon tubes: sort after dark!"),
+            new("Art/Ball/2/icon", "Gem marbles that sparkle as they drop"),
+            new("Art/Tube/5/icon", "Sweet new candy tubes"),
+            new("Art/Ball/3/icon", "A whole solar system of planet marbles"),
+            new("Art/Tube/4/icon", "Crystal tubes, clear as glass"),
+            new("Art/Ball/4/icon", "Smiling marbles for a happy board"),
+        ];
 
         public void Dispose()
         {

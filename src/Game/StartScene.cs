@@ -64,6 +64,7 @@ public static class StartScene
         NotClickMask.CreateInScene();
         FlyReward.CreateInScene();
         GetKeyPanel.CreateInScene();
+        BackKeyHandler.CreateInScene();
         ScreenOpenerRegistration.Register();
 
         // The game itself starts when the module's loading screen hands over.

@@ -186,6 +186,7 @@ public class BattleViewTests
         Assert.True(view.undoVideoMark!.activeSelf);
 
         game.Click(view.undobtn);
+        game.Run(0.1f); // the video plays
         Assert.Equal(5, view.CancelCount);
         Assert.Equal(Flat(moved), Flat(board.Snapshot()));
         Assert.False(view.undoVideoMark.activeSelf);

@@ -45,10 +45,8 @@ public sealed class PuzzleScene : IDisposable
         Canvas = canvasGo.AddComponent<Canvas>();
         Canvas.referenceResolution = new Vector2(750, 1440);
 
-        var module = Zarvo_MainManager.CreateInScene();
-        // A board fixture, not a boot: its tests start the game themselves (Wire), so the loading screen,
-        // which would cover the board and start the game after 5 s, is taken down unused.
-        if (module.UI.allUiInstance.TryGetValue(UiType.Loading, out var loading)) module.HideUI(loading);
+        // a board fixture, not a boot: its tests start the game themselves (Wire)
+        Rewards.RewardScene.TakeDownLoading(Zarvo_MainManager.CreateInScene());
         UIMain.CreateInScene();
         Board = PoleManager.CreateInScene(Canvas);
         Facade.Instance.Observers.NotificationSent += n => Sent.Add((n.Name, n.Body));

@@ -31,8 +31,10 @@ public class DockTests
         var mask = NotClickMask.CreateInScene();
         mask.Show();
         int ran = 0;
+        scene.Run(0.1f); // the module starts its advert network and a video loads
 
         scene.Main.PlayRV(() => ran++, "测试激励", 1, true, null);
+        scene.Run(0.1f); // the video plays to its end
 
         Assert.Equal(1, ran);
         Assert.Equal(1, scene.Main.minData.RVTimes);

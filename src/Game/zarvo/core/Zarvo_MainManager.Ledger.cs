@@ -10,7 +10,8 @@ public partial class Zarvo_MainManager
     /// <summary>The balance of a reward kind; 0 outside 1..20.</summary>
     public int GetRewardNum(Reward reward)
     {
-        var minData = UIMain.Instance?.minData;
+        // quietly: the start-up's open event reads the balances before the game's UIMain exists
+        var minData = UIMain.HasInstance ? UIMain.Instance?.minData : null;
         var give = Data?.giveaways_Data;
         return reward switch
         {

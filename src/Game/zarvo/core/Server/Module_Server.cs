@@ -48,12 +48,15 @@ public sealed class Module_Server : MonoBehaviour
     /// <summary>Seconds before try number <paramref name="failures"/> + 1 of a self-retrying request: 1, 2, 4, … 30.</summary>
     public static float RetryDelay(int failures) => Math.Min(MaxRetryDelay, MathF.Pow(2, Math.Max(0, failures - 1)));
 
-    protected override void Awake()
-    {
-        if (canvasGroup != null) { canvasGroup.alpha = 0; canvasGroup.blocksRaycasts = false; }
-        retryButton?.onClick.AddListener(OnRetryButtonClick);
+    protected override void Awake() =>
         EventManager.AddListener<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
             EventType.RequestServerData, ConnectToServer);
+
+    // The widgets are bound by the screen's builder after the component is added.
+    protected override void Start()
+    {
+        SetState(State);
+        retryButton?.onClick.AddListener(OnRetryButtonClick);
     }
 
     protected override void OnDestroy() =>
@@ -107,7 +110,7 @@ public sealed class Module_Server : MonoBehaviour
                 }
                 else
                 {
-                    var rule = Fail(command, "player id", failures);
+                    var rule = Fail(command, false, failures);
                     if (rule == Rule.End) yield break;
                     retry = rule == Rule.Retry;
                 }
@@ -125,7 +128,7 @@ public sealed class Module_Server : MonoBehaviour
                 }
                 else
                 {
-                    var rule = Fail(command, "country", failures);
+                    var rule = Fail(command, false, failures);
                     if (rule == Rule.End) yield break;
                     retry = rule == Rule.Retry;
                 }
@@ -149,7 +152,7 @@ public sealed class Module_Server : MonoBehaviour
                     Answer(command, r.Body);
                     yield break;
                 }
-                var rule = Fail(command, "request", failures);
+                var rule = Fail(command, true, failures);
                 if (rule == Rule.End) yield break;
                 retry = rule == Rule.Retry;
                 if (!retry) yield break;
@@ -163,8 +166,9 @@ public sealed class Module_Server : MonoBehaviour
 
     enum Rule { Continue, Retry, End }
 
-    // What a failed step leads to, by connection type; the callbacks and overlay are done here.
-    Rule Fail(ServeCommond command, string step, int failures)
+    // What a failed step (an identity step, or the command itself) leads to, by connection type; the
+    // callbacks and the overlay are done here.
+    Rule Fail(ServeCommond command, bool isCommand, int failures)
     {
         var t = command.connectType;
         var loadingEnded = Zarvo_MainManager.isLoadingEnd;
@@ -178,7 +182,7 @@ public sealed class Module_Server : MonoBehaviour
                 errorNoticeCommond.Push(command.id);
                 OnConnectServerFail();
                 // the identity steps go on to the next step; a failed command ends here
-                return step == "request" ? Rule.End : Rule.Continue;
+                return isCommand ? Rule.End : Rule.Continue;
             case ConnectType.MuteAndAutoRetry:
             case ConnectType.ErrorNoticeUntilLoadingEnd:
                 return Rule.Retry;
