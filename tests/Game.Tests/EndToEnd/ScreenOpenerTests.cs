@@ -14,7 +14,7 @@ public class ScreenOpenerTests
     {
         using var game = new BootedGame().Ready();
 
-        Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel"], ScreenOpeners.Names);
+        Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel", "Rank", "Server"], ScreenOpeners.Names);
     }
 
     [Theory]
