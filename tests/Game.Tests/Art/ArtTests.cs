@@ -42,6 +42,7 @@ public class ArtTests
         yield return "Atlas/XReward";
         yield return "Atlas/DSuccess";
         yield return "Atlas/LPopTitle";
+        foreach (var piece in new[] { "Rays", "Ribbon", "Strip", "Star" }) yield return "Success/" + piece;
         for (int n = 0; n < 6; n++) yield return $"FX/Confetti/{n}";
     }
 
@@ -97,6 +98,8 @@ public class ArtTests
         var t = (SpriteAtlas)GameArt.Build("Atlas/LPopTitle")!;
         Assert.All(new[] { "Gold", "Cash", "Amazon", "Key" }, n => Assert.NotNull(x.GetSprite(n)));
         Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_US", "CashBG_JP", "CashBG_GB" }, n => Assert.NotNull(d.GetSprite(n)));
+        // The module's country names each have their card.
+        Assert.All(new[] { "global", "japan", "korea", "india", "russia" }, c => Assert.NotNull(d.GetSprite("CashBG_" + c)));
         Assert.All(new[] { "PopTitle_", "PopTitle_US", "PopTitle_KR", "PopTitle_BR" }, n => Assert.NotNull(t.GetSprite(n)));
         Assert.Null(d.GetSprite("CashBG_XX"));
     }

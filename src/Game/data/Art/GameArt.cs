@@ -130,19 +130,7 @@ public static partial class GameArt
             }
             return atlas;
         });
-        Add("Atlas/DSuccess", () =>
-        {
-            var atlas = new SpriteAtlas("DSuccess");
-            atlas.AddLazy("AmazonCard", () => Centred("AmazonCard", PaintGiftCard(256, 160)));
-            atlas.AddLazy("Key", () => Centred("Key", PaintIcon("Key")));
-            atlas.AddLazy("Gold", () => Centred("Gold", PaintIcon("Gold")));
-            foreach (var country in Countries)
-            {
-                var c = country;
-                atlas.AddLazy("CashBG_" + c, () => Centred("CashBG_" + c, PaintCashCard(c)));
-            }
-            return atlas;
-        });
+        AddSuccessArt(Add);
         Add("Atlas/LPopTitle", () =>
         {
             // one banner for every country: the title text is drawn over it
