@@ -35,7 +35,7 @@ public sealed class ConfettiRain : MonoBehaviour
         var colours = Art.GameArt.BallColours;
         for (int i = 0; i < pieces; i++)
         {
-            var piece = Widgets.Node("Piece", transform, Vector2.Zero, new Vector2(Engine.Random.Range(16f, 28f), Engine.Random.Range(24f, 40f)));
+            var piece = Widgets.Node("Piece", transform, Vector2.Zero, new Vector2(Engine.Random.Range(22f, 36f), Engine.Random.Range(30f, 50f)));
             var image = piece.AddComponent<Image>();
             image.sprite = Resources.Load<Sprite>("FX/Confetti/" + (i % ShellPrefabs.ConfettiSprites).ToString(System.Globalization.CultureInfo.InvariantCulture));
             image.preserveAspect = true;

@@ -13,7 +13,9 @@ namespace Game;
 public static class SuccessViewLayout
 {
     static readonly Vector2 DialogSize = new(640, 760);
-    const float PrizeY = 175, AmountY = 22, TipsY = -62, ButtonY = -268, NoThanksY = -462, RibbonY = 392;
+    /// <summary>The dialog sits a little below the middle, so the stars over its ribbon clear the balance bar.</summary>
+    const float DialogY = -64;
+    const float PrizeY = 175, AmountY = 28, TipsY = -50, ButtonY = -268, NoThanksY = -462, RibbonY = 392;
 
     /// <summary>The shared amount label's look for cash and for an item.</summary>
     public static readonly TextStyle CashAmount = Theme.Amount with { Size = 78, Color = Theme.Cash, Outline = Theme.CashOutline, Shadow = Theme.AmountShadow };
@@ -27,11 +29,11 @@ public static class SuccessViewLayout
         dim.color = Theme.Dim;
         dim.raycastTarget = true;
 
-        var rays = Picture("Rays", root.transform, "Success/Rays", new Vector2(0, PrizeY - 30), new Vector2(900, 900));
+        var rays = Picture("Rays", root.transform, "Success/Rays", new Vector2(0, DialogY + PrizeY), new Vector2(900, 900));
         rays.color = Theme.DialogGlow;
         rays.gameObject.AddComponent<Spinner>().degreesPerSecond = 12;
 
-        var dialog = Node("Dialog", root.transform, new Vector2(0, -30), DialogSize).transform;
+        var dialog = Node("Dialog", root.transform, new Vector2(0, DialogY), DialogSize).transform;
         Picture("Back", dialog, "UI/Panel", Vector2.Zero, DialogSize, sliced: true).raycastTarget = true;
 
         Star(dialog, new Vector2(-150, 500), 110, 18);
@@ -72,8 +74,8 @@ public static class SuccessViewLayout
         Picture("GoldIcon", panel, "Icon/Gold", new Vector2(0, PrizeY), new Vector2(200, 200));
         Label("getGoldNumText", panel, new Vector2(0, AmountY), new Vector2(520, 100), Theme.Amount.Sized(80));
         Label("getGoldTipsText", panel, new Vector2(0, TipsY), new Vector2(560, 60), Theme.Body);
-        BuildStrip(panel, new Vector2(0, -150));
-        GlossyButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 10), new Vector2(470, 124), "mulGetText", 42);
+        BuildStrip(panel, new Vector2(0, -162));
+        GlossyButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 22), new Vector2(470, 124), "mulGetText", 42);
         // Filled with its text like the other labels, but a reward has nothing to restart: kept hidden.
         Label("restartText", panel, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "nextLevelText", 34);
@@ -131,7 +133,7 @@ public static class SuccessViewLayout
         var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(156, 100));
         pointer.preserveAspect = false;
         pointer.color = Theme.Highlight;
-        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 66), new Vector2(44, 44));
+        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 58), new Vector2(34, 34));
         arrow.color = Theme.Accent;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -29,21 +28,7 @@ public class SuccessViewMediator : Mediator
         MessageString.EVENT_REWARDAD_CANT_PLAY,
     ];
 
-    public override void OnRegister()
-    {
-        var t = view.transform;
-        var root = GameManager.instance?.RootUI;
-        if (root != null) t.SetParent(root, false);
-        t.localScale = Vector3.One;
-        if (t is RectTransform rt)
-        {
-            rt.Stretch();
-            rt.offsetMin = Vector2.Zero;
-            rt.offsetMax = Vector2.Zero;
-        }
-        t.localPosition = Vector3.Zero;
-        view.gameObject.SetActive(false);
-    }
+    public override void OnRegister() => ScreenKit.MountUnderRoot(view);
 
     public override void OnRemove()
     {
