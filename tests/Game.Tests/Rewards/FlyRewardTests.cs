@@ -97,27 +97,12 @@ public class FlyRewardTests
         Assert.All(icons, t => Assert.True(Vector3.Distance(last[t], target) < 40, $"icon ended at {last[t]}, counter at {target}"));
     }
 
-    /// <summary>A stand-in guide screen that records the arguments of every showing.</summary>
-    sealed class GuideProbe : ModuleScreen
-    {
-        public readonly List<int[]> shown = new();
-        protected override void Show(int[] args) => shown.Add(args);
-        public override void SetContent() { }
-    }
-
     static void WithGuide(RewardScene scene, bool guideBuilt)
     {
-        if (!guideBuilt) return;
-        ScreenTable.RegisterModuleScreens(scene.Module.UI, [new("Test/Guide", 3, () =>
-        {
-            var root = GameObject.CreateUI("Guide");
-            root.AddComponent<GuideProbe>();
-            return root;
-        }, UiType.Guide)]);
+        if (guideBuilt) ProbeScreen.Enter(scene, UiType.Guide);
     }
 
-    static List<int[]> GuideShowings(RewardScene scene) =>
-        scene.Module.UI.allUiInstance.TryGetValue(UiType.Guide, out var go) ? go.GetComponent<GuideProbe>()!.shown : [];
+    static List<int[]> GuideShowings(RewardScene scene) => ProbeScreen.Showings(scene, UiType.Guide);
 
     // The guide flag is spent only by a guide that really opens: with no guide screen in the module the
     // player still owes the guide, and the stored record says so.
