@@ -38,6 +38,8 @@ public sealed class SuccessView : MonoBehaviour
     [Widget] public Image amazonImage = null!;
 
     [Widget] Text mulGetText = null!;
+    /// <summary>The chest's three key slots, shown in the key variant.</summary>
+    [Widget] GameObject keySlots = null!;
 
     public bool isHaveRV = true, isHaveIV = true, isHaveNoThank = true;
     /// <summary>Rewarded-video requests made since the screen opened.</summary>
@@ -183,9 +185,24 @@ public sealed class SuccessView : MonoBehaviour
                     }
                     ToolsClass.SetBattonIsAD(GetRewardButton, reward == UIMain.Reward.Key);
                 }
+                ShowKeySlots(reward == UIMain.Reward.Key);
                 getCashNumText.text = Lang(key) + "*" + getRewardNum.ToString(CultureInfo.InvariantCulture);
                 rewardImage.sprite = ZResourcesManager.Instance.GetPassRewardSprite(key.ToString());
                 break;
+        }
+    }
+
+    /// <summary>Lights one slot per key already held (three open the chest).</summary>
+    void ShowKeySlots(bool show)
+    {
+        keySlots.SetActive(show);
+        if (!show) return;
+        for (int k = 0; k < keySlots.transform.childCount; k++)
+        {
+            var slot = keySlots.transform.GetChild(k);
+            bool lit = k < RunTimeData.keyCount;
+            slot.Find("lit")?.gameObject.SetActive(lit);
+            slot.Find("off")?.gameObject.SetActive(!lit);
         }
     }
 

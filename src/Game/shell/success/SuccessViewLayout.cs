@@ -99,6 +99,14 @@ public static class SuccessViewLayout
         var group = Node("amazon", panel, new Vector2(0, TipsY - 28), new Vector2(480, 60));
         ProgressBar(group.transform, "Back", "amazonImage", Vector2.Zero, new Vector2(480, 48), new Vector2(472, 40));
         Label("amazonText", group.transform, new Vector2(0, 2), new Vector2(300, 44), Theme.ProgressLabel);
+        // In the key variant the three key slots of the chest stand where the gift-card bar would be.
+        var keys = Node("keySlots", panel, new Vector2(0, TipsY - 36), new Vector2(330, 94));
+        for (int k = 0; k < 3; k++)
+        {
+            var slot = Picture("slot" + (k + 1).ToString(CultureInfo.InvariantCulture), keys.transform, "UI/LevelSlot", new Vector2((k - 1) * 112, 0), new Vector2(94, 94));
+            Picture("lit", slot.transform, "Icon/Key", Vector2.Zero, new Vector2(68, 68));
+            Picture("off", slot.transform, "Icon/KeyOff", Vector2.Zero, new Vector2(68, 68));
+        }
         GlossyButton("GetRewardButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), new Vector2(470, 124), "getRewardText", 44);
         TextButton("notThankRewardButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThanksRewardText", 34);
     }
