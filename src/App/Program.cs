@@ -17,31 +17,36 @@ public static class Program
         try { options = CommandLineOptions.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"MarbleTubes: {e.Message}");
+            Console.Error.WriteLine($"{Product.Command}: {e.Message}");
             return 64;
         }
-        if (options.Help) { Console.WriteLine(CommandLineOptions.Usage); return 0; }
+        if (options.Help) { Console.WriteLine(Product.Usage); return 0; }
 
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
             try { script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath)); }
-            catch (ScriptException e) { Console.Error.WriteLine($"MarbleTubes: {options.ScriptPath}: {e.Message}"); return 65; }
-            catch (IOException e) { Console.Error.WriteLine($"MarbleTubes: cannot read script {options.ScriptPath}: {e.Message}"); return 66; }
+            catch (ScriptException e) { Console.Error.WriteLine($"{Product.Command}: {options.ScriptPath}: {e.Message}"); return 65; }
+            catch (IOException e) { Console.Error.WriteLine($"{Product.Command}: cannot read script {options.ScriptPath}: {e.Message}"); return 66; }
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath());
+        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath(Product.DataFolder));
         try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { Console.Error.WriteLine($"MarbleTubes: cannot use data folder {dataDir}: {e.Message}"); return 73; }
+        catch (Exception e) { Console.Error.WriteLine($"{Product.Command}: cannot use data folder {dataDir}: {e.Message}"); return 73; }
         Application.persistentDataPath = dataDir;
+        Application.productName = Product.Name;
+        Application.identifier = Product.Identifier;
+        if (options.Clock != null) WallClock.Current = options.Clock;
 
         // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs them.
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile("startup.jitprofile");
 
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "marble-tubes.log"));
+        using var logFile = new FileLogSink(Path.Combine(dataDir, Product.LogFile));
         Debug.AddSink(logFile);
-        var hello = $"Marble Tubes starting; data in {dataDir}";
+        if (options.Clock != null)
+            Debug.Log(FormattableString.Invariant($"the clock starts at {options.Clock.Start:yyyy-MM-dd HH:mm:ss} and runs {options.Clock.Speed:0.###} times as fast"));
+        var hello = $"{Product.Name} starting; data in {dataDir}";
 
         using var services = new Services();
         var seed = options.Seed ?? Environment.TickCount;
@@ -100,7 +105,7 @@ public static class Program
             builder.Start();
 
             RaylibWindow opened;
-            try { opened = new RaylibWindow(options.Width, options.Height, "Marble Tubes", fonts); }
+            try { opened = new RaylibWindow(options.Width, options.Height, Product.Name, fonts); }
             catch (Exception e)
             {
                 builder.Join();
@@ -126,11 +131,13 @@ public static class Program
             {
                 MaxFrames = options.MaxFrames,
                 Script = script != null ? new ScriptRunner(script) : null,
+                AutoPlay = options.AutoPlay > 0 ? new AutoPlayer(new Game.MarbleAutoPlay(), options.AutoPlay, seed) : null,
             };
             Debug.Log($"scene built {started.ElapsedMilliseconds} ms into Main");
             int code = host.Run();
+            if (host.AutoPlay is { Finished: true } played) Console.WriteLine(played.Summary);
             Tracer.Close();
-            Debug.Log($"Marble Tubes stopped (exit {code})");
+            Debug.Log($"{Product.Name} stopped (exit {code})");
             return code;
         }
     }
@@ -180,6 +187,18 @@ public static class Program
             Engine.Platform.Share = new DesktopShare();
             Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
             Engine.Platform.Push = new DesktopPushService();
+            Engine.Platform.Ads = new DesktopAdNetwork(queue, new DesktopAdSettings
+            {
+                Mode = DesktopAdSettings.ParseMode(options.AdMode),
+                FillRate = options.AdFillRate,
+                Seed = options.Seed ?? Environment.TickCount,
+                Creatives = AdCreatives,
+            });
+            Engine.Platform.Attribution = new DesktopAttribution(dataDir, queue, options.AttributionNetwork);
+            Game.Zarvo_ServiceAddresses.AbTest = options.AbService;
+            Game.Zarvo_ServiceAddresses.Friends = options.FriendsService;
+            Game.Zarvo_ServiceAddresses.ClickCheck = options.ClickCheckService;
+            Game.Zarvo_ServiceAddresses.Switch = options.SwitchService;
 
             if (options.TracePath != null)
             {
@@ -187,6 +206,17 @@ public static class Program
                 Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
             }
         }
+
+        // Our own house adverts: the looks a player can unlock in the skin shop.
+        static readonly DesktopAdCreative[] AdCreatives =
+        [
+            new("Art/Tube/3/icon", "Neon tubes: sort after dark!"),
+            new("Art/Ball/2/icon", "Gem marbles that sparkle as they drop"),
+            new("Art/Tube/5/icon", "Sweet new candy tubes"),
+            new("Art/Ball/3/icon", "A whole solar system of planet marbles"),
+            new("Art/Tube/4/icon", "Crystal tubes, clear as glass"),
+            new("Art/Ball/4/icon", "Smiling marbles for a happy board"),
+        ];
 
         public void Dispose()
         {

@@ -27,6 +27,9 @@ public sealed class GameHost
 
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>Plays the game by itself when set: the run ends when it finishes (exit 0) or gets stuck (exit 3).</summary>
+    public AutoPlayer? AutoPlay { get; set; }
+
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
 
@@ -63,6 +66,12 @@ public sealed class GameHost
                 if (Script.Error != null) { Debug.LogError(Script.Error); exit = 2; break; }
                 if (Script.QuitRequested) break;
             }
+            if (AutoPlay != null)
+            {
+                AutoPlay.BeforeFrame(world, frame);
+                if (AutoPlay.Error != null) { Debug.LogError(AutoPlay.Error); exit = 3; break; }
+                if (AutoPlay.Finished) break;
+            }
             var now = window.Time;
             float dt = fixedStep ? fixedDt : (float)Math.Clamp(now - last, 0, 0.1);
             last = now;
@@ -78,7 +87,7 @@ public sealed class GameHost
             if (Script != null && Script.Finished && fixedStep) break;
         }
         var why = stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
-            : Script?.Error != null ? "a script error" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
+            : Script?.Error != null ? "a script error" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
         Debug.Log($"stopping after {frames} frames: {why}");
         world.SendApplicationQuit();
         return exit;

@@ -29,8 +29,13 @@ public static class ScriptParser
         ["drag"] = (4, "drag X1 Y1 X2 Y2"),
         ["screenshot"] = (1, "screenshot FILE"),
         ["dump"] = (1, "dump FILE"),
+        ["show"] = (AtLeastOne, "show NAME [ARGS]"),
+        ["screens"] = (1, "screens FILE"),
+        ["check-text"] = (1, "check-text FILE"),
         ["quit"] = (0, "quit"),
     };
+
+    const int AtLeastOne = -1;
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -48,10 +53,10 @@ public static class ScriptParser
             if (!verbs.TryGetValue(verb, out var spec))
                 throw new ScriptException($"script line {n + 1}: unknown command '{parts[0]}' (known: {string.Join(", ", verbs.Keys)})");
             // Paths and file names may hold spaces: everything after the verb is one argument.
-            if (spec.args == 1 && verb is "click-on" or "screenshot" or "dump" && args.Length > 1)
+            if (spec.args == 1 && verb is "click-on" or "screenshot" or "dump" or "screens" or "check-text" && args.Length > 1)
                 args = new[] { line[parts[0].Length..].Trim() };
-            if (args.Length != spec.args)
-                throw new ScriptException($"script line {n + 1}: '{line}' needs {spec.args} argument(s): {spec.usage}");
+            if (spec.args == AtLeastOne ? args.Length == 0 : args.Length != spec.args)
+                throw new ScriptException($"script line {n + 1}: '{line}' needs {(spec.args == AtLeastOne ? "at least 1" : spec.args.ToString(CultureInfo.InvariantCulture))} argument(s): {spec.usage}");
             var cmd = new ScriptCommand(n + 1, verb, args);
             Check(cmd, line);
             list.Add(cmd);

@@ -38,6 +38,9 @@ public sealed class World
     /// <summary>Makes this the current world (tests that juggle several).</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Leaves no current world (a reset of every static).</summary>
+    internal static void ClearCurrent() => current = null;
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public int Seed { get; }

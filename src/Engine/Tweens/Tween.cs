@@ -24,6 +24,14 @@ public abstract class Tween
     public bool IsComplete { get; internal set; }
     public float Duration => duration;
 
+    /// <summary>True once the object the tween drives has been destroyed: the tween dies with it.</summary>
+    internal bool TargetGone => target switch
+    {
+        Component c => c.IsDestroyed,
+        GameObject g => g.IsDestroyed,
+        _ => false,
+    };
+
     /// <summary>Length of one loop including the delay.</summary>
     internal float Span => delay + duration;
 
@@ -188,6 +196,7 @@ public sealed class Sequence : Tween
                 continue;
             }
             if (tween == null || !tween.IsActive) continue;
+            if (tween.TargetGone) { tween.Kill(); continue; }
             if (!forwardLoop)
             {
                 // Playing back (yoyo): steps that have run follow the timeline down to their start.

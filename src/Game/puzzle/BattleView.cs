@@ -355,7 +355,7 @@ public class BattleView : MonoBehaviour
     UIMain.Reward PickBubbleReward()
     {
         var w = BubbleWeights(RunTimeData.cashCount, RunTimeData.amazonCount, RunTimeData.coinCount);
-        return BubbleReward(w, Engine.Random.Range(0, w.total));
+        return BubbleReward(w, Random.Range(0, w.total));
     }
 
     /// <summary>Odds of the bubble's kinds: cash and gift card while their balances are low, keys always, gold below its cap.</summary>

@@ -186,6 +186,7 @@ public class BattleViewTests
 
         // The press that pays for the tokens also undoes the move it was pressed for.
         game.Click(view.undobtn);
+        game.Run(0.1f); // the video plays
         Assert.Equal(4, view.CancelCount);
         Assert.Equal(Flat(start), Flat(board.Snapshot()));
         Assert.False(view.undoVideoMark.activeSelf);

@@ -14,6 +14,7 @@ public sealed class BootedGame : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
     public readonly List<(string name, object? body, float time)> Notes = new();
 
@@ -36,6 +37,7 @@ public sealed class BootedGame : IDisposable
 
         World = new World(width, height, 11);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
@@ -52,29 +54,14 @@ public sealed class BootedGame : IDisposable
 
     public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
 
-    public void Frame(InputFrame? input = null)
-    {
-        World.Step(Dt, input);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame(InputFrame? input = null) => Harness.Frame(input);
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame();
-    }
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float seconds, string what = "condition")
     {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return;
-            Frame();
-        }
-        Assert.Fail($"{what} did not happen within {seconds} s");
+        if (!Harness.TryRunUntil(condition, seconds)) Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
     /// <summary>Boots, then waits for the first level's balls to land.</summary>
@@ -85,23 +72,12 @@ public sealed class BootedGame : IDisposable
         return this;
     }
 
-    public void PressKey(KeyCode key)
-    {
-        var frame = new InputFrame();
-        frame.KeysPressed.Add(key);
-        Frame(frame);
-    }
+    public void PressKey(KeyCode key) => Harness.Key(key);
 
     /// <summary>A press and release at a screen point (pixels, y up), through the event system.</summary>
-    public void Click(Vector2 screen)
-    {
-        var window = new Vector2(screen.X, World.ScreenHeight - screen.Y);
-        Frame(new InputFrame { PointerPosition = window });
-        Frame(new InputFrame { PointerPosition = window, PointerPressed = true, PointerHeld = true });
-        Frame(new InputFrame { PointerPosition = window, PointerReleased = true });
-    }
+    public void Click(Vector2 screen) => Harness.Click(new Vector2(screen.X, World.ScreenHeight - screen.Y));
 
-    public void Click(Component widget) => Click(((RectTransform)widget.transform).ScreenRect.center);
+    public void Click(Component widget) => Harness.Click(widget);
 
     public void Dispose()
     {

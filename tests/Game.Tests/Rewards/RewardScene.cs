@@ -13,6 +13,7 @@ public sealed class RewardScene : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
     public readonly Zarvo_MainManager Module;
     public readonly UIMain Main;
@@ -28,6 +29,7 @@ public sealed class RewardScene : IDisposable
         Debug.AddSink(Log);
         World = new World(750, 1440, seed);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         before?.Invoke();
 
         Game.Art.GameArt.Register();
@@ -60,18 +62,9 @@ public sealed class RewardScene : IDisposable
     public int ErrorsContaining(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
 
     /// <summary>One whole frame: update, draw, end of frame.</summary>
-    public void Frame()
-    {
-        World.Step(Dt);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame() => Harness.Frame();
 
-    public void Run(float seconds)
-    {
-        int frames = (int)Math.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame();
-    }
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>The flying icons now under the flight layer.</summary>
     public int Icons => Fly.transform.childCount;

@@ -162,6 +162,7 @@ public class SuccessViewTests
 
         game.Run(1.1f);
         game.Click(Claim(v, kind));
+        game.Run(0.1f); // the advert plays
         // A zero claim still shows its ten icons.
         if (kind != R.Gold) Assert.Equal(10, FlyReward.Instance!.transform.childCount);
         game.Run(2f);
@@ -207,7 +208,7 @@ public class SuccessViewTests
         using var _ = game;
         game.Click(v.mulGetButton);
         Assert.Equal(1, v.RVtimes);
-        Assert.Equal(["激励视频 [多倍获得金币奖励，下一关] (第1次)"], Adverts(game, "激励视频").Select(a => a[..a.IndexOf(':', StringComparison.Ordinal)]));
+        Assert.Equal(["激励视频 [多倍获得金币奖励，下一关] (第1次)"], Adverts(game, "激励视频"));
         game.Run(6f);
         Assert.True(RunTimeData.coinCount >= v.getGoldNum && RunTimeData.coinCount % v.getGoldNum == 0);
         Assert.Equal(0, v.RVtimes);
@@ -249,7 +250,7 @@ public class SuccessViewTests
 
         var kind = v.reward;
         game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
-        game.RunUntil(() => game.Seen(MessageString.EVENT_INIT_LEVEL_COMPLETE) && game.Last(MessageString.EVENT_INIT_LEVEL_COMPLETE).time > game.Last(MessageString.VIEW_CLOSE_SUCESS_VIEW).time, 5, "the next level's ball drop");
+        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW) && game.Last(MessageString.EVENT_INIT_LEVEL_COMPLETE).time > game.Last(MessageString.VIEW_CLOSE_SUCESS_VIEW).time, 5, "the next level's ball drop");
 
         var names = game.Notes.Select(n => n.name).ToList();
         int open = names.LastIndexOf(MessageString.VIEW_OPEN_SUCESS_VIEW);

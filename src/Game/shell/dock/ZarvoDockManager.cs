@@ -12,6 +12,10 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
 {
     /// <summary>Stored ordinal of the next restart event.</summary>
     public const string ResetAdjustKey = "ResetAdjust";
+    /// <summary>Attribution token of the advert-analysis event (a build setting of the dock).</summary>
+    public const string AdAnalysisToken = "k7ad2n";
+    /// <summary>Attribution token of the restart event (a build setting of the dock).</summary>
+    public const string ResetToken = "r3st9q";
 
     /// <summary>Puts the dock on <paramref name="host"/> (the module's object), or on an object of its own.</summary>
     public static ZarvoDockManager CreateInScene(GameObject? host = null)
@@ -28,33 +32,38 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
     /// <summary>The game-side language for the module's language; anything outside 1..8 is English.</summary>
     public LanguageCountryEnum GetLanguage()
     {
-        var module = Module?.GetLanguage() ?? Zarvo_DeviceLanguage.Detect(Engine.Platform.DeviceInfo.SystemLanguage);
+        var module = Module?.GetLanguage() ?? DeviceLanguage;
         int value = (int)module;
         return value is >= 1 and <= 8 ? (LanguageCountryEnum)value : (LanguageCountryEnum)0;
     }
 
-    public string GetCountryName() =>
-        Module?.GetCountryName() ?? Zarvo_DeviceLanguage.CountryCode(Engine.Platform.DeviceInfo.SystemLanguage);
+    public string GetCountryName() => Module?.GetCountryName() ?? Zarvo.Zarvo_LanguageManager.CountryName(DeviceLanguage);
 
-    public int GetCountryMoneyMultiple() => Module?.GetCountryMoneyMultiple() ?? 1;
+    public int GetCountryMoneyMultiple() => Module?.GetCountryMoneyMultiple() ?? Zarvo.Zarvo_LanguageManager.MoneyMultiple(DeviceLanguage);
 
-    /// <summary>
-    /// A rewarded video. No advert service yet: the reward is granted at once, as if the video had been
-    /// watched, and the placement is logged.
-    /// </summary>
+    static Zarvo.LanguageCountryEnum DeviceLanguage => Zarvo.Zarvo_LanguageManager.Detect(Engine.Platform.DeviceInfo.SystemLanguage);
+
+    /// <summary>A rewarded video through the module; without the module nothing is shown and nothing is paid.</summary>
     public void PlayRV(Action? rewardedCallback, int cliceADTimes, string des, Action? failThreeTimesCallback)
     {
-        Debug.Log($"激励视频 [{des}] (第{cliceADTimes}次): 暂无广告，直接发放奖励");
-        Tracer.Record("ad", "Rv", des);
-        rewardedCallback?.Invoke();
+        Debug.Log($"激励视频 [{des}] (第{cliceADTimes}次)");
+        if (Module is { } module) module.ShowRV(rewardedCallback, cliceADTimes, des, failThreeTimesCallback);
+        else Debug.LogError("激励视频 [" + des + "]: 没有模块");
     }
 
-    /// <summary>An interstitial. No advert service yet: the callback runs at once.</summary>
+    /// <summary>An interstitial through the module; without the module the callback runs at once.</summary>
     public void PlayIV(Action? callback, string des)
     {
-        Debug.Log($"插屏广告 [{des}]: 暂无广告，直接继续");
-        Tracer.Record("ad", "Iv", des);
-        callback?.Invoke();
+        Debug.Log($"插屏广告 [{des}]");
+        if (Module is { } module) module.ShowIV(callback, des);
+        else callback?.Invoke();
+    }
+
+    /// <summary>The advert-analysis event: where an advert was asked for, what happened, and at which step.</summary>
+    public void SendAdAnalysisAdjust(string id, string name, string type)
+    {
+        Tracer.Record("ad", name, id + " " + type);
+        Module?.SendAdjustEventWithArgs(AdAnalysisToken, [("id", id ?? ""), ("name", name ?? ""), ("type", type ?? "")]);
     }
 
     /// <summary>
@@ -109,23 +118,23 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
             ("id", Num(curLevel)),
             ("type", Num(pass)),
         };
-        LogEvent("stage_end", pairs);
+        LogEvent(module?.Adjust_TOKEN_stage_end, "stage_end", pairs);
     }
 
     /// <summary>Restart event, numbered 1, 2, 3, ... across sessions.</summary>
     public void SendResetAdjust()
     {
         int id = PlayerPrefs.GetInt(ResetAdjustKey, 1);
-        LogEvent("reset", [("id", Num(id))]);
+        LogEvent(ResetToken, "reset", [("id", Num(id))]);
         PlayerPrefs.SetInt(ResetAdjustKey, id + 1);
     }
 
-    // Attribution arrives later; until then the events go to the log and the trace.
-    static void LogEvent(string name, List<(string key, string value)> pairs)
+    static void LogEvent(string? token, string name, List<(string key, string value)> pairs)
     {
         var text = string.Join(", ", pairs.Select(p => p.key + "=" + p.value));
         Debug.Log($"归因事件 {name}: {text}");
         Tracer.Record("adjust", name, text);
+        if (token != null) Module?.SendAdjustEventWithArgs(token, pairs);
     }
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);

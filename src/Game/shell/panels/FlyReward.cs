@@ -77,7 +77,7 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
             var to = target?.position ?? Vector3.Zero;
             Tweens.Sequence()
                 .Append(t.TweenLocalMove(up, RiseTime))
-                .Append(t.TweenMove(to, Engine.Random.Range(0.1f, 1.0f)))
+                .Append(t.TweenMove(to, Random.Range(0.1f, 1.0f)))
                 .SetTarget(t)
                 .OnComplete(() =>
                 {

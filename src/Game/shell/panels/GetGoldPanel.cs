@@ -62,7 +62,7 @@ public sealed class GetGoldPanel : GamePanel
             Debug.LogError("奖励有问题");
             return 0;
         }
-        return Engine.Random.Range(row.minNum, row.maxNum + 1);
+        return Random.Range(row.minNum, row.maxNum + 1);
     }
 
     /// <summary>The multiplier for a draw in 0..99 (see <see cref="MultiplierSpin.MultiplierFor"/>).</summary>
@@ -91,7 +91,7 @@ public sealed class GetGoldPanel : GamePanel
     {
         nextLevelButton.interactable = false;
         mulGetButton.interactable = false;
-        int multiplier = MultiplierFor(Engine.Random.Range(0, 100));
+        int multiplier = MultiplierFor(Random.Range(0, 100));
         return MultiplierSpin.Run(anima, offes, multiplier, () =>
         {
             nextLevelButton.interactable = true;

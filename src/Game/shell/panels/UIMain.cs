@@ -64,7 +64,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
         minData = StoredRecordRules.MinData(GameDataManager.BallStyles()).ReadStored(NewMinData).Value;
         while (minData.curFiveReward.Count < 5) minData.curFiveReward.Add((int)Reward.Gold);
 
-        if (IsAnotherDay(minData.lastTimes, DateTime.Now)) minData.gameDay += 1;
+        if (IsAnotherDay(minData.lastTimes, WallClock.Now)) minData.gameDay += 1;
     }
 
     static T LogMissing<T>(T empty, string path)
@@ -100,7 +100,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
     {
         minData.lastTimes = MinData.NowText();
         var json = LoadAndSave.ObjToString(minData);
-        Debug.Log(json);
+        Debug.LogDebug(json);
         StoredRecordBackup.BeforeOverwrite(MinDataKey);
         PlayerPrefs.SetString(MinDataKey, json);
     }
@@ -168,7 +168,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
             // A balance below the first bracket has no row before it.
             if (i == 0) return 0;
             var bracket = rows[i - 1];
-            return Engine.Random.Range(bracket.minNum, bracket.maxNum + 1);
+            return Random.Range(bracket.minNum, bracket.maxNum + 1);
         }
         return 0;
     }

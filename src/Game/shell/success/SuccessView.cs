@@ -91,7 +91,7 @@ public sealed class SuccessView : MonoBehaviour
     {
         EnsureBound();
         var module = Zarvo_MainManager.Instance;
-        if (module != null && module.GetPigBoxCurrentCash() >= PigTaskCash)
+        if (module is { Data: not null } && module.GetPigBoxData().currentCash >= PigTaskCash)
             module.SetPigTask2Times(module.GetPigTask2Times() + 1);
 
         var main = Main;

@@ -121,19 +121,19 @@ public static class SuccessViewLayout
         frame.color = Theme.StripFrame;
         var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(548, 96));
         window.AddComponent<RectMask2D>();
-        var strip = Node("anima", window.transform, new Vector2(MultiplierSpin.RestingPositions[0], 0), new Vector2(3 * Art.GameArt.StripTileWidth, 96));
+        var strip = Node("anima", window.transform, new Vector2(MultiplierSpin.RestingPositions[0], 0), new Vector2(3 * Art.SuccessArt.StripTileWidth, 96));
 
         var badgeLabel = new TextStyle(40, Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 2.5f, BestFit = false };
         for (int tile = -1; tile <= 1; tile++)
         {
-            float x0 = tile * Art.GameArt.StripTileWidth;
-            var picture = Picture("Tile", strip.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(Art.GameArt.StripTileWidth, 96));
+            float x0 = tile * Art.SuccessArt.StripTileWidth;
+            var picture = Picture("Tile", strip.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(Art.SuccessArt.StripTileWidth, 96));
             picture.preserveAspect = false;
             for (int k = 0; k < 5; k++)
             {
                 string times = "×" + (k + 1).ToString(CultureInfo.InvariantCulture);
                 Label("x" + (k + 1).ToString(CultureInfo.InvariantCulture), strip.transform,
-                    new Vector2(x0 + Art.GameArt.StripBadgeX[k], 2), new Vector2(130, 70), badgeLabel, times);
+                    new Vector2(x0 + Art.SuccessArt.StripBadgeX[k], 2), new Vector2(130, 70), badgeLabel, times);
             }
         }
 
