@@ -91,7 +91,7 @@ public partial class Zarvo_MainManager : MonoBehaviour
         go.SetActive(false);
         var canvasGo = GameObject.CreateUI("ZarvoCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
+        canvas.referenceResolution = Theme.ModuleCanvas;
         canvas.sortingOrder = sortingOrder;
         var root = GameObject.CreateUI("UiRoot", canvasGo.transform);
         root.rectTransform!.Stretch();
