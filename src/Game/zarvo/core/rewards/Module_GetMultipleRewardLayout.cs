@@ -19,20 +19,20 @@ public static class Module_GetMultipleRewardLayout
 
     public static GameObject Build()
     {
-        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1120), 60);
+        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1120), 10);
         var ribbon = Ribbon("titleNormal", "textTitle_normal", dialog, 555, 740);
-        var crown = Picture("titleOther", ribbon.transform, "Icon/Trophy", new Vector2(0, 120), new Vector2(120, 120));
+        var crown = Picture("titleOther", ribbon.transform, "Icon/Trophy", new Vector2(0, 100), new Vector2(104, 104));
         crown.gameObject.SetActive(false);
 
         Light("light", dialog, new Vector2(0, 300), 560, Theme.GoldGlow);
         Picture("rewardImage", dialog, null, new Vector2(0, 300), new Vector2(260, 260));
-        Label("amountText", dialog, new Vector2(0, 95), new Vector2(600, 110), Theme.Amount.Sized(88));
-        Label("tipText", dialog, new Vector2(0, -10), new Vector2(760, 90), Body);
+        Label("amountText", dialog, new Vector2(0, 115), new Vector2(600, 110), Theme.Amount.Sized(88));
+        Label("tipText", dialog, new Vector2(0, 15), new Vector2(760, 100), Body);
 
-        var reel = BuildStrip(dialog, new Vector2(0, -145));
+        var reel = BuildStrip(dialog, new Vector2(0, -165));
 
-        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -330), new Vector2(620, 160), "rectAd_icon", "textMore");
-        var claim = Node("claimButton", dialog, new Vector2(0, -480), new Vector2(420, 110));
+        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -345), new Vector2(620, 160), "rectAd_icon", "textMore");
+        var claim = Node("claimButton", dialog, new Vector2(0, -488), new Vector2(420, 110));
         var claimFace = SlicedFace(claim, "UI/ButtonBlue");
         var claimButton = claim.AddComponent<Button>();
         claimButton.targetGraphic = claimFace;
@@ -89,7 +89,7 @@ public static class Module_GetMultipleRewardLayout
 
         var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(150, 140));
         pointer.color = Theme.Highlight;
-        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 92), new Vector2(56, 56));
+        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 80), new Vector2(50, 50));
         arrow.color = Theme.Accent;
         return reel.transform;
     }

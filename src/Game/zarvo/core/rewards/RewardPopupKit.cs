@@ -36,13 +36,14 @@ public static class RewardPopupKit
         return bar.gameObject;
     }
 
-    /// <summary>Turning rays and a warm glow behind the reward picture (the rays' object is returned).</summary>
+    /// <summary>Turning rays over a warm glow behind the reward picture, both under the returned object.</summary>
     public static GameObject Light(string name, Transform parent, Vector2 pos, float size, Color glow)
     {
-        Shine(parent, pos, new Vector2(size * 0.8f, size * 0.8f), glow);
-        var rays = Picture(name, parent, RewardSprites.RaysPath, pos, new Vector2(size, size));
+        var light = Node(name, parent, pos, new Vector2(size, size));
+        Shine(light.transform, Vector2.Zero, new Vector2(size * 0.8f, size * 0.8f), glow);
+        var rays = Picture("Rays", light.transform, RewardSprites.RaysPath, Vector2.Zero, new Vector2(size, size));
         rays.gameObject.AddComponent<RewardLightSpin>();
-        return rays.gameObject;
+        return light;
     }
 
     /// <summary>A big glossy button with the video mark and its label side by side, both children of it.</summary>
