@@ -20,6 +20,8 @@ public static class Product
           --lang CODE      overrides the device language (en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hant, zh-Hans)
           --script FILE    runs an automation script (wait, frames, key, click, click-on, drag, show, screens,
                            check-text, screenshot, dump, quit)
+          --autoplay N     plays N levels by itself through its input (its choices from --seed), then quits
+                           and prints a summary line; exit 3 when it makes no progress for 60 s
           --trace FILE     writes every notification and game event as JSON lines
           --frames N       stops after N frames
           --deeplink URL   hands a deep link to the game

@@ -64,6 +64,7 @@ public static class StartScene
         NotClickMask.CreateInScene();
         FlyReward.CreateInScene();
         GetKeyPanel.CreateInScene();
+        BackKeyHandler.CreateInScene();
         ScreenOpenerRegistration.Register();
 
         // The module's loading screen hands over here once it exists; until then the game starts at once.

@@ -108,6 +108,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         var button = close.AddComponent<Button>();
         button.targetGraphic = closeImage;
         button.onClick.AddListener(overlay.Close);
+        close.AddComponent<BackButton>();
         overlay._closeLabel = Label(close.transform, "Label", "", 36, Color.white, Vector2.Zero, new Vector2(280, 90), bold: true);
         overlay._close = close;
         overlay.Refresh();

@@ -17,6 +17,8 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>Levels the game plays by itself before it quits (--autoplay), 0 for none.</summary>
+    public int AutoPlay;
     /// <summary>Desktop advert network behaviour: "fill", "nofill", "slow" or "novideo".</summary>
     public string AdMode = "fill";
     public double AdFillRate = 1;
@@ -41,6 +43,12 @@ public sealed class CommandLineOptions
                     throw new ArgumentException($"option '{a}' needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v) || v.Contains('\0')) throw new ArgumentException($"option '{a}' needs a path, not '{v.Replace("\0", "")}'");
+                return v;
+            }
             int Int(int min)
             {
                 var v = Value();
@@ -50,7 +58,7 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--headless": o.Headless = true; break;
                 case "--window":
                     {
@@ -64,11 +72,12 @@ public sealed class CommandLineOptions
                 case "--fps": o.Fps = Int(1); break;
                 case "--seed": o.Seed = Int(int.MinValue); break;
                 case "--lang": o.Lang = Value(); break;
-                case "--script": o.ScriptPath = Value(); break;
-                case "--trace": o.TracePath = Value(); break;
+                case "--script": o.ScriptPath = PathValue(); break;
+                case "--trace": o.TracePath = PathValue(); break;
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;
+                case "--autoplay": o.AutoPlay = Int(1); break;
                 case "--ads":
                     {
                         var v = Value().ToLowerInvariant();
@@ -101,6 +110,7 @@ public sealed class CommandLineOptions
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.AutoPlay > 0 && o.ScriptPath != null) throw new ArgumentException("options '--autoplay' and '--script' cannot be used together");
         return o;
     }
 

@@ -23,11 +23,15 @@ public sealed class InputState
     /// <summary>While true the keys of each frame are dropped: a full-window layer (an advert) has the keyboard.</summary>
     public bool KeysBlocked { get; set; }
 
+    /// <summary>The back key (Escape) went down this frame; it gets through while <see cref="KeysBlocked"/>, so a layer that holds the keyboard can still be closed.</summary>
+    public bool BackPressed { get; private set; }
+
     bool seen;
 
     internal void BeginFrame(InputFrame? f)
     {
         down.Clear();
+        BackPressed = f != null && f.KeysPressed.Contains(KeyCode.Escape);
         if (f == null)
         {
             PointerPressed = PointerReleased = false;

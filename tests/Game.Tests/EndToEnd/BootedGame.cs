@@ -16,7 +16,7 @@ public sealed class BootedGame : IDisposable
     public readonly World World;
     public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
-    public readonly List<(string name, object? body, float time)> Notes = new();
+    public readonly List<(string name, object? body, double time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
@@ -52,7 +52,7 @@ public sealed class BootedGame : IDisposable
 
     public int Count(string name) => Notes.Count(n => n.name == name);
 
-    public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
+    public (string name, object? body, double time) Last(string name) => Notes.Last(n => n.name == name);
 
     public void Frame(InputFrame? input = null) => Harness.Frame(input);
 

@@ -164,6 +164,8 @@ public class MinDataStoreTests
         scene.Main.minData.RVTimes = 9;
         scene.World.SendApplicationQuit();
         Assert.Equal(9, Stored(store).RVTimes);
-        Assert.Contains(scene.Infos, m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
+        // the record goes to the log as debug detail (the file keeps it, the console does not show it)
+        Assert.Contains(scene.Log.MessagesAt(LogLevel.Debug), m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Infos, m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
     }
 }

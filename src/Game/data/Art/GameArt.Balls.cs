@@ -109,8 +109,8 @@ public static partial class GameArt
 
     static void Matte(Painter p, Color c, float cx, float cy, float r)
     {
-        var pastel = Light(c, 0.42f);
-        var deep = V(Mix(pastel, Deep(c, 0.9f), 0.42f)); var mid = V(pastel); var lit = V(Light(pastel, 0.35f));
+        var pastel = Light(c, 0.14f);
+        var deep = V(Mix(pastel, Deep(c, 0.8f), 0.5f)); var mid = V(pastel); var lit = V(Light(pastel, 0.3f));
         var ball = new Circle(cx, cy, r);
         p.Fill(ball, Sphere(cx, cy, r, [MethodImpl(Hot)] (u, v, z) =>
         {
@@ -182,13 +182,18 @@ public static partial class GameArt
         Sparkle(p, cx + r * 0.42f, cy + r * 0.3f, r * 0.13f, Color.white, 0.7f);
     }
 
+    /// <summary>How far across a planet ball reaches, ring included, as a share of the ball's radius.</summary>
+    public const float PlanetReach = 0.9f;
+
     static void Planet(Painter p, Color c, float cx, float cy, float r, int colour)
     {
-        float br = r * 0.68f;
-        float tilt = -0.32f;
+        // The ring is flat and thin: were it to reach the bore's sides it would seem to pierce the glass,
+        // so the whole planet keeps within PlanetReach of the ball's radius.
+        float br = r * 0.63f;
+        float tilt = -0.45f;
         var ringCol = Light(c, 0.55f);
-        var ring = new Ellipse(cx, cy, r * 0.99f, r * 0.3f).Outline(r * 0.13f).Rotate(tilt, cx, cy);
-        var gap = new Ellipse(cx, cy, r * 0.99f, r * 0.3f).Outline(r * 0.025f).Rotate(tilt, cx, cy);
+        var ring = new Ellipse(cx, cy, r * 0.9f, r * 0.28f).Outline(r * 0.12f).Rotate(tilt, cx, cy);
+        var gap = new Ellipse(cx, cy, r * 0.9f, r * 0.28f).Outline(r * 0.025f).Rotate(tilt, cx, cy);
         // back half of the ring, dimmed by the planet's shadow side
         p.Fill(ring, Mix(ringCol, Deep(c), 0.3f));
         p.Fill(gap, Deep(c, 0.6f), 0.5f);

@@ -17,6 +17,7 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
     [Widget] public Image ppTitle = null!;
 
     readonly Image[] keys = new Image[3];
+    float ribbonTitleWidth;
     bool bound, setUp;
 
     /// <summary>
@@ -71,6 +72,12 @@ public sealed class GetKeyPanel : MonoSingleton<GetKeyPanel>
         bool packB = dock?.GetIsPackB() ?? false;
         ppTitle.gameObject.SetActive(packB);
         if (packB) ppTitle.sprite = ZResourcesManager.Instance.GetPopTitle("PopTitle_" + dock!.GetCountryName());
+        // In pack B the title sits on the banner instead of the orange ribbon.
+        var ribbon = titleText.transform.parent?.GetComponent<Image>();
+        if (ribbon != null) ribbon.enabled = !packB;
+        var titleRect = titleText.rectTransform;
+        if (ribbonTitleWidth == 0) ribbonTitleWidth = titleRect.sizeDelta.X;
+        titleRect.sizeDelta = new Vector2(packB ? GetKeyPanelLayout.BannerTitleWidth : ribbonTitleWidth, titleRect.sizeDelta.Y);
         canvasGroup.alpha = 1;
         canvasGroup.blocksRaycasts = true;
         ToolsClass.SetBattonIsAD(ADGetButton, isHaveAD);

@@ -7,15 +7,24 @@ namespace Game;
 /// <summary>Widget tree of the key offer: dim backdrop, the dialog (child 1) with three keys, a video button and a close button.</summary>
 public static class GetKeyPanelLayout
 {
+    public const float RibbonY = 330;
+
+    /// <summary>The banner's size: its band (70% by 50% of the picture) holds the title.</summary>
+    public static readonly Vector2 BannerSize = new(560, 168);
+
+    /// <summary>Width of the title on the banner, inside its band.</summary>
+    public const float BannerTitleWidth = 360;
+
     public static GameObject Build()
     {
         var root = GameObject.CreateUI(nameof(GetKeyPanel));
         root.AddComponent<CanvasGroup>();
         var dialog = PopFrame(root, new Vector2(620, 700)).transform;
 
-        var title = Picture("ppTitle", dialog, null, new Vector2(0, 475), new Vector2(440, 132));
+        // Pack B's banner takes the ribbon's place: behind the title, whose orange face it hides.
+        var title = Picture("ppTitle", dialog, null, new Vector2(0, RibbonY), BannerSize);
         title.gameObject.SetActive(false);
-        Ribbon("titleText", dialog, 330, 500);
+        Ribbon("titleText", dialog, RibbonY, 500);
 
         Shine(dialog, new Vector2(0, 130), new Vector2(420, 300), Theme.KeyGlow);
         for (int i = 0; i < 3; i++)

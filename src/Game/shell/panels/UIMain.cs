@@ -100,7 +100,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
     {
         minData.lastTimes = MinData.NowText();
         var json = LoadAndSave.ObjToString(minData);
-        Debug.Log(json);
+        Debug.LogDebug(json);
         StoredRecordBackup.BeforeOverwrite(MinDataKey);
         PlayerPrefs.SetString(MinDataKey, json);
     }

@@ -163,7 +163,7 @@ public static class Widgets
         return go;
     }
 
-    /// <summary>A round close button in the warning red with a cross.</summary>
+    /// <summary>A round close button in the warning red with a cross; the back key presses it.</summary>
     public static Button CloseButton(string name, Transform parent, Vector2 pos)
     {
         var close = Node(name, parent, pos, new Vector2(84, 84));
@@ -172,6 +172,7 @@ public static class Widgets
         face.color = Theme.CloseRed;
         var button = close.AddComponent<Button>();
         button.targetGraphic = face;
+        close.AddComponent<BackButton>();
         Picture("Icon", close.transform, "Icon/Close", Vector2.Zero, new Vector2(52, 52));
         return button;
     }
