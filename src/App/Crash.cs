@@ -41,18 +41,28 @@ public static class Crash
     /// <summary>The testers' fault switch, to see a crash reach the log and the saves run.</summary>
     public const string FaultVariable = "MARBLE_TUBES_FAULT";
 
-    /// <summary>With <see cref="FaultVariable"/> set to "main" throws here; with "thread" throws on a new thread.</summary>
-    public static void InjectRequested()
+    /// <summary>
+    /// With <see cref="FaultVariable"/> set to "main" throws from the frame loop, with "thread" on a new
+    /// thread; both once the game has started (past loading), so there is progress for the saves to write.
+    /// </summary>
+    public static void InjectRequested(World w, Func<bool> started)
     {
         var fault = Environment.GetEnvironmentVariable(FaultVariable);
         if (string.IsNullOrEmpty(fault)) return;
-        var e = new InvalidOperationException($"fault requested by {FaultVariable}={fault}");
-        switch (fault)
+        if (fault is not ("main" or "thread"))
         {
-            case "main": throw e;
-            case "thread": new Thread(() => throw e) { Name = "fault", IsBackground = true }.Start(); break;
-            default: Debug.LogWarning($"{FaultVariable}={fault} is neither 'main' nor 'thread'; ignored"); break;
+            Debug.LogWarning($"{FaultVariable}={fault} is neither 'main' nor 'thread'; ignored");
+            return;
         }
+        bool fired = false;
+        w.AfterUpdate += () =>
+        {
+            if (fired || !started()) return;
+            fired = true;
+            var e = new InvalidOperationException($"fault requested by {FaultVariable}={fault}");
+            if (fault == "main") throw e;
+            new Thread(() => throw e) { Name = "fault", IsBackground = true }.Start();
+        };
     }
 
     /// <summary>Logs <paramref name="e"/> with its stack, runs the quit saves; returns the exit code.</summary>

@@ -179,7 +179,7 @@ public static class Program
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
             Crash.Watch(world);
-            Crash.InjectRequested();
+            Crash.InjectRequested(world, () => Game.Zarvo_MainManager.isLoadingEnd);
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
                 MaxFrames = options.MaxFrames,

@@ -20,7 +20,9 @@ public sealed class BootedGame : IDisposable
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
-    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null)
+    /// <param name="throughLoading">Steps the frames of the loading screen, after which the game has started.</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null,
+        bool throughLoading = true)
     {
         Statics.ResetAll();
         LevelSolutionManager.ResetStatics();
@@ -41,6 +43,8 @@ public sealed class BootedGame : IDisposable
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
+        // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
+        if (throughLoading) RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }
 
     public PoleManager Board => PoleManager.Instance ?? throw new InvalidOperationException("no board");

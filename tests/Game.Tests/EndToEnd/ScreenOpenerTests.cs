@@ -15,7 +15,7 @@ public class ScreenOpenerTests
         using var game = new BootedGame().Ready();
 
         Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel",
-            "GetCashReward", "GetMultipleReward", "GetSingleReward", "FlyReward"], ScreenOpeners.Names);
+            "GetCashReward", "GetMultipleReward", "GetSingleReward", "FlyReward", "Rank", "Server"], ScreenOpeners.Names);
     }
 
     [Theory]

@@ -30,13 +30,14 @@ public class ZarvoUIManagerTests
         return go;
     });
 
+    /// <summary>A manager of its own over an empty root (the module's own shows its start-up screens).</summary>
     static Zarvo_UIManager Manager(RewardScene scene)
     {
-        var ui = scene.Module.UI;
+        var ui = new Zarvo_UIManager(GameObject.CreateUI("TestRoot", scene.Module.rect_Canvas!.transform).transform);
         ui.AddNewUI(UiType.Cashout, "Test/Cashout", 3);
         ui.AddNewUI(UiType.Gift, "Test/Gift", 3);
         ui.AddNewUI(UiType.Setting, "Test/Setting", 3);
-        ui.AddNewUI(UiType.EnterTask, "Test/Single", 4);
+        ui.AddNewUI(UiType.GetSingleReward, "Test/Single", 4);
         foreach (var path in new[] { "Test/Cashout", "Test/Gift", "Test/Setting", "Test/Single" }) Template(path);
         return ui;
     }
@@ -46,17 +47,17 @@ public class ZarvoUIManagerTests
     [Theory]
     [InlineData(UiType.Guide)]
     [InlineData(UiType.NineBox)]
-    [InlineData(UiType.Rank)]
+    [InlineData(UiType.Wheel)]
     public void An_unconfigured_screen_logs_and_shows_nothing(UiType type)
     {
         using var scene = new RewardScene();
+        var shown = scene.Module.UI.allUiInstance.Keys.ToList();
 
         scene.Module.ShowUI(type, false, [1, 2]);
 
         Assert.Equal(1, scene.ErrorsContaining("没有配置面板:" + type));
-        // the start-up screens are there; nothing of the unconfigured type is queued or made
-        Assert.DoesNotContain(scene.Module.UI.uiShowCommondList.Values.SelectMany(q => q), c => c.uiType == type);
-        Assert.False(scene.Module.UI.allUiInstance.ContainsKey(type));
+        Assert.All(scene.Module.UI.uiShowCommondList.Values, queue => Assert.Empty(queue));
+        Assert.Equal(shown, scene.Module.UI.allUiInstance.Keys);
     }
 
     [Fact]
@@ -89,11 +90,11 @@ public class ZarvoUIManagerTests
         ui.ShowUI(UiType.Cashout, false, null);
         ui.ShowUI(UiType.Gift, false, null);
         ui.ShowUI(UiType.Setting, true, null);
-        ui.ShowUI(UiType.EnterTask, false, [7]);
+        ui.ShowUI(UiType.GetSingleReward, false, [7]);
 
         Assert.False(ui.allUiInstance.ContainsKey(UiType.Gift));
         Assert.False(ui.allUiInstance.ContainsKey(UiType.Setting));
-        Assert.True(ui.allUiInstance[UiType.EnterTask].activeSelf);
+        Assert.True(ui.allUiInstance[UiType.GetSingleReward].activeSelf);
         Assert.Empty(Screen(ui, UiType.Cashout).shows[0]);
 
         ui.HideUI(ui.allUiInstance[UiType.Cashout]);
@@ -108,19 +109,15 @@ public class ZarvoUIManagerTests
     public void Layers_are_made_up_to_the_order_and_kept_ascending_at_the_end_of_the_root()
     {
         using var scene = new RewardScene();
-        Manager(scene);
-        // a manager of its own: the module's root already holds the layers of its start-up screens
-        var root = GameObject.CreateUI("TestRoot").transform;
-        var ui = new Zarvo_UIManager(root);
-        ui.AddNewUI(UiType.Cashout, "Test/Cashout", 3);
-        ui.AddNewUI(UiType.EnterTask, "Test/Single", 4);
+        var ui = Manager(scene);
 
         ui.ShowUI(UiType.Cashout, false, null);
+        var root = ui.Root;
         Assert.Equal(new[] { "0", "1", "2", "3" }, Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).name));
         Assert.Same(root.GetChild(3), ui.allUiInstance[UiType.Cashout].transform.parent);
 
         root.GetChild(0).SetAsLastSibling();
-        ui.ShowUI(UiType.EnterTask, false, null);
+        ui.ShowUI(UiType.GetSingleReward, false, null);
         Assert.Equal(new[] { "0", "1", "2", "3", "4" }, Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).name));
     }
 

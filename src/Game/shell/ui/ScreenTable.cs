@@ -32,7 +32,7 @@ public static class ScreenTable
     /// <summary>The module's screens, by type, in the order the module registers them; order = the module layer.</summary>
     public static IReadOnlyList<ScreenRow> Module { get; } =
     [
-        Row(UiType.Loading, "Module_Loading", 3),
+        Row(UiType.Loading, "Module_Loading", 3, Module_LoadingLayout.Build),
         Row(UiType.Gift, "Module_Gift", 3),
         Row(UiType.EnterTask, "Module_EnterTask", 4),
         Row(UiType.Cashout, "Module_Cashout", 3),
@@ -46,12 +46,12 @@ public static class ScreenTable
         Row(UiType.Setting, "Module_Setting", 3),
         Row(UiType.MoneyBox, "Module_MoneyBox", 3),
         Row(UiType.RateUs, "Module_Rateus", 3),
-        Row(UiType.Rank, "Module_Rank", 3),
+        Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build),
         Row(UiType.FlyBalloon, "Module_BallonFly", 1),
         Row(UiType.NineBox, "Module_NineBox", 3),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
         Row(UiType.Friend, "Module_Friend", 2),
-        Row(UiType.Server, "Module_Server", 11),
+        Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
 
     static ScreenRow Row(UiType type, string name, int order, Func<GameObject>? build = null) =>

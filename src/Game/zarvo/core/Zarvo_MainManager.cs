@@ -100,8 +100,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
         manager.rect_Canvas = canvas.rectTransform;
         manager.transform_UiRoot = root.transform;
         manager.go_Tip = Zarvo_TipManager.BuildTipObject(canvasGo.transform);
-        go.SetActive(true);
+        // the dock first: the screens the start-up shows already ask it for the language
         ZarvoDockManager.CreateInScene(go);
+        go.SetActive(true);
         return manager;
     }
 
@@ -350,6 +351,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
     public List<string> GetAllDifferentCountryNameInOrder() => Language.GetAllDifferentCountryNameInOrder();
 
     public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area) => Language.GetMultiLanguage(area);
+
+    /// <summary>An area's text, or the screen's built-in English text while the table has none.</summary>
+    public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area, string builtIn) => Language?.GetMultiLanguage(area, builtIn) ?? builtIn;
 
     public string GetMultiLanguageText(string key) => Language.GetMultiLanguage(key);
 

@@ -61,10 +61,10 @@ public sealed class Zarvo_TipManager : MonoBehaviour
         var blocker = GameObject.CreateUI("Blocker", tip.transform);
         blocker.rectTransform!.Stretch();
         blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-        var pill = Widgets.Node("Pill", tip.transform, Vector2.Zero, new Vector2(640, 120));
+        var pill = Widgets.Node("Pill", tip.transform, Vector2.Zero, new Vector2(860, 150));
         Widgets.SlicedFace(pill, "UI/PanelDark").color = new Color(1, 1, 1, 0.94f);
-        var label = Widgets.Node("Text", pill.transform, Vector2.Zero, new Vector2(580, 96));
-        Widgets.Label(label, Theme.Body with { Color = Color.white, Bold = true, Size = 34 });
+        var label = Widgets.Node("Text", pill.transform, Vector2.Zero, new Vector2(780, 120));
+        Widgets.Label(label, Theme.Body with { Color = Color.white, Bold = true, Size = 48 });
         tip.SetActive(false);
         return tip;
     }
