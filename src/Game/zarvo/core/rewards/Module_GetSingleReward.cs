@@ -153,7 +153,7 @@ public sealed class Module_GetSingleReward : ModuleScreen
                 pool.RemoveAt(pick);
             }
             all_fragment_type.Add(kind);
-            all_fragment_icons[i].sprite = RewardSprites.Get(atlas, kind.ToString());
+            all_fragment_icons[i].sprite = i == d ? rewardImage.sprite : RewardSprites.Get(atlas, kind.ToString());
             RefreshSlot(i);
         }
     }

@@ -315,21 +315,22 @@ public sealed class RewardArt : IArtRegistrar
 
     // ---- cash pictures ----
 
-    /// <summary>A jigsaw piece cut from the country's banknote card.</summary>
+    /// <summary>A jigsaw piece cut from the middle of the country's banknote card, its medal in the centre.</summary>
     public static Painter CashFragment(string country)
     {
         var p = new Painter(256, 256);
         var card = GameArt.PaintCashCard(country).Enlarge(2);
-        var piece = new RoundRect(24, 76, 160, 120, 14) | new Circle(196, 136, 30) | new Circle(104, 72, 28);
+        var piece = (new RoundRect(40, 64, 156, 148, 16) | new Circle(118, 64, 26) | new Circle(196, 138, 26)) - new Circle(40, 138, 24);
         p.Shadow(piece, 0, 6, 8, Palette.CardShadow, 0.35f);
         var layer = new Painter(256, 256);
-        layer.Draw(card.Crop(100, 50, 256, 256));
+        layer.Draw(card, -138, 14);
         layer.Fill(new Box(0, 0, 256, 256) - piece, Color.white, 1, Blend.Erase);
+        p.Fill(piece.Grow(3), Palette.CardShadow, 0.55f);
         p.Draw(layer);
-        p.Stroke(piece, 4, Color.white, 0.85f);
+        p.Stroke(piece.Grow(-3), 3, Color.white, 0.6f);
         card.Release();
         layer.Release();
-        Sparkle(p, 216, 60, 16, Color.white);
+        Sparkle(p, 214, 70, 16, Color.white);
         return p;
     }
 
