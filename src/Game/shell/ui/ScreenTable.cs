@@ -18,7 +18,7 @@ public static class ScreenTable
     public static IReadOnlyList<ScreenRow> Game { get; } =
     [
         new(BattleViewLayout.Path, 0, BattleViewLayout.Build),
-        new("UI/SuccessView", 0, null),
+        new(SuccessView.Path, 0, SuccessViewLayout.Build),
         new("UI/MainView", 0, null),
         new("UI/SkinView", 0, null),
         new("UI/TipView", 0, null),

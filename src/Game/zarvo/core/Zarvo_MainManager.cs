@@ -265,6 +265,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     public void HideUI(GameObject obj) => UI.HideUI(obj);
 
+    /// <summary>Whether the screen manager has that screen (a template to make it from).</summary>
+    public bool HasUI(UiType uiType) => UI.IsConfigured(uiType);
+
     // ---- settings ----
 
     public bool GetZarvoBgmState() => Data.zarvo_Data.bgmOn;
