@@ -74,11 +74,11 @@ public static class Cli
         {
             var steps = report.kept.Where(c => c.shape == shape).Select(c => c.way.Count).ToList();
             var range = steps.Count > 0 ? $"{steps.Min()}-{steps.Max()}" : "-";
-            stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, over budget {s.overBudget}, steps {range}");
+            stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, steps {range}");
         }
         double seconds = report.elapsed.TotalSeconds;
         stdout.WriteLine($"{report.tried} candidates in {seconds:F1} s on {report.threads} threads: {report.tried / seconds:F1} candidates/s");
-        stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, over node budget {report.overBudget}; wrote {file}");
+        stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, most boards stored by one solve {report.mostStored}; wrote {file}");
         return Ok;
     }
 
