@@ -28,14 +28,16 @@ public sealed class GenerateReport
     public int alreadySolved;
     public int threads;
     public TimeSpan elapsed;
-    public Dictionary<ShapePlan, (int tried, int kept)> byShape = new();
+    public int givenUp;
+    public Dictionary<ShapePlan, (int tried, int kept, int givenUp, double totalMs, double maxMs)> byShape = new();
 
     /// <summary>Largest number of boards one solve stored.</summary>
     public int mostStored;
 }
 
 /// <summary>
-/// Deals raw level candidates and solves each one for a shortest solution (none is given up on). Work is spread over
+/// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
+/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread). Work is spread over
 /// threads, but every candidate's deal comes from its own seed, so a run gives the same table
 /// whatever the thread count.
 /// </summary>
@@ -93,12 +95,16 @@ public static class LevelGenerator
         return poles;
     }
 
-    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null)
+    /// <summary>Boards one solve may store by default: some 25 MB a thread.</summary>
+    public const int DefaultNodeLimit = 400_000;
+
+    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit)
     {
         var shapes = Assign(plan ?? DefaultPlan, count);
         var results = new Candidate?[count];
         var status = new SolveStatus[count];
         var stored = new int[count];
+        var millis = new double[count];
         var clock = Stopwatch.StartNew();
 
         // largest boards first so the slow ones do not trail at the end
@@ -108,7 +114,9 @@ public static class LevelGenerator
         {
             var shape = shapes[i];
             var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
-            var solved = solver.Solve(poles);
+            var solveClock = Stopwatch.StartNew();
+            var solved = solver.Solve(poles, nodeLimit);
+            millis[i] = solveClock.Elapsed.TotalMilliseconds;
             status[i] = solved.status;
             stored[i] = solver.Stored;
             if (solved.status == SolveStatus.Solved)
@@ -124,6 +132,9 @@ public static class LevelGenerator
             s.tried++;
             if (status[i] == SolveStatus.AlreadySolved) report.alreadySolved++;
             report.mostStored = Math.Max(report.mostStored, stored[i]);
+            if (status[i] == SolveStatus.OverBudget) { report.givenUp++; s.givenUp++; }
+            s.totalMs += millis[i];
+            s.maxMs = Math.Max(s.maxMs, millis[i]);
             if (results[i] is { } c) { report.kept.Add(c); s.kept++; }
             report.byShape[shape] = s;
         }

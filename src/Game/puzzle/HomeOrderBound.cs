@@ -91,6 +91,26 @@ public static class HomeOrderBound
             if (cost < best) best = cost;
             return;
         }
+        // A colour whose home has no balls has no leavers. Moving a colour from an occupied home to a
+        // spare empty tube only takes arcs, own balls and a dropped pick away, so when the empty tubes
+        // left are enough for the colours left, giving each an empty tube is as low as any choice.
+        int spare = 0;
+        for (int t = 0; t < b.tubeCount; t++)
+            if ((usedTubes & (1 << t)) == 0 && (ushort)(b.state >> (t * 16)) == 0) spare++;
+        if (spare >= b.freeCount - i)
+        {
+            int used = usedTubes;
+            for (int j = i, t = 0; j < b.freeCount; t++)
+            {
+                if ((used & (1 << t)) != 0 || (ushort)(b.state >> (t * 16)) != 0) continue;
+                b.homeOf[j++] = t;
+                used |= 1 << t;
+            }
+            int cost = Evaluate(ref b, used);
+            if (cost < best) best = cost;
+            return;
+        }
+
         int c = b.free[i];
         Span<int> costs = stackalloc int[BallSortSolver.MaxTubes];
         bool triedEmpty = false;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Game;
+using LevelForge;
 using Q = Game.LevelSolutionManager.QuestionInfo;
 
 namespace Game.Tests.Levels;
@@ -89,45 +89,6 @@ public class FastBuildTests
         }
     }
 
-    // Many equal step counts, exact copies and copies with the tubes reordered, every listed shape.
-    static string RandomRawTable(int rows, int seed)
-    {
-        var rng = new Random(seed);
-        var sb = new StringBuilder("level_id,pole_count,full_empty,step_count,way,pole_1,pole_2,pole_3,pole_4,pole_5,pole_6,pole_7,pole_8");
-        var earlier = new List<string[]>();
-        for (int id = 2; id < rows + 2; id++)
-        {
-            string[] cells;
-            int pick = rng.Next(10);
-            if (pick == 0 && earlier.Count > 0)
-            {
-                cells = (string[])earlier[rng.Next(earlier.Count)].Clone();
-            }
-            else if (pick == 1 && earlier.Count > 0)
-            {
-                cells = (string[])earlier[rng.Next(earlier.Count)].Clone();
-                int tubes = cells.Skip(5).Count(c => c.Length > 0);
-                if (tubes > 1) (cells[5], cells[4 + tubes]) = (cells[4 + tubes], cells[5]);
-            }
-            else
-            {
-                var (full, empty) = rng.Next(3) == 0 ? HoldBackShapes[rng.Next(HoldBackShapes.Length)] : (rng.Next(2, 8), rng.Next(1, 3));
-                if (full + empty > 8) empty = 8 - full;
-                int steps = rng.Next(1, 31);
-                var way = string.Join("|", Enumerable.Range(0, steps).Select(_ => rng.Next(full + empty) + ">" + rng.Next(full + empty)));
-                cells = new string[13];
-                cells[0] = ""; cells[1] = (full + empty).ToString(CultureInfo.InvariantCulture);
-                cells[2] = full + "_" + empty; cells[3] = steps.ToString(CultureInfo.InvariantCulture); cells[4] = way;
-                for (int t = 0; t < 8; t++)
-                    cells[5 + t] = t >= full + empty ? "" : t >= full ? "-1|-1|-1|-1" : string.Join("|", Enumerable.Range(0, 4).Select(_ => rng.Next(3)));
-                earlier.Add(cells);
-            }
-            cells[0] = id.ToString(CultureInfo.InvariantCulture);
-            sb.Append('\n').Append(string.Join(",", cells));
-        }
-        return sb.Append('\n').ToString();
-    }
-
     public static TheoryData<string, int, string?> Tables => new()
     {
         { "fresh folder", 2500, null },
@@ -140,7 +101,7 @@ public class FastBuildTests
     public void The_build_writes_the_same_file_as_the_straightforward_build(string name, int rows, string? existing)
     {
         using var f = new LevelStatics();
-        var raw = RandomRawTable(rows, rows);
+        var raw = SyntheticTable.Raw(rows, rows);
         f.WriteData("level", raw);
         Directory.CreateDirectory(Path.GetDirectoryName(f.DealedPath)!);
         var reference = Path.Combine(f.Root, "reference", "level_dealed.csv");
