@@ -6,7 +6,8 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// HTTP over System.Net.Http. Requests run in the background; results are posted to the main-thread
-/// queue. Never throws to the caller; failures are logged as warnings (URL without query, never the body).
+/// queue. Never throws to the caller; failures are logged as warnings (URL without query, never the body),
+/// once per address and kind of failure until that address answers again, so a retried request does not flood the log.
 /// </summary>
 public sealed class DesktopHttpClient : IHttpClient, IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
 
     readonly MainThreadQueue _queue;
     readonly HttpClient _http;
+    readonly Dictionary<string, string> _failing = [];
 
     /// <summary>Creates a client whose callbacks go to <paramref name="queue"/>.</summary>
     public DesktopHttpClient(MainThreadQueue queue, HttpMessageHandler? handler = null)
@@ -53,15 +55,32 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
             using var response = await _http.SendAsync(request).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             var code = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode) Debug.LogWarning($"HTTP {method} {ForLog(url)} answered {code}.");
+            if (!response.IsSuccessStatusCode) Warn(method, url, $"answered {code}.");
+            else Recovered(url);
             return new HttpResult(code, body);
         }
         catch (Exception ex)
         {
             var error = ex is OperationCanceledException ? $"timed out after {RequestTimeout.TotalSeconds:0} s" : ex.Message;
-            Debug.LogWarning($"HTTP {method} {ForLog(url)} failed: {error}");
+            Warn(method, url, $"failed: {error}");
             return HttpResult.Failure(error);
         }
+    }
+
+    void Warn(string method, string url, string what)
+    {
+        var where = ForLog(url);
+        lock (_failing)
+        {
+            if (_failing.TryGetValue(where, out var last) && last == method + what) return;
+            _failing[where] = method + what;
+        }
+        Debug.LogWarning($"HTTP {method} {where} {what}");
+    }
+
+    void Recovered(string url)
+    {
+        lock (_failing) _failing.Remove(ForLog(url));
     }
 
     // Quoted field names and a bare boundary token: the form every server parser accepts.

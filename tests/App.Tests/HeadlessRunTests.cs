@@ -18,7 +18,11 @@ public class HeadlessRunTests
         Assert.True(doc.RootElement.GetProperty("time").GetDouble() >= 2.0);
         Assert.NotEmpty(doc.RootElement.GetProperty("roots").EnumerateArray());
         Assert.True(File.Exists(Path.Combine(dir, "settings.db")));
-        Assert.Contains("Marble Tubes starting", File.ReadAllText(Path.Combine(dir, "marble-tubes.log")));
+        var log = File.ReadAllText(Path.Combine(dir, "marble-tubes.log"));
+        Assert.Contains("Marble Tubes starting", log);
         Assert.True(File.Exists(trace));
+        // the stored record written at quit is detail for the log file, not for the console
+        Assert.Contains("[D] {\"curFiveReward\"", log);
+        Assert.DoesNotContain("curFiveReward", r.StdOut + r.StdErr);
     }
 }

@@ -13,14 +13,11 @@ public static class GameFrameBench
         Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench");
         var world = new World(450, 864, 1);
         StartScene.Build(world, "en");
-        var input = new InputFrame();
-        const float dt = 1f / 60;
-        for (int i = 0; i < 240; i++) Frame(world, input, dt);
+        var harness = new Harness(world);
+        harness.Frames(240);
 
         // Keep the board busy: auto-solve runs lifts, moves and drops the whole time.
-        input.KeysPressed.Add(KeyCode.Space);
-        Frame(world, input, dt);
-        input.KeysPressed.Clear();
+        harness.Key(KeyCode.Space);
 
         var times = new double[frames];
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
@@ -29,26 +26,14 @@ public static class GameFrameBench
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
-            Frame(world, input, dt);
+            harness.Frame();
             times[i] = sw.Elapsed.TotalMilliseconds;
-            if (i % 600 == 599)
-            {
-                input.KeysPressed.Add(KeyCode.Space);
-                Frame(world, input, dt);
-                input.KeysPressed.Clear();
-            }
+            if (i % 600 == 599) harness.Key(KeyCode.Space);
         }
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(times);
         double mean = times.Average();
         Console.WriteLine(FormattableString.Invariant(
             $"game (headless, 450x864): frames {frames}, mean {mean:0.000} ms, p50 {times[frames / 2]:0.000} ms, p99 {times[(int)(frames * 0.99)]:0.000} ms, max {times[^1]:0.000} ms, {alloc / (double)frames / 1024:0.0} KiB allocated/frame, gen0 GCs {GC.CollectionCount(0) - gc0}, draw commands {world.DrawList.Commands.Count}"));
-    }
-
-    static void Frame(World world, InputFrame input, float dt)
-    {
-        world.Step(dt, input);
-        world.Render();
-        world.EndFrame();
     }
 }

@@ -7,6 +7,7 @@ using Engine.Raylib;
 //   bare  W H N   a Raylib window that only clears (the yardstick)
 //   empty W H N   our host and an empty scene in a real window, unpaced
 //   game  N       the whole game headless: N frames of a level in play (step + draw list), per-frame times
+//   window LANG N the whole game in a real window in one language, unpaced: text shaped, laid out and drawn
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
 
@@ -37,6 +38,28 @@ switch (mode)
             Report("empty", n, Process.GetCurrentProcess().TotalProcessorTime - cpu0);
             break;
         }
+    case "window":
+        {
+            var lang = args.Length > 1 ? args[1] : "en";
+            int n = Arg(2, 600);
+            Statics.ResetAll();
+            PlayerPrefs.Store = new MemoryKeyValueStore();
+            Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-window");
+            using var window = new RaylibWindow(450, 864, "window", null);
+            window.SetLanguage(lang);
+            TextMetrics.Measurer = window.TextMeasurer;
+            var world = new World(450, 864, 1) { Audio = window.Audio };
+            Game.StartScene.Build(world, lang);
+            // Let the start-up settle (atlases, first layouts), then time steady frames.
+            new GameHost(world, window, 0, fixedStep: false) { MaxFrames = 240 }.Run();
+            var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            var text0 = window.Fonts.TextTime;
+            new GameHost(world, window, 0, fixedStep: false) { MaxFrames = n }.Run();
+            Report("window " + lang, n, Process.GetCurrentProcess().TotalProcessorTime - cpu0);
+            Console.WriteLine(FormattableString.Invariant(
+                $"  text (prepare + draw calls): {(window.Fonts.TextTime - text0).TotalMilliseconds / n:0.000} ms/frame"));
+            break;
+        }
     case "game":
         {
             int n = Arg(1, 3000);
@@ -44,7 +67,7 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  FrameBench game N");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  FrameBench game N  |  FrameBench window LANG N");
         return 64;
 }
 return 0;

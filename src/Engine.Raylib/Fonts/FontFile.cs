@@ -1,12 +1,10 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// The bits of an OpenType/TrueType face we read ourselves: which codepoints it has, advances and vertical metrics.
-/// Also turns one face of a .ttc collection into a standalone font, since Raylib only reads single fonts.
 /// </summary>
 public sealed class FontFile
 {
@@ -14,7 +12,7 @@ public sealed class FontFile
     /// <summary>Face index inside a collection (0 for plain fonts).</summary>
     public int Index { get; }
     public int UnitsPerEm { get; private set; } = 1000;
-    /// <summary>hhea ascender/descender in font units (descender negative). Raylib scales glyphs by their difference.</summary>
+    /// <summary>hhea ascender/descender in font units (descender negative).</summary>
     public int Ascender { get; private set; }
     public int Descender { get; private set; }
 
@@ -23,9 +21,6 @@ public sealed class FontFile
     ushort[] advances = [];
 
     FontFile(string path, int index) { Path = path; Index = index; }
-
-    /// <summary>Font units per (ascender - descender): what Raylib's pixel size means, relative to the em.</summary>
-    public float HeightPerEm => (Ascender - Descender) / (float)UnitsPerEm;
 
     public static FontFile? TryOpen(string path, int index)
     {
@@ -134,7 +129,7 @@ public sealed class FontFile
         return null;
     }
 
-    internal static void ReadExactly(SafeFileHandle h, Span<byte> dst, long offset)
+    static void ReadExactly(SafeFileHandle h, Span<byte> dst, long offset)
     {
         while (dst.Length > 0)
         {
@@ -219,107 +214,4 @@ public sealed class FontFile
         groupStart = [.. st]; groupEnd = [.. en]; groupGlyph = [.. gl];
     }
 
-}
-
-/// <summary>
-/// A font file in native memory in a form Raylib can read. Raylib takes single fonts only, so for a collection
-/// each member face gets its own table directory in front of the file's bytes, pointing into the one shared copy.
-/// </summary>
-public sealed unsafe class FontBlob : IDisposable
-{
-    public string Path { get; }
-    byte* data;
-    int size;
-    int[] faceStarts = [];
-    public int LastUsedFrame;
-
-    public FontBlob(string path) { Path = path; }
-
-    public bool IsLoaded => data != null;
-    public int Size => size;
-
-    /// <summary>Reads the file; false (and nothing held) when it can't.</summary>
-    public bool Load()
-    {
-        if (data != null) return true;
-        try
-        {
-            using var h = File.OpenHandle(Path);
-            long fileLen = RandomAccess.GetLength(h);
-            if (fileLen < 12 || fileLen > int.MaxValue / 2) return false;
-            Span<byte> hdr = stackalloc byte[12];
-            FontFile.ReadExactly(h, hdr, 0);
-            if (BinaryPrimitives.ReadUInt32BigEndian(hdr) != 0x74746366) // 'ttcf'
-            {
-                data = (byte*)NativeMemory.Alloc((nuint)fileLen);
-                size = (int)fileLen;
-                faceStarts = [0];
-                FontFile.ReadExactly(h, new Span<byte>(data, size), 0);
-                return true;
-            }
-
-            int count = (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(hdr[8..]), 64u);
-            var offsets = new long[count];
-            var dirs = new byte[count][];
-            Span<byte> four = stackalloc byte[4];
-            int prefix = 0;
-            for (int i = 0; i < count; i++)
-            {
-                FontFile.ReadExactly(h, four, 12 + 4L * i);
-                offsets[i] = BinaryPrimitives.ReadUInt32BigEndian(four);
-                FontFile.ReadExactly(h, hdr, offsets[i]);
-                int n = BinaryPrimitives.ReadUInt16BigEndian(hdr[4..]);
-                dirs[i] = new byte[12 + 16 * n];
-                FontFile.ReadExactly(h, dirs[i], offsets[i]);
-                prefix += dirs[i].Length;
-            }
-            prefix = (prefix + 3) & ~3;
-            size = prefix + (int)fileLen;
-            data = (byte*)NativeMemory.Alloc((nuint)size);
-            faceStarts = new int[count];
-            int at = 0;
-            for (int i = 0; i < count; i++)
-            {
-                faceStarts[i] = at;
-                var dir = new Span<byte>(data + at, dirs[i].Length);
-                dirs[i].CopyTo(dir);
-                int n = BinaryPrimitives.ReadUInt16BigEndian(dir[4..]);
-                for (int t = 0; t < n; t++)
-                {
-                    // Table offsets count from the face's own directory, which Raylib sees as the start of the file.
-                    var rec = dir[(12 + 16 * t + 8)..];
-                    uint original = BinaryPrimitives.ReadUInt32BigEndian(rec);
-                    BinaryPrimitives.WriteUInt32BigEndian(rec, (uint)(prefix - at + original));
-                }
-                at += dirs[i].Length;
-            }
-            FontFile.ReadExactly(h, new Span<byte>(data + prefix, (int)fileLen), 0);
-            return true;
-        }
-        catch (Exception ex)
-        {
-            Debug.LogWarning($"Font {Path} unreadable: {ex.Message}");
-            Release();
-            return false;
-        }
-    }
-
-    /// <summary>Start and length of one face as Raylib should see it.</summary>
-    public bool TryGetFace(int index, out byte* ptr, out int length)
-    {
-        ptr = null; length = 0;
-        if (data == null || (uint)index >= (uint)faceStarts.Length) return false;
-        ptr = data + faceStarts[index];
-        length = size - faceStarts[index];
-        return true;
-    }
-
-    public void Release()
-    {
-        if (data != null) NativeMemory.Free(data);
-        data = null;
-        size = 0;
-    }
-
-    public void Dispose() => Release();
 }

@@ -1,29 +1,27 @@
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using HarfBuzzSharp;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 using RlRectangle = Raylib_cs.Rectangle;
-using RlTextureFilter = Raylib_cs.TextureFilter;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// System fonts for every language we ship, drawn through Raylib.
-/// Picks per character the first face (in the current language's order) that has the glyph, so mixed runs work.
-/// Widths come from the fonts' own advance tables, the same numbers the drawing uses, so layout and pixels agree.
+/// System fonts for every language we ship, shaped with HarfBuzz and drawn through Raylib.
+/// Text is cut into runs by the face that covers each character (the current language's order first) and
+/// by script, each run shaped on its own face; the shaped glyphs are rasterised into a shared atlas by
+/// (face, glyph, size). Widths are the shaped advances, the same numbers the drawing uses, so layout and
+/// pixels agree. Not thread-safe: one thread at a time (the scene may be built off the window's thread).
 /// </summary>
 public sealed class FontLibrary : ITextMeasurer, IDisposable
 {
-    /// <summary>Em sizes glyphs get rasterised at; text is drawn from the nearest bucket at or above its size.</summary>
+    /// <summary>Em sizes glyphs get rasterised at; text is drawn scaled from the nearest bucket at or above its size.</summary>
     static readonly int[] EmBuckets = [10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 256];
-    /// <summary>Buckets up to this size get the common alphabet up front; bigger ones load only what they draw.</summary>
-    const int PreloadMaxEm = 48;
     public const float LineHeightFactor = 1.2f;
     /// <summary>Baseline below the line top, in ems: centres capitals and ideographs in the 1.2 em line box.</summary>
     const float BaselineFactor = 0.95f;
-    /// <summary>Cached font file bytes are dropped after this many frames without a reload.</summary>
-    const int DataIdleFrames = 180;
 
     enum Role { Latin, Fallback, Devanagari, CjkJP, CjkSC, CjkTC, CjkKR, Count }
 
@@ -40,36 +38,29 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         new("ko", ["Noto Sans CJK KR", "Source Han Sans KR", "Noto Sans KR", "NanumGothic", "UnDotum", "Droid Sans Fallback"], "sans-serif:lang=ko", '한'),
     ];
 
-    sealed class Face
+    sealed class Face : IDisposable
     {
+        public readonly int Id;
         public readonly FontFile File;
-        public readonly FontBlob Blob;
-        public readonly GlyphSlot?[] Slots = new GlyphSlot?[EmBuckets.Length];
-        /// <summary>Every codepoint ever routed to this face: new sizes start with these.</summary>
-        public readonly HashSet<int> Seen = new();
-        public bool Broken;
+        public readonly HarfBuzzSharp.Face HbFace;
+        public readonly Font HbFont;
+        /// <summary>Rasterised glyphs by (glyph, size bucket); null for glyphs with nothing to draw.</summary>
+        public readonly Dictionary<(uint, int), AtlasGlyph?> Glyphs = new();
 
-        public Face(FontFile file, FontBlob blob) { File = file; Blob = blob; }
-    }
-
-    sealed class GlyphSlot
-    {
-        public readonly Face Face;
-        public readonly int Em;
-        public readonly int Raster;
-        public RlFont Font;
-        public bool HasFont;
-        public bool Queued;
-        public bool Failed;
-        public readonly HashSet<int> Have = new();
-        public readonly HashSet<int> Want = new();
-        public readonly Dictionary<int, int> Index = new();
-
-        public GlyphSlot(Face face, int em)
+        public Face(int id, FontFile file, Blob blob)
         {
-            Face = face;
-            Em = em;
-            Raster = Math.Max(4, (int)MathF.Round(em * face.File.HeightPerEm));
+            Id = id;
+            File = file;
+            HbFace = new HarfBuzzSharp.Face(blob, file.Index);
+            HbFont = new Font(HbFace);
+            // Positions come back in font units; we scale them per size ourselves.
+            HbFont.SetScale(file.UnitsPerEm, file.UnitsPerEm);
+        }
+
+        public void Dispose()
+        {
+            HbFont.Dispose();
+            HbFace.Dispose();
         }
     }
 
@@ -79,16 +70,21 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     readonly bool[] resolved = new bool[(int)Role.Count];
     readonly Dictionary<FontSource, Face> facesBySource = new();
     readonly List<Face> allFaces = new();
-    readonly Dictionary<string, FontBlob> blobs = new();
-    readonly List<GlyphSlot> queued = new();
+    readonly Dictionary<string, Blob> blobs = new();
     readonly HashSet<int> warnedMissing = new();
-    readonly List<int> scratch = new(1024);
+    readonly Dictionary<(string, bool), ShapedText> shaped = new();
+    readonly HarfBuzzSharp.Buffer buffer = new();
+    readonly List<ShapedGlyph> glyphScratch = new(256);
+    readonly GlyphAtlas atlas = new();
+    readonly GlyphRasterizer rasterizer = new();
+    GlyphOutline? outline;
+    Language hbLanguage = new("en");
     Role[] order = OrderFor("en");
     string language = "en";
-    int frame;
     bool disposed;
 
-    static readonly int[] BaseAlphabet = BuildBaseAlphabet();
+    /// <summary>Shaped strings kept; past this the cache starts over (labels re-shape once).</summary>
+    const int ShapeCacheLimit = 8192;
 
     public FontLibrary()
     {
@@ -98,9 +94,14 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public string Language => language;
 
-    /// <summary>Glyph atlases built so far and the time they took (for start-up budgets and tests).</summary>
-    public int AtlasBuilds { get; private set; }
-    public double AtlasBuildMs { get; private set; }
+    /// <summary>Glyphs rasterised so far and the time they took (for start-up budgets and tests).</summary>
+    public int GlyphsRasterised { get; private set; }
+    public double RasterMs { get; private set; }
+    /// <summary>Strings shaped so far (cache misses).</summary>
+    public int ShapeCount { get; private set; }
+    /// <summary>Time spent preparing and drawing text so far (for frame budgets).</summary>
+    public TimeSpan TextTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, textTicks);
+    long textTicks;
 
     /// <summary>Sets which language's texts are coming: its script's face is tried first.</summary>
     public void SetLanguage(string code)
@@ -109,6 +110,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         if (code == language) return;
         language = code;
         order = OrderFor(code);
+        hbLanguage = new Language(code);
+        // Face order and language-specific glyph forms both change what a string shapes to.
+        shaped.Clear();
     }
 
     static readonly Role[][] Orders =
@@ -148,19 +152,87 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public float MeasureWidth(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return 0;
-        int bucket = BucketOf(fontSize);
-        float w = 0;
+        return Shape(text, bold).Advance * fontSize;
+    }
+
+    /// <summary>Shapes a single-line string (cached by text and weight).</summary>
+    public ShapedText Shape(string text, bool bold)
+    {
+        if (string.IsNullOrEmpty(text)) return ShapedText.Empty;
+        if (shaped.TryGetValue((text, bold), out var hit)) return hit;
+        if (shaped.Count >= ShapeCacheLimit) shaped.Clear();
+        var result = ShapeUncached(text, bold);
+        shaped[(text, bold)] = result;
+        ShapeCount++;
+        return result;
+    }
+
+    ShapedText ShapeUncached(string text, bool bold)
+    {
+        // A tab is set as a space (same length, so clusters still index the caller's string).
+        if (text.Contains('\t')) text = text.Replace('\t', ' ');
+        glyphScratch.Clear();
+        float pen = 0;
+        Face? runFace = null;
+        TextScript runScript = TextScript.Common;
+        int runStart = 0;
         for (int i = 0; i < text.Length; i++)
         {
+            int at = i;
             int cp = NextCodepoint(text, ref i);
-            if (cp < 0) continue;
+            if (cp < 0)
+            {
+                // Controls draw nothing; joiners and variation selectors stay with the run they shape.
+                if (runFace != null && IsJoiner(text[at])) continue;
+                Close(at);
+                continue;
+            }
+            var cat = CharUnicodeInfo.GetUnicodeCategory(cp);
+            bool mark = cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+            if (mark && runFace != null && runFace.File.Has(cp)) continue;
             var face = Pick(cp, bold);
-            if (face == null) continue;
-            w += face.File.Advance(cp) * fontSize / face.File.UnitsPerEm;
-            // Queue the glyph now, so the frame that draws it loads everything in one go.
-            Request(face, bucket, cp);
+            if (face == null) { Close(at); continue; }
+            var script = TextScripts.Of(cp);
+            if (runFace == face && (script == TextScript.Common || runScript == TextScript.Common || script == runScript))
+            {
+                if (runScript == TextScript.Common) runScript = script;
+                continue;
+            }
+            Close(at);
+            runFace = face;
+            runScript = script;
+            runStart = at;
         }
-        return w;
+        Close(text.Length);
+        return new ShapedText([.. glyphScratch], pen);
+
+        void Close(int end)
+        {
+            if (runFace != null && end > runStart) ShapeRun(text, runStart, end - runStart, runFace, ref pen);
+            runFace = null;
+            runScript = TextScript.Common;
+            runStart = end;
+        }
+    }
+
+    static bool IsJoiner(char c) => c is '\u200C' or '\u200D' || (c >= '\uFE00' && c <= '\uFE0F');
+
+    void ShapeRun(string text, int start, int length, Face face, ref float pen)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(text.AsSpan(), start, length);
+        buffer.Language = hbLanguage;
+        buffer.GuessSegmentProperties();
+        face.HbFont.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var pos = buffer.GetGlyphPositionSpan();
+        float em = face.File.UnitsPerEm;
+        for (int g = 0; g < infos.Length; g++)
+        {
+            glyphScratch.Add(new ShapedGlyph(face.Id, infos[g].Codepoint, (int)infos[g].Cluster,
+                pen + pos[g].XOffset / em, pos[g].YOffset / em));
+            pen += pos[g].XAdvance / em;
+        }
     }
 
     /// <summary>
@@ -192,70 +264,91 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return f == null ? null : new FontSource(f.File.Path, f.File.Index);
     }
 
-    /// <summary>Loads the glyphs a frame's texts need: at most one atlas rebuild per face and size. Call before drawing begins.</summary>
+    /// <summary>The glyph the face that draws a character maps it to, before shaping (0 when none has it).</summary>
+    public uint NominalGlyph(int codepoint, bool boldFace = false)
+    {
+        var f = Pick(codepoint, boldFace);
+        return f == null ? 0u : (uint)f.File.GlyphOf(codepoint);
+    }
+
+    /// <summary>Rasterises the glyphs a frame's texts need and uploads them. Call before drawing begins.</summary>
     public void Prepare(DrawList list)
     {
-        frame++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var cmds = CollectionsMarshal.AsSpan(list.Commands);
         for (int c = 0; c < cmds.Length; c++)
         {
             ref readonly var cmd = ref cmds[c];
             if (cmd.Kind != DrawKind.Text || string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) continue;
             int bucket = BucketOf(cmd.FontSize);
-            var text = cmd.Text;
-            for (int i = 0; i < text.Length; i++)
+            foreach (var g in Shape(cmd.Text, cmd.Bold).Glyphs)
             {
-                int cp = NextCodepoint(text, ref i);
-                if (cp < 0) continue;
-                var face = Pick(cp, cmd.Bold);
-                if (face != null) Request(face, bucket, cp);
+                var face = allFaces[g.Face];
+                if (!face.Glyphs.ContainsKey((g.Glyph, bucket))) face.Glyphs[(g.Glyph, bucket)] = Rasterise(face, g.Glyph, EmBuckets[bucket]);
             }
         }
-        Flush();
-        DropIdleData();
+        atlas.Upload();
+        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    AtlasGlyph? Rasterise(Face face, uint glyph, int em)
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        outline ??= new GlyphOutline();
+        float upem = face.File.UnitsPerEm;
+        float scale = em / upem;
+        outline.Read(face.HbFont, glyph, upem / em);
+        var seg = outline.Segments;
+        AtlasGlyph? result = null;
+        if (seg.Length >= 4)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int i = 0; i < seg.Length; i += 2)
+            {
+                minX = MathF.Min(minX, seg[i]); maxX = MathF.Max(maxX, seg[i]);
+                minY = MathF.Min(minY, seg[i + 1]); maxY = MathF.Max(maxY, seg[i + 1]);
+            }
+            // Pixel box with a pixel of margin; y flips to point down.
+            int left = (int)MathF.Floor(minX * scale) - 1, right = (int)MathF.Ceiling(maxX * scale) + 1;
+            int top = (int)MathF.Floor(-maxY * scale) - 1, bottom = (int)MathF.Ceiling(-minY * scale) + 1;
+            int w = Math.Min(right - left, GlyphAtlas.PageSize - 2), h = Math.Min(bottom - top, GlyphAtlas.PageSize - 2);
+            if (w > 0 && h > 0)
+            {
+                rasterizer.Begin(w, h);
+                for (int i = 0; i < seg.Length; i += 4)
+                    rasterizer.Line(seg[i] * scale - left, -seg[i + 1] * scale - top, seg[i + 2] * scale - left, -seg[i + 3] * scale - top);
+                result = atlas.Reserve(w, h, left, top, out var pixels, out var stride);
+                rasterizer.Resolve(pixels, stride, 2, 1);
+            }
+        }
+        GlyphsRasterised++;
+        RasterMs += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return result;
     }
 
     /// <summary>Draws a run with its line box's top-left at <paramref name="topLeft"/>. Must run between BeginDrawing and EndDrawing.</summary>
     public void Draw(string text, Vector2 topLeft, float fontSize, bool bold, RlColor tint)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || tint.A == 0) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         int bucket = BucketOf(fontSize);
-        float pen = topLeft.X;
+        float s = fontSize / EmBuckets[bucket];
+        // Drawn 1:1 when the size is the bucket's: crisp.
+        bool exact = MathF.Abs(s - 1f) < 0.03f;
+        if (exact) s = 1f;
         float baseline = topLeft.Y + fontSize * BaselineFactor;
-        for (int i = 0; i < text.Length; i++)
+        foreach (var g in Shape(text, bold).Glyphs)
         {
-            int cp = NextCodepoint(text, ref i);
-            if (cp < 0) continue;
-            var face = Pick(cp, bold);
-            if (face == null) continue;
-            var file = face.File;
-            var slot = face.Slots[bucket];
-            if (slot is { HasFont: true } && cp != ' ' && slot.Index.TryGetValue(cp, out var gi))
-                DrawGlyph(slot, gi, pen, baseline, fontSize, tint);
-            pen += file.Advance(cp) * fontSize / file.UnitsPerEm;
+            if (!allFaces[g.Face].Glyphs.TryGetValue((g.Glyph, bucket), out var entry) || entry is not { } a) continue;
+            if (!atlas.TryTexture(a.Page, out var tex)) continue;
+            float x = topLeft.X + g.X * fontSize + a.Left * s;
+            float y = baseline - g.Y * fontSize + a.Top * s;
+            if (exact) { x = MathF.Round(x); y = MathF.Round(y); }
+            var src = new RlRectangle(a.X, a.Y, a.Width, a.Height);
+            var dst = new RlRectangle(x, y, a.Width * s, a.Height * s);
+            RL.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
         }
-    }
-
-    static unsafe void DrawGlyph(GlyphSlot slot, int gi, float pen, float baseline, float fontSize, RlColor tint)
-    {
-        var font = slot.Font;
-        var rec = font.Recs[gi];
-        if (rec.Width <= 0 || rec.Height <= 0) return;
-        var glyph = font.Glyphs[gi];
-        var file = slot.Face.File;
-        // Raylib rasterised at Raster px for (ascender - descender); scale that to our em size.
-        float k = slot.Raster / (float)(file.Ascender - file.Descender);
-        float s = fontSize * file.HeightPerEm / slot.Raster;
-        if (MathF.Abs(s - 1f) < 0.03f) s = 1f; // draw 1:1 when we're at the bucket size: crisp
-        float pad = font.GlyphPadding;
-        float top = baseline - (int)(file.Ascender * k) * s;
-        float x = pen + (glyph.OffsetX - pad) * s;
-        float y = top + (glyph.OffsetY - pad) * s;
-        x = MathF.Round(x);
-        y = MathF.Round(y);
-        var src = new RlRectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dst = new RlRectangle(x, y, src.Width * s, src.Height * s);
-        RL.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, tint);
+        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     static int BucketOf(float size)
@@ -292,105 +385,6 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         if (warnedMissing.Count < 64 && warnedMissing.Add(cp))
             Debug.LogWarning($"No installed font has U+{cp:X4}; it is left out.");
         return null;
-    }
-
-    void Request(Face face, int bucket, int cp)
-    {
-        if (face.Broken) return;
-        var slot = face.Slots[bucket];
-        if (slot == null)
-        {
-            slot = face.Slots[bucket] = new GlyphSlot(face, EmBuckets[bucket]);
-            if (slot.Em <= PreloadMaxEm)
-            {
-                // The Latin face gets the whole common alphabet; a CJK or Devanagari face leading the order gets ASCII.
-                bool latin = ReferenceEquals(face, GetFace(Role.Latin, false)) || ReferenceEquals(face, GetFace(Role.Latin, true));
-                bool leading = ReferenceEquals(face, GetFace(order[0], false)) || ReferenceEquals(face, GetFace(order[0], true));
-                if (latin || leading)
-                    foreach (var b in BaseAlphabet)
-                        if ((latin || b < 0x7F) && face.File.Has(b)) slot.Want.Add(b);
-                foreach (var s in face.Seen) slot.Want.Add(s);
-            }
-            Enqueue(slot);
-        }
-        if (slot.Failed || slot.Have.Contains(cp)) return;
-        face.Seen.Add(cp);
-        if (slot.Want.Add(cp)) Enqueue(slot);
-    }
-
-    void Enqueue(GlyphSlot slot)
-    {
-        if (slot.Queued) return;
-        slot.Queued = true;
-        queued.Add(slot);
-    }
-
-    void Flush()
-    {
-        for (int i = 0; i < queued.Count; i++)
-        {
-            var slot = queued[i];
-            slot.Queued = false;
-            if (slot.Want.Count > 0) Rebuild(slot);
-        }
-        queued.Clear();
-    }
-
-    unsafe void Rebuild(GlyphSlot slot)
-    {
-        var face = slot.Face;
-        scratch.Clear();
-        foreach (var cp in slot.Have) scratch.Add(cp);
-        foreach (var cp in slot.Want) if (!slot.Have.Contains(cp)) scratch.Add(cp);
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!face.Blob.Load() || !face.Blob.TryGetFace(face.File.Index, out var data, out var dataSize))
-        {
-            slot.Failed = face.Broken = true;
-            return;
-        }
-        RlFont font;
-        sbyte* ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-        fixed (int* cps = CollectionsMarshal.AsSpan(scratch))
-            font = RL.LoadFontFromMemory(ext, data, dataSize, slot.Raster, cps, scratch.Count);
-        face.Blob.LastUsedFrame = frame;
-
-        if (font.Texture.Id == 0 || font.GlyphCount <= 0 || font.Glyphs == null)
-        {
-            Debug.LogWarning($"Font {face.File.Path}#{face.File.Index} failed to load at {slot.Raster}px.");
-            if (font.Texture.Id != 0) RL.UnloadFont(font);
-            slot.Failed = true;
-            if (!slot.HasFont) face.Broken = true;
-            return;
-        }
-        RL.SetTextureFilter(font.Texture, RlTextureFilter.Bilinear);
-        if (slot.HasFont) RL.UnloadFont(slot.Font);
-        slot.Font = font;
-        slot.HasFont = true;
-        slot.Index.Clear();
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            slot.Index[font.Glyphs[i].Value] = i;
-            // Raylib keeps every glyph's bitmap besides the atlas; we only draw from the atlas.
-            if (font.Glyphs[i].Image.Data != null)
-            {
-                RL.UnloadImage(font.Glyphs[i].Image);
-                font.Glyphs[i].Image.Data = null;
-            }
-        }
-        foreach (var cp in scratch) slot.Have.Add(cp);
-        slot.Want.Clear();
-        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        AtlasBuilds++;
-        AtlasBuildMs += ms;
-        if (ms > 50)
-            Debug.Log($"Font atlas {System.IO.Path.GetFileName(face.File.Path)} {slot.Em}px: {scratch.Count} glyphs in {ms:0} ms");
-    }
-
-    void DropIdleData()
-    {
-        if ((frame & 31) != 0) return;
-        foreach (var b in blobs.Values)
-            if (b.IsLoaded && frame - b.LastUsedFrame > DataIdleFrames) b.Release();
     }
 
     Face? GetFace(Role role, bool wantBold)
@@ -448,32 +442,30 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         if (facesBySource.TryGetValue(src, out var known)) return known.File.Has(sample) ? known : null;
         var file = FontFile.TryOpen(src.Path, src.Index);
         if (file == null) return null;
-        if (!blobs.TryGetValue(src.Path, out var blob)) blobs[src.Path] = blob = new FontBlob(src.Path);
-        var face = new Face(file, blob);
+        Face face;
+        try
+        {
+            if (!blobs.TryGetValue(src.Path, out var blob)) blobs[src.Path] = blob = Blob.FromFile(src.Path);
+            face = new Face(allFaces.Count, file, blob);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning($"Font {src.Path}#{src.Index} cannot be shaped: {ex.Message}");
+            return null;
+        }
         facesBySource[src] = face;
         allFaces.Add(face);
         return file.Has(sample) ? face : null;
     }
 
-    static int[] BuildBaseAlphabet()
-    {
-        var l = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) l.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) l.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) l.Add(c);
-        l.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20B9, 0x20BD, 0x2116]);
-        return [.. l];
-    }
-
-    public unsafe void Dispose()
+    public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var f in allFaces)
-        {
-            foreach (var s in f.Slots)
-                if (s is { HasFont: true }) { RL.UnloadFont(s.Font); s.HasFont = false; }
-        }
-        foreach (var b in blobs.Values) b.Release();
+        atlas.Dispose();
+        outline?.Dispose();
+        foreach (var f in allFaces) f.Dispose();
+        foreach (var b in blobs.Values) b.Dispose();
+        buffer.Dispose();
     }
 }

@@ -28,5 +28,8 @@ public static class Statics
         Tweens.DefaultEase = Ease.OutQuad;
         World.RethrowErrors = false;
         Tracer.Close();
+        WallClock.Reset();
+        ScreenOpeners.Reset();
+        World.ClearCurrent();
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Engine;
 
-/// <summary>The game's command line.</summary>
+/// <summary>The host's command line (the usage text lives with the product that ships it).</summary>
 public sealed class CommandLineOptions
 {
     public string? DataDir;
@@ -17,23 +17,18 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>Levels the game plays by itself before it quits (--autoplay), 0 for none.</summary>
+    public int AutoPlay;
+    /// <summary>Desktop advert network behaviour: "fill", "nofill", "slow" or "novideo".</summary>
+    public string AdMode = "fill";
+    public double AdFillRate = 1;
+    /// <summary>Network name the attribution stand-in reports ("Organic" is an unpaid install).</summary>
+    public string AttributionNetwork = "Organic";
+    /// <summary>Base addresses of the module's services; empty means none (requests take their failure path).</summary>
+    public string AbService = "", FriendsService = "", ClickCheckService = "", SwitchService = "";
+    /// <summary>The wall clock asked for with --clock, or null for the machine's clock.</summary>
+    public ScaledWallClock? Clock;
     public readonly List<string> Extra = new();
-
-    public const string Usage = """
-        Usage: MarbleTubes [options]
-          --data-dir DIR   where stored settings, the log and event logs live (default: $XDG_DATA_HOME/marble-tubes)
-          --headless       no window: a fixed frame time, as fast as possible
-          --window WxH     window size in pixels (default 450x864)
-          --fps N          target frames per second (default 60)
-          --seed N         fixes the random source
-          --lang CODE      overrides the device language (en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hant, zh-Hans)
-          --script FILE    runs an automation script (wait, frames, key, click, click-on, drag, screenshot, dump, quit)
-          --trace FILE     writes every notification and game event as JSON lines
-          --frames N       stops after N frames
-          --deeplink URL   hands a deep link to the game
-          --dev-keys       turns on the testers' keys (ball and tube styles, free rewards)
-          --help           shows this text
-        """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> naming the bad option.</summary>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
@@ -48,6 +43,12 @@ public sealed class CommandLineOptions
                     throw new ArgumentException($"option '{a}' needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v) || v.Contains('\0')) throw new ArgumentException($"option '{a}' needs a path, not '{v.Replace("\0", "")}'");
+                return v;
+            }
             int Int(int min)
             {
                 var v = Value();
@@ -57,7 +58,7 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--headless": o.Headless = true; break;
                 case "--window":
                     {
@@ -71,15 +72,53 @@ public sealed class CommandLineOptions
                 case "--fps": o.Fps = Int(1); break;
                 case "--seed": o.Seed = Int(int.MinValue); break;
                 case "--lang": o.Lang = Value(); break;
-                case "--script": o.ScriptPath = Value(); break;
-                case "--trace": o.TracePath = Value(); break;
+                case "--script": o.ScriptPath = PathValue(); break;
+                case "--trace": o.TracePath = PathValue(); break;
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;
+                case "--autoplay": o.AutoPlay = Int(1); break;
+                case "--ads":
+                    {
+                        var v = Value().ToLowerInvariant();
+                        if (v is not ("fill" or "nofill" or "slow" or "novideo"))
+                            throw new ArgumentException($"option '--ads' needs fill, nofill, slow or novideo, not '{v}'");
+                        o.AdMode = v;
+                        break;
+                    }
+                case "--ad-fill-rate":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var p) || p is < 0 or > 1)
+                            throw new ArgumentException($"option '--ad-fill-rate' needs a number from 0 to 1, not '{v}'");
+                        o.AdFillRate = p;
+                        break;
+                    }
+                case "--attribution-network": o.AttributionNetwork = Value(); break;
+                case "--ab-service": o.AbService = Address(a, Value()); break;
+                case "--friends-service": o.FriendsService = Address(a, Value()); break;
+                case "--click-check-service": o.ClickCheckService = Address(a, Value()); break;
+                case "--switch-service": o.SwitchService = Address(a, Value()); break;
+                case "--clock":
+                    {
+                        var v = Value();
+                        try { o.Clock = ScaledWallClock.Parse(v); }
+                        catch (FormatException e) { throw new ArgumentException($"option '--clock' needs START[,speed=N], e.g. 2026-12-31T23:59:30,speed=60: {e.Message}"); }
+                        break;
+                    }
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.AutoPlay > 0 && o.ScriptPath != null) throw new ArgumentException("options '--autoplay' and '--script' cannot be used together");
         return o;
+    }
+
+    // A base address the request paths are appended to: absolute http(s), ending in "/".
+    static string Address(string option, string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new ArgumentException($"option '{option}' needs an http or https address, not '{value}'");
+        return value.EndsWith('/') ? value : value + "/";
     }
 }

@@ -14,6 +14,7 @@ public sealed class GameHost
     readonly bool fixedStep;
     readonly float fixedDt;
     volatile bool stopRequested;
+    volatile string? signalName;
 
     public GameHost(World world, IHostWindow window, int fps, bool fixedStep)
     {
@@ -27,6 +28,9 @@ public sealed class GameHost
 
     public ScriptRunner? Script { get; set; }
 
+    /// <summary>Plays the game by itself when set: the run ends when it finishes (exit 0) or gets stuck (exit 3).</summary>
+    public AutoPlayer? AutoPlay { get; set; }
+
     /// <summary>Milliseconds from process start to the first presented frame.</summary>
     public double FirstFrameMs { get; private set; }
 
@@ -38,6 +42,8 @@ public sealed class GameHost
     {
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // A closed terminal or a logged-out session: the same orderly stop, saves included.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         bool minimized = window.IsMinimized, focused = window.IsFocused;
         double last = window.Time;
         int frames = 0;
@@ -63,6 +69,12 @@ public sealed class GameHost
                 if (Script.Error != null) { Debug.LogError(Script.Error); exit = 2; break; }
                 if (Script.QuitRequested) break;
             }
+            if (AutoPlay != null)
+            {
+                AutoPlay.BeforeFrame(world, frame);
+                if (AutoPlay.Error != null) { Debug.LogError(AutoPlay.Error); exit = 3; break; }
+                if (AutoPlay.Finished) break;
+            }
             var now = window.Time;
             float dt = fixedStep ? fixedDt : (float)Math.Clamp(now - last, 0, 0.1);
             last = now;
@@ -76,9 +88,10 @@ public sealed class GameHost
             frames++;
             if (MaxFrames > 0 && frames >= MaxFrames) break;
             if (Script != null && Script.Finished && fixedStep) break;
+            if (Tracer.Error != null) { exit = 74; break; }
         }
-        var why = stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
-            : Script?.Error != null ? "a script error" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
+        var why = signalName != null ? signalName : stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
+            : Script?.Error != null ? "a script error" : Tracer.Error != null ? "a trace that cannot be written" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
         Debug.Log($"stopping after {frames} frames: {why}");
         world.SendApplicationQuit();
         return exit;
@@ -87,6 +100,7 @@ public sealed class GameHost
     void OnSignal(PosixSignalContext ctx)
     {
         ctx.Cancel = true;
+        signalName = ctx.Signal.ToString();
         stopRequested = true;
     }
 }

@@ -4,14 +4,18 @@ using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>Writes the scene tree as JSON: names, active flags, texts, screen rectangles (window pixels, top-left origin).</summary>
+/// <summary>
+/// Writes the scene tree as JSON: names, paths, active flags, whether drawn, texts (and whether they
+/// overflow their rectangles), screen rectangles (window pixels, top-left origin).
+/// </summary>
 public static class SceneDump
 {
     public static void Write(World world, string path)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson(world), Encoding.UTF8);
+        // JSON has no byte-order mark.
+        File.WriteAllText(path, ToJson(world), new UTF8Encoding(false));
     }
 
     public static string ToJson(World world)
@@ -21,7 +25,8 @@ public static class SceneDump
         {
             w.WriteStartObject();
             w.WriteNumber("frame", world.Time.frameCount);
-            w.WriteNumber("time", Math.Round(world.Time.time, 4));
+            w.WritePropertyName("time");
+            Number(w, world.Time.time, 4);
             w.WriteNumber("width", world.ScreenWidth);
             w.WriteNumber("height", world.ScreenHeight);
             w.WriteStartArray("roots");
@@ -37,17 +42,23 @@ public static class SceneDump
         w.WriteStartObject();
         w.WriteString("name", go.name);
         w.WriteBoolean("active", go.activeSelf);
-        w.WriteBoolean("visible", go.activeInHierarchy);
+        w.WriteBoolean("visible", IsDrawn(go));
+        var path = ScenePath.Of(go);
+        if (path != null) w.WriteString("path", path);
         var text = go.GetComponent<Text>();
-        if (text != null) w.WriteString("text", text.text);
+        if (text != null)
+        {
+            w.WriteString("text", text.text);
+            if (text.overflows) w.WriteBoolean("overflows", true);
+        }
         var r = ScreenRect(go, world);
         if (r != null)
         {
             w.WriteStartArray("rect");
-            w.WriteNumberValue(Math.Round(r.Value.x, 1));
-            w.WriteNumberValue(Math.Round(r.Value.y, 1));
-            w.WriteNumberValue(Math.Round(r.Value.width, 1));
-            w.WriteNumberValue(Math.Round(r.Value.height, 1));
+            Number(w, r.Value.x, 1);
+            Number(w, r.Value.y, 1);
+            Number(w, r.Value.width, 1);
+            Number(w, r.Value.height, 1);
             w.WriteEndArray();
         }
         var btn = go.GetComponent<Selectable>();
@@ -59,6 +70,50 @@ public static class SceneDump
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    // JSON has no NaN or infinity: such a number is written as null.
+    static void Number(Utf8JsonWriter w, double v, int digits)
+    {
+        if (double.IsFinite(v)) w.WriteNumberValue(Math.Round(v, digits));
+        else w.WriteNullValue();
+    }
+
+    /// <summary>
+    /// Whether the object is drawn: active in the hierarchy, not faded out by a canvas group above it,
+    /// and, for a UI object, inside an active and enabled root canvas.
+    /// </summary>
+    public static bool IsDrawn(GameObject go)
+    {
+        if (!go.activeInHierarchy) return false;
+        float alpha = 1;
+        bool groupsDone = false;
+        Canvas? root = null;
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            foreach (var c in t.gameObject.Components)
+            {
+                if (c is CanvasGroup g && g.enabled && !groupsDone)
+                {
+                    alpha *= g.alpha;
+                    if (g.ignoreParentGroups) groupsDone = true;
+                }
+                else if (c is Canvas canvas) root = canvas;
+            }
+        }
+        if (alpha <= 0.001f) return false;
+        if (go.transform is RectTransform) return root != null && root.isActiveAndEnabled;
+        return true;
+    }
+
+    /// <summary>The drawn texts whose laid-out lines do not fit their rectangles.</summary>
+    public static List<(string path, Text text)> OverflowingTexts(World world)
+    {
+        var found = new List<(string, Text)>();
+        foreach (var r in world.Roots.ToArray())
+            foreach (var text in r.GetComponentsInChildren<Text>(false))
+                if (text.enabled && text.overflows && IsDrawn(text.gameObject)) found.Add((ScenePath.Of(text.gameObject) ?? text.name, text));
+        return found;
     }
 
     /// <summary>Screen rectangle in window pixels (top-left origin) of a UI object, or a point for a world object.</summary>

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 
 namespace Engine;
 
@@ -8,18 +10,17 @@ namespace Engine;
 public sealed class ScriptRunner
 {
     readonly List<ScriptCommand> commands;
-    readonly Queue<Action<InputFrame>> steps = new();
+    readonly SyntheticInput input = new();
     int next;
     ScriptCommand? current;
     double waitUntil;
     int framesLeft;
     string? pendingShot;
-    Vector2 pointer;
-    bool held;
+    bool fed;
 
     public ScriptRunner(List<ScriptCommand> commands) { this.commands = commands; }
 
-    public bool Finished => current == null && next >= commands.Count && steps.Count == 0;
+    public bool Finished => current == null && next >= commands.Count && input.Pending == 0;
     public bool QuitRequested { get; private set; }
     /// <summary>Set when a command failed; the host exits with an error.</summary>
     public string? Error { get; private set; }
@@ -27,25 +28,33 @@ public sealed class ScriptRunner
     /// <summary>Before the frame: feed this frame's synthetic input, start commands that are due.</summary>
     public void BeforeFrame(World world, InputFrame frame, IHostWindow window)
     {
-        if (steps.Count > 0)
+        fed = false;
+        if (input.Pending > 0)
         {
-            steps.Dequeue()(frame);
+            Feed(frame);
             return;
         }
-        Pointer(frame);
         while (Error == null && !QuitRequested)
         {
             if (current != null)
             {
-                if (!Done(world)) return;
+                if (!Done(world)) break;
                 current = null;
             }
-            if (next >= commands.Count) return;
+            if (next >= commands.Count) break;
             current = commands[next++];
-            try { Begin(current, world, window); }
-            catch (ScriptException e) { Error = e.Message; return; }
-            if (steps.Count > 0) { steps.Dequeue()(frame); return; }
+            try { Begin(current, world); }
+            catch (ScriptException e) { Error = e.Message; break; }
+            if (input.Pending > 0) break;
         }
+        Feed(frame);
+    }
+
+    void Feed(InputFrame frame)
+    {
+        if (fed) return;
+        fed = true;
+        input.Fill(frame);
     }
 
     bool Done(World world) => current!.Verb switch
@@ -54,57 +63,97 @@ public sealed class ScriptRunner
         "frames" => --framesLeft < 0,
         // The shot is taken after the next present; later commands (quit) must wait for it.
         "screenshot" => pendingShot == null,
-        _ => steps.Count == 0,
+        _ => input.Pending == 0,
     };
 
-    void Begin(ScriptCommand c, World world, IHostWindow window)
+    void Begin(ScriptCommand c, World world)
     {
         switch (c.Verb)
         {
             case "wait": waitUntil = world.Time.time + c.F(0); break;
             case "frames": framesLeft = c.I(0); break;
-            case "key":
-                var key = KeyNames.Parse(c.Args[0]);
-                steps.Enqueue(f => { Pointer(f); f.KeysPressed.Add(key); f.KeysHeld.Add(key); });
-                break;
-            case "click": Click(new Vector2(c.F(0), c.F(1))); break;
+            case "key": input.Key(KeyNames.Parse(c.Args[0])); break;
+            case "click": input.Click(new Vector2(c.F(0), c.F(1))); break;
             case "click-on":
-                var go = world.Find(c.Args[0]) ?? throw new ScriptException($"script line {c.Line}: click-on found no active object at '{c.Args[0]}'");
-                Click(SceneDump.ScreenCentre(go, world));
+                var go = ScenePath.Find(world, c.Args[0]) ?? throw new ScriptException($"script line {c.Line}: click-on found no active object at '{ScriptParser.Quote(c.Args[0])}'");
+                input.Click(SceneDump.ScreenCentre(go, world));
                 break;
-            case "drag": Drag(new Vector2(c.F(0), c.F(1)), new Vector2(c.F(2), c.F(3))); break;
+            case "drag": input.Drag(new Vector2(c.F(0), c.F(1)), new Vector2(c.F(2), c.F(3))); break;
             case "screenshot":
+                Writable(c, c.Args[0]);
                 pendingShot = c.Args[0];
                 break;
             case "dump":
-                SceneDump.Write(world, c.Args[0]);
+                Guarded(c, "the dump", () => SceneDump.Write(world, c.Args[0]));
+                Debug.Log($"scene dump written: {c.Args[0]}");
+                break;
+            case "show":
+                try { ScreenOpeners.Show(c.Args[0], c.Args[1..]); }
+                catch (ArgumentException e) { throw new ScriptException($"script line {c.Line}: show: {e.Message}"); }
+                Debug.Log($"script: showing {c}");
+                break;
+            case "screens":
+                Guarded(c, "the screen list", () => WriteFile(c.Args[0], string.Concat(ScreenOpeners.Names.Select(n => n + "\n"))));
+                break;
+            case "check-text":
+                Guarded(c, "the text check", () => CheckText(world, c.Args[0]));
                 break;
             case "quit": QuitRequested = true; break;
         }
     }
 
-    // The script's pointer is in the window wherever the real cursor happens to be.
-    void Pointer(InputFrame f) { f.PointerPosition = pointer; f.PointerHeld = held; f.PointerInWindow = true; }
-
-    void Click(Vector2 at)
+    // A command writing its file: a path that cannot be written fails the script, naming the line.
+    static void Guarded(ScriptCommand c, string what, Action write)
     {
-        steps.Enqueue(f => { pointer = at; held = false; Pointer(f); });
-        steps.Enqueue(f => { pointer = at; held = true; Pointer(f); f.PointerPressed = true; });
-        steps.Enqueue(f => { held = false; Pointer(f); f.PointerReleased = true; });
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"script line {c.Line}: cannot write {what} to '{ScriptParser.Quote(c.Args[0])}': {e.Message}");
+        }
     }
 
-    void Drag(Vector2 from, Vector2 to)
+    // A file a command will write: its folder is made and the file can be created, or the command fails.
+    static void Writable(ScriptCommand c, string path)
     {
-        steps.Enqueue(f => { pointer = from; held = false; Pointer(f); });
-        steps.Enqueue(f => { pointer = from; held = true; Pointer(f); f.PointerPressed = true; });
-        const int n = 12;
-        for (int i = 1; i <= n; i++)
+        try
         {
-            var p = Vector2.Lerp(from, to, i / (float)n);
-            steps.Enqueue(f => { pointer = p; held = true; Pointer(f); });
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new IOException("it is a folder");
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
         }
-        steps.Enqueue(f => { pointer = to; held = true; Pointer(f); });
-        steps.Enqueue(f => { held = false; Pointer(f); f.PointerReleased = true; });
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"script line {c.Line}: cannot write '{ScriptParser.Quote(path)}': {e.Message}");
+        }
+    }
+
+    /// <summary>Appends a line per drawn text that does not fit its rectangle: path, sizes, the text.</summary>
+    static void CheckText(World world, string path)
+    {
+        var sb = new StringBuilder();
+        foreach (var (at, text) in SceneDump.OverflowingTexts(world))
+        {
+            var laid = text.laidOutSize;
+            var r = text.rectTransform.rect;
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"{at}\tlines {laid.X:0.#}x{laid.Y:0.#} in {r.width:0.#}x{r.height:0.#}\t{text.text.Replace('\n', ' ')}");
+            Debug.LogWarning("text does not fit: " + line);
+            sb.Append(line).Append('\n');
+        }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.AppendAllText(path, sb.ToString(), new UTF8Encoding(false));
+    }
+
+    static void WriteFile(string path, string content)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, content, new UTF8Encoding(false));
     }
 
     /// <summary>After the frame was presented: take a pending screenshot.</summary>
@@ -113,9 +162,7 @@ public sealed class ScriptRunner
         if (pendingShot == null) return;
         var path = pendingShot;
         pendingShot = null;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        if (!window.Screenshot(path)) Debug.LogWarning($"screenshot {path} skipped: there is no window (run without --headless)");
-        else Debug.Log($"screenshot written: {path}");
+        if (window.Screenshot(path)) Debug.Log($"screenshot written: {path}");
+        else Debug.LogWarning($"screenshot {path} skipped: there is no window (run without --headless)");
     }
 }

@@ -19,11 +19,19 @@ public sealed class InputState
     public float Wheel { get; private set; }
     public string Typed { get; private set; } = "";
     public bool PointerInWindow { get; private set; }
+
+    /// <summary>While true the keys of each frame are dropped: a full-window layer (an advert) has the keyboard.</summary>
+    public bool KeysBlocked { get; set; }
+
+    /// <summary>The back key (Escape) went down this frame; it gets through while <see cref="KeysBlocked"/>, so a layer that holds the keyboard can still be closed.</summary>
+    public bool BackPressed { get; private set; }
+
     bool seen;
 
     internal void BeginFrame(InputFrame? f)
     {
         down.Clear();
+        BackPressed = f != null && f.KeysPressed.Contains(KeyCode.Escape);
         if (f == null)
         {
             PointerPressed = PointerReleased = false;
@@ -41,9 +49,10 @@ public sealed class InputState
         PointerReleased = f.PointerReleased;
         PointerInWindow = f.PointerInWindow;
         Wheel = f.Wheel;
-        Typed = f.Typed;
-        foreach (var k in f.KeysPressed) down.Add(k);
+        Typed = KeysBlocked ? "" : f.Typed;
         held.Clear();
+        if (KeysBlocked) return;
+        foreach (var k in f.KeysPressed) down.Add(k);
         foreach (var k in f.KeysHeld) held.Add(k);
         foreach (var k in f.KeysPressed) held.Add(k);
     }

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>Info to stdout, warnings and errors to stderr, each line tagged with its level.</summary>
+/// <summary>
+/// Info to stdout, warnings and errors to stderr, each line tagged with its level; lines below
+/// <see cref="MinimumLevel"/> (debug detail, by default) are left out.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     readonly TextWriter? _out;
@@ -14,10 +17,14 @@ public sealed class ConsoleLogSink : ILogSink
         _err = stderr;
     }
 
+    /// <summary>The lowest level written; lower ones are dropped.</summary>
+    public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
+
     /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
-        var writer = level == LogLevel.Info ? _out ?? Console.Out : _err ?? Console.Error;
+        if (level < MinimumLevel) return;
+        var writer = level <= LogLevel.Info ? _out ?? Console.Out : _err ?? Console.Error;
         lock (_gate) writer.WriteLine($"{level.ToTag()} {message}");
     }
 }

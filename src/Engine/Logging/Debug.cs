@@ -43,6 +43,9 @@ public static class Debug
         lock (Gate) Volatile.Write(ref _sinks, []);
     }
 
+    /// <summary>Logs detail meant for the log file (the console leaves it out).</summary>
+    public static void LogDebug(object? msg) => Write(LogLevel.Debug, Describe(msg));
+
     /// <summary>Logs an info message.</summary>
     public static void Log(object? msg) => Write(LogLevel.Info, Describe(msg));
 

@@ -12,7 +12,7 @@ public interface IDeviceInfo
     /// <summary>App name shown to players.</summary>
     string ProductName { get; }
 
-    /// <summary>Bundle identifier, e.g. "com.marbletubes.desktop".</summary>
+    /// <summary>Bundle identifier, e.g. "com.example.desktop".</summary>
     string Identifier { get; }
 
     /// <summary>Stable per-device id.</summary>

@@ -29,7 +29,13 @@ public static class Platform
     /// <summary>Push notifications.</summary>
     public static IPushService Push { get; set; } = null!;
 
-    /// <summary>Puts a fresh queue and fresh fakes (answering through that queue) in place.</summary>
+    /// <summary>Rewarded videos and interstitials.</summary>
+    public static IAdNetwork Ads { get; set; } = null!;
+
+    /// <summary>Attribution events.</summary>
+    public static IAttributionSdk Attribution { get; set; } = null!;
+
+    /// <summary>Puts a fresh queue and fresh fakes (answering through that queue) in place; the advert fake plays itself.</summary>
     public static void Reset()
     {
         MainThread = new MainThreadQueue();
@@ -40,5 +46,7 @@ public static class Platform
         Share = new RecordingShare();
         DeepLinks = new FakeDeepLinkSource();
         Push = new FakePushService();
+        Ads = new FakeAdNetwork(MainThread) { AutoPlay = true };
+        Attribution = new RecordingAttribution(MainThread);
     }
 }

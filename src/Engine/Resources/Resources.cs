@@ -6,14 +6,17 @@ namespace Engine;
 /// The registry of resources by path ("UI/BattleView", "Data/poles", "AudioClip/click").
 /// Templates, sprites, atlases and clips are registered by code; text and data assets are files
 /// under <see cref="DataRoot"/> (any extension, looked up by path without it).
-/// A missing resource yields null, never an exception.
+/// A missing resource yields null (a missing sprite the <see cref="MissingSprite"/> placeholder), never an
+/// exception, and a warning naming the path, once per path.
 /// </summary>
 public static class Resources
 {
     static readonly Dictionary<string, Func<object?>> factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object?> made = new(StringComparer.Ordinal);
     static readonly Dictionary<string, WarmQueue.Job> warming = new(StringComparer.Ordinal);
+    static readonly HashSet<string> warned = new(StringComparer.Ordinal);
     static Dictionary<string, string>? fileIndex;
+    static Sprite? missingSprite;
     static string? dataRoot;
 
     /// <summary>Folder holding the file resources; defaults to "data/Resources" beside the executable.</summary>
@@ -68,11 +71,54 @@ public static class Resources
 
     public static bool IsRegistered(string path) => factories.ContainsKey(path);
 
+    /// <summary>Every path registered by code, in ordinal order.</summary>
+    public static IReadOnlyList<string> RegisteredPaths => factories.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+
+    /// <summary>Told of every load (path and type asked for): lets a check see what a template asks for.</summary>
+    public static event Action<string, Type>? Requested;
+
     /// <summary>Loads a resource of type T, or null when there is none of that type at the path.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
-    /// <summary>Loads a resource of the given type, or null.</summary>
+    /// <summary>
+    /// Loads a resource of the given type, or null (for a sprite the placeholder) with a warning naming the path.
+    /// </summary>
     public static object? Load(string path, Type type)
+    {
+        Requested?.Invoke(path, type);
+        var obj = Find(path, type);
+        if (obj != null) return obj;
+        if (warned.Add(path)) Debug.LogWarning($"resource not found: '{path}' ({type.Name})");
+        return type == typeof(Sprite) ? MissingSprite : null;
+    }
+
+    /// <summary>True when a resource of that type is there, without the warning <see cref="Load"/> gives for a missing one.</summary>
+    public static bool Exists<T>(string path) where T : class => Find(path, typeof(T)) != null;
+
+    /// <summary>
+    /// What a missing sprite is drawn with: a magenta and grey checker, so it is seen on screen, not
+    /// mistaken for a plain white box.
+    /// </summary>
+    public static Sprite MissingSprite => missingSprite ??= MakeMissingSprite();
+
+    static Sprite MakeMissingSprite()
+    {
+        const int size = 16, cell = 4;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool on = (x / cell + y / cell) % 2 == 0;
+                int i = (y * size + x) * 4;
+                px[i] = on ? (byte)255 : (byte)96;
+                px[i + 1] = on ? (byte)0 : (byte)96;
+                px[i + 2] = on ? (byte)255 : (byte)96;
+                px[i + 3] = 255;
+            }
+        return Sprite.FromTexture(new Texture("missing", size, size, px));
+    }
+
+    static object? Find(string path, Type type)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (factories.TryGetValue(path, out var factory))
@@ -104,6 +150,10 @@ public static class Resources
         }
     }
 
+    /// <summary>The paths of the registered resources that start with the prefix, in order.</summary>
+    public static IEnumerable<string> RegisteredUnder(string prefix) =>
+        factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+
     /// <summary>The text of a text resource, or null.</summary>
     public static string? LoadText(string path) => Load<TextAsset>(path)?.text;
 
@@ -122,6 +172,8 @@ public static class Resources
     {
         factories.Clear();
         made.Clear();
+        warned.Clear();
+        Requested = null;
         // whatever is still being made is dropped when it is done
         warming.Clear();
         WarmQueue.Clear();

@@ -38,6 +38,9 @@ public sealed class World
     /// <summary>Makes this the current world (tests that juggle several).</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Leaves no current world (a reset of every static).</summary>
+    internal static void ClearCurrent() => current = null;
+
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
     public int Seed { get; }
@@ -202,7 +205,14 @@ public sealed class World
 
     public void SendApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
     public void SendApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
-    public void SendApplicationQuit() => Broadcast(b => b.OnApplicationQuit());
+    int quitSent;
+
+    /// <summary>Tells every behaviour the application quits (they save); once only, whichever way the run ends.</summary>
+    public void SendApplicationQuit()
+    {
+        if (Interlocked.Exchange(ref quitSent, 1) != 0) return;
+        Broadcast(b => b.OnApplicationQuit());
+    }
 
     void Broadcast(Action<MonoBehaviour> a)
     {

@@ -19,6 +19,7 @@ public sealed class TweenManager
         foreach (var t in buffer)
         {
             if (!t.IsActive || t.IsComplete) continue;
+            if (t.TargetGone) { t.Kill(); continue; }
             try { t.Advance(t.realTime ? unscaledDt : dt); }
             catch (Exception e)
             {
@@ -43,7 +44,7 @@ public sealed class TweenManager
         return n;
     }
 
-    public bool IsTweening(object target) => active.Exists(t => ReferenceEquals(t.target, target) && t.IsActive && !t.IsComplete);
+    public bool IsTweening(object target) => active.Exists(t => ReferenceEquals(t.target, target) && t.IsActive && !t.IsComplete && !t.TargetGone);
 
     public void KillAll() { foreach (var t in active.ToArray()) t.Kill(); active.Clear(); }
 }

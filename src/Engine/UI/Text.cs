@@ -29,7 +29,7 @@ public class Text : Graphic
 
     (string text, int size, float w, float h, int style, TextAnchor anchor, bool wrap, bool best, Color color, ITextMeasurer m)? cacheKey;
     List<TextRun>? cacheRuns;
-    float cacheFitSize;
+    float cacheFitSize, cacheWidth, cacheHeight;
 
     /// <summary>The size in use after best fit.</summary>
     public float usedFontSize { get { Build(); return cacheFitSize; } }
@@ -55,6 +55,28 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>Width and height of the laid-out lines as they are drawn (after best fit), in the rectangle's units.</summary>
+    public Vector2 laidOutSize
+    {
+        get
+        {
+            if (content.Length == 0) return Vector2.Zero;
+            Build();
+            return new Vector2(cacheWidth, cacheHeight);
+        }
+    }
+
+    /// <summary>True when the drawn lines do not fit the rectangle (wider or taller than it).</summary>
+    public bool overflows
+    {
+        get
+        {
+            var size = laidOutSize;
+            var r = rectTransform.rect;
+            return size.X > r.width + 0.5f || size.Y > r.height + 0.5f;
+        }
+    }
+
     List<TextRun> Build()
     {
         var r = rectTransform.rect;
@@ -77,7 +99,7 @@ public class Text : Graphic
         }
         cacheFitSize = size;
         var final = TextLayout.Parse(content, size, color, bold, supportRichText);
-        cacheRuns = TextLayout.Layout(final, r.width, wrap, alignment, r.height, lineSpacing).runs;
+        (cacheRuns, cacheWidth, cacheHeight) = TextLayout.Layout(final, r.width, wrap, alignment, r.height, lineSpacing);
         return cacheRuns;
     }
 

@@ -65,11 +65,17 @@ public static class TextLayout
     sealed class Line
     {
         public readonly List<Span> Pieces = new();
+        /// <summary>Each piece's width as drawn: a piece is one run, measured whole.</summary>
+        public readonly List<float> Widths = new();
         public float Width;
         public float Height;
     }
 
-    /// <summary>Lays spans out in a box; returns runs and the used size.</summary>
+    /// <summary>
+    /// Lays spans out in a box; returns runs and the used size. Lines break where <see cref="LineBreaker"/>
+    /// allows, and every width is measured on the text exactly as it will be drawn (pieces of one style on
+    /// a line join into one run, measured as a whole), so what fits here fits on screen.
+    /// </summary>
     public static (List<TextRun> runs, float width, float height) Layout(List<Span> spans, float boxWidth, bool wrap, TextAnchor anchor, float boxHeight, float lineSpacing = 1f)
     {
         var m = TextMetrics.Measurer;
@@ -80,33 +86,34 @@ public static class TextLayout
             for (int p = 0; p < parts.Length; p++)
             {
                 if (p > 0) lines.Add(new Line());
-                foreach (var token in Tokens(parts[p]))
+                foreach (var token in LineBreaker.Pieces(parts[p]))
                 {
                     var line = lines[^1];
-                    float w = m.MeasureWidth(token, span.Size, span.Bold);
-                    if (wrap && line.Width + w > boxWidth + 0.5f && line.Pieces.Count > 0 && !string.IsNullOrWhiteSpace(token))
+                    var piece = new Span(token, span.Size, span.Color, span.Bold);
+                    if (wrap && token == " " && line.Pieces.Count == 0) continue;
+                    if (wrap && line.Pieces.Count > 0 && token != " " && WidthWith(line, piece, m) > boxWidth + 0.5f)
                     {
                         TrimEnd(line, m);
                         line = new Line();
                         lines.Add(line);
                     }
-                    if (wrap && line.Pieces.Count == 0 && token == " ") continue;
-                    if (wrap && w > boxWidth && token.Length > 1)
+                    if (wrap && line.Pieces.Count == 0 && m.MeasureWidth(token, span.Size, span.Bold) > boxWidth + 0.5f && token.Length > 1)
                     {
                         // A word wider than the box breaks between characters.
                         foreach (var ch in SplitChars(token))
                         {
-                            float cw = m.MeasureWidth(ch, span.Size, span.Bold);
-                            if (line.Width + cw > boxWidth + 0.5f && line.Pieces.Count > 0) { line = new Line(); lines.Add(line); }
-                            Add(line, new Span(ch, span.Size, span.Color, span.Bold), cw, m);
+                            var cs = new Span(ch, span.Size, span.Color, span.Bold);
+                            if (line.Pieces.Count > 0 && WidthWith(line, cs, m) > boxWidth + 0.5f) { line = new Line(); lines.Add(line); }
+                            Add(line, cs, m);
                         }
                         continue;
                     }
-                    Add(line, new Span(token, span.Size, span.Color, span.Bold), w, m);
+                    Add(line, piece, m);
                 }
                 if (lines[^1].Height == 0) lines[^1].Height = m.LineHeight(span.Size);
             }
         }
+        if (wrap) foreach (var l in lines) TrimEnd(l, m);
         float total = 0, maxW = 0;
         foreach (var l in lines) { if (l.Height == 0) l.Height = m.LineHeight(spans.Count > 0 ? spans[0].Size : 14); total += l.Height * lineSpacing; maxW = Math.Max(maxW, l.Width); }
         int col = (int)anchor % 3, row = (int)anchor / 3;
@@ -115,34 +122,47 @@ public static class TextLayout
         foreach (var l in lines)
         {
             float x = col == 0 ? 0 : col == 1 ? (boxWidth - l.Width) / 2 : boxWidth - l.Width;
-            foreach (var piece in l.Pieces)
+            for (int i = 0; i < l.Pieces.Count; i++)
             {
-                float w = m.MeasureWidth(piece.Text, piece.Size, piece.Bold);
+                var piece = l.Pieces[i];
                 // Smaller pieces share the line's baseline.
                 float dy = l.Height - m.LineHeight(piece.Size);
                 runs.Add(new TextRun(piece.Text, x, y + dy * 0.8f, piece.Size, piece.Color, piece.Bold));
-                x += w;
+                x += l.Widths[i];
             }
             y += l.Height * lineSpacing;
         }
         return (runs, maxW, total);
     }
 
-    static void Add(Line line, Span s, float w, ITextMeasurer m)
+    static bool SameStyle(Span a, Span b) => a.Size == b.Size && a.Color == b.Color && a.Bold == b.Bold;
+
+    /// <summary>The line's width if <paramref name="s"/> were added to it.</summary>
+    static float WidthWith(Line line, Span s, ITextMeasurer m)
     {
-        // Merge with the previous piece of the same style to keep runs few.
-        if (line.Pieces.Count > 0)
+        if (line.Pieces.Count > 0 && SameStyle(line.Pieces[^1], s))
         {
             var last = line.Pieces[^1];
-            if (last.Size == s.Size && last.Color == s.Color && last.Bold == s.Bold)
-            {
-                line.Pieces[^1] = last with { Text = last.Text + s.Text };
-                line.Width += w;
-                return;
-            }
+            return line.Width - line.Widths[^1] + m.MeasureWidth(last.Text + s.Text, s.Size, s.Bold);
+        }
+        return line.Width + m.MeasureWidth(s.Text, s.Size, s.Bold);
+    }
+
+    static void Add(Line line, Span s, ITextMeasurer m)
+    {
+        float w = WidthWith(line, s, m);
+        // Merge with the previous piece of the same style to keep runs few.
+        if (line.Pieces.Count > 0 && SameStyle(line.Pieces[^1], s))
+        {
+            var last = line.Pieces[^1];
+            line.Pieces[^1] = last with { Text = last.Text + s.Text };
+            line.Widths[^1] += w - line.Width;
+            line.Width = w;
+            return;
         }
         line.Pieces.Add(s);
-        line.Width += w;
+        line.Widths.Add(w - line.Width);
+        line.Width = w;
         line.Height = Math.Max(line.Height, m.LineHeight(s.Size));
     }
 
@@ -152,24 +172,10 @@ public static class TextLayout
         var last = line.Pieces[^1];
         var trimmed = last.Text.TrimEnd(' ');
         if (trimmed.Length == last.Text.Length) return;
-        line.Width -= m.MeasureWidth(last.Text, last.Size, last.Bold) - m.MeasureWidth(trimmed, last.Size, last.Bold);
+        float w = m.MeasureWidth(trimmed, last.Size, last.Bold);
+        line.Width += w - line.Widths[^1];
+        line.Widths[^1] = w;
         line.Pieces[^1] = last with { Text = trimmed };
-    }
-
-    /// <summary>Words, single spaces, and single wide (CJK) characters, which may break anywhere.</summary>
-    static IEnumerable<string> Tokens(string s)
-    {
-        var sb = new StringBuilder();
-        foreach (var c in s)
-        {
-            if (c == ' ' || TextMetrics.IsWide(c))
-            {
-                if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
-                yield return c.ToString();
-            }
-            else sb.Append(c);
-        }
-        if (sb.Length > 0) yield return sb.ToString();
     }
 
     static IEnumerable<string> SplitChars(string s)

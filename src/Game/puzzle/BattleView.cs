@@ -17,22 +17,22 @@ public class BattleView : MonoBehaviour
     /// <summary>Where the bubble rests when shown and when tucked away off the left edge.</summary>
     public static readonly Vector2 BubbleShownPos = new(105, -60), BubbleHiddenPos = new(-170, -60);
 
-    public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
-    public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
-    public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
-    public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
-    public Image progressImage = null!;
-    public Transform levelOne = null!, levelTwo = null!, levelThree = null!, levelFour = null!, levelFive = null!;
-    public Button keyButton = null!;
-    public Button giftButton = null!, phoneButton = null!, pigButton = null!;
-    public Text giftTipsText = null!, phoneText = null!, pigText = null!, shopText = null!;
-    public Image cover = null!;
-    public Text downTime = null!;
-    public Image rewardImage = null!;
-    public Button rewardButton = null!;
+    [Widget] public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
+    [Widget] public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
+    [Widget] public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
+    [Widget] public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
+    [Widget] public Image progressImage = null!;
+    [Widget] public Transform levelOne = null!, levelTwo = null!, levelThree = null!, levelFour = null!, levelFive = null!;
+    [Widget] public Button keyButton = null!;
+    [Widget] public Button giftButton = null!, phoneButton = null!, pigButton = null!;
+    [Widget] public Text giftTipsText = null!, phoneText = null!, pigText = null!, shopText = null!;
+    [Widget] public Image cover = null!;
+    [Widget] public Text downTime = null!;
+    [Widget] public Image rewardImage = null!;
+    [Widget] public Button rewardButton = null!;
 
     /// <summary>Undo, with its token counter and the video mark shown when no token is left.</summary>
-    public Button undobtn = null!;
+    [Widget] public Button undobtn = null!;
     public Text? undoCountText;
     public GameObject? undoVideoMark, addPoleVideoMark;
 
@@ -112,48 +112,11 @@ public class BattleView : MonoBehaviour
 
     void Bind()
     {
-        settingButton = Find<Button>("settingButton");
-        resetbtn = Find<Button>("resetbtn");
-        addPolebtn = Find<Button>("addPolebtn");
-        skinbtn = Find<Button>("skinbtn");
-        undobtn = Find<Button>("undobtn");
-        curGoldNumText = Find<Text>("curGoldNumText");
-        curCashNumText = Find<Text>("curCashNumText");
-        curAmazonNumText = Find<Text>("curAmazonNumText");
-        GoldIconImage = Find<Image>("GoldIconImage");
-        CashIconImage = Find<Image>("CashIconImage");
-        AmazonIconImage = Find<Image>("AmazonIconImage");
-        GoldButton = Find<Button>("GoldButton");
-        CashButton = Find<Button>("CashButton");
-        AmazonButton = Find<Button>("AmazonButton");
-        progressImage = Find<Image>("progressImage");
-        levelOne = FindTransform("levelOne");
-        levelTwo = FindTransform("levelTwo");
-        levelThree = FindTransform("levelThree");
-        levelFour = FindTransform("levelFour");
-        levelFive = FindTransform("levelFive");
-        keyButton = Find<Button>("keyButton");
-        giftButton = Find<Button>("giftButton");
-        phoneButton = Find<Button>("phoneButton");
-        pigButton = Find<Button>("pigButton");
-        giftTipsText = Find<Text>("giftTipsText");
-        phoneText = Find<Text>("phoneText");
-        pigText = Find<Text>("pigText");
-        shopText = Find<Text>("shopText");
-        cover = Find<Image>("cover");
-        downTime = Find<Text>("downTime");
-        rewardImage = Find<Image>("rewardImage");
-        rewardButton = Find<Button>("rewardButton");
+        ScreenKit.BindFields(this);
         undoCountText = transform.FindDeep("undoCountText")?.gameObject.GetComponent<Text>();
         undoVideoMark = transform.FindDeep("undoVideoMark")?.gameObject;
         addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
     }
-
-    Transform FindTransform(string widget) =>
-        transform.FindDeep(widget) ?? throw new InvalidOperationException("BattleView layout has no " + widget);
-
-    T Find<T>(string widget) where T : class =>
-        FindTransform(widget).gameObject.GetComponent<T>() ?? throw new InvalidOperationException($"BattleView widget {widget} has no {typeof(T).Name}");
 
     void AddListeners()
     {
@@ -161,18 +124,17 @@ public class BattleView : MonoBehaviour
         addPolebtn.onClick.AddListener(OnAddPole);
         skinbtn.onClick.AddListener(OnSkin);
         undobtn.onClick.AddListener(OnUndo);
-        settingButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Setting, false, null); });
-        GoldButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
+        settingButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Setting, false, null); });
+        GoldButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });
         CashButton.onClick.AddListener(OnCash);
-        AmazonButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Cashout, false, [0]); });
-        giftButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Friend, false, null); });
-        phoneButton.onClick.AddListener(() => { Click(); ShowUI(UiType.Giveaways, false, null); });
-        pigButton.onClick.AddListener(() => { Click(); ShowUI(UiType.MoneyBox, false, [0, 0]); });
-        keyButton.onClick.AddListener(() => { Click(); GetKeyPanel.Instance?.ShowGetKeyPanel(); });
+        AmazonButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });
+        giftButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Friend, false, null); });
+        phoneButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Giveaways, false, null); });
+        pigButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.MoneyBox, false, [0, 0]); });
+        keyButton.onClick.AddListener(() => { ScreenKit.Click(); GetKeyPanel.Instance?.ShowGetKeyPanel(); });
         rewardButton.onClick.AddListener(OnRewardBubble);
     }
 
-    static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 
     static void ShowUI(UiType type, bool forceNext, int[]? args) => Zarvo_MainManager.Instance?.ShowUI(type, forceNext, args);
 
@@ -180,13 +142,13 @@ public class BattleView : MonoBehaviour
 
     static MinData? Min => UIMain.Instance?.minData;
 
-    static string Lang(LanguageEnum key) => LanguageManager.Instance.GetString(key);
+    static string Lang(LanguageEnum key) => ScreenKit.Lang(key);
 
     // ---- buttons ----
 
     void OnReset()
     {
-        Click();
+        ScreenKit.Click();
         UIMain.Instance?.PlayIV(() =>
         {
             var dock = ZarvoDockManager.Instance;
@@ -198,7 +160,7 @@ public class BattleView : MonoBehaviour
 
     void OnAddPole()
     {
-        Click();
+        ScreenKit.Click();
         if (PoleCount >= 8) return;
         var main = UIMain.Instance;
         if (main == null) return;
@@ -209,10 +171,10 @@ public class BattleView : MonoBehaviour
     void OnSkin()
     {
         Send(MessageString.VIEW_OPEN_SKIN_VIEW);
-        Click();
+        ScreenKit.Click();
     }
 
-    // With tokens left an undo is spent; without, a video buys more (the button never does nothing).
+    // With tokens left an undo is spent; without, a video buys more and the move asked for is undone with the first.
     void OnUndo()
     {
         if (cancelCount > 0)
@@ -220,14 +182,18 @@ public class BattleView : MonoBehaviour
             CancelOneMove();
             return;
         }
-        Click();
+        ScreenKit.Click();
         if (undoVideoMark != null) undoVideoMark.SetActive(true);
-        UIMain.Instance?.PlayRV(AddCancelMove, "游戏逻辑撤销步数", 0, true, null);
+        UIMain.Instance?.PlayRV(() =>
+        {
+            AddCancelMove();
+            UndoOneStep();
+        }, "游戏逻辑撤销步数", 0, true, null);
     }
 
     void OnCash()
     {
-        Click();
+        ScreenKit.Click();
         var min = Min;
         if (min == null) return;
         if (min.isOverTask)
@@ -281,7 +247,12 @@ public class BattleView : MonoBehaviour
 
     public void CancelOneMove()
     {
-        Click();
+        ScreenKit.Click();
+        UndoOneStep();
+    }
+
+    void UndoOneStep()
+    {
         var board = poleManager ?? PoleManager.Instance;
         if (cancelCount > 0 && board != null && board.ResetOneStep()) cancelCount -= 1;
         RefreshUndo();
@@ -398,7 +369,7 @@ public class BattleView : MonoBehaviour
     UIMain.Reward PickBubbleReward()
     {
         var w = BubbleWeights(RunTimeData.cashCount, RunTimeData.amazonCount, RunTimeData.coinCount);
-        return BubbleReward(w, Engine.Random.Range(0, w.total));
+        return BubbleReward(w, Random.Range(0, w.total));
     }
 
     /// <summary>Odds of the bubble's kinds: cash and gift card while their balances are low, keys always, gold below its cap.</summary>
@@ -431,15 +402,9 @@ public class BattleView : MonoBehaviour
     static string CashText()
     {
         int cash = MathUtil.ClampToInt(RunTimeData.cashCount + (long)(Min?.pigTimes ?? 0) * Zarvo_MainManager.PigPayoutCash);
-        return SymbolFormat(ToolsClass.GetShowCashString(cash, false));
+        return ScreenKit.Money(cash);
     }
 
-    static string SymbolFormat(string amount)
-    {
-        var format = Lang(LanguageEnum.Symbol);
-        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
-        catch (FormatException) { return amount; }
-    }
 
     public void UpdateKey()
     {
@@ -490,7 +455,7 @@ public class BattleView : MonoBehaviour
 
     public void InitLanguage()
     {
-        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, true));
+        giftTipsText.text = ScreenKit.Money(5000, true);
         phoneText.text = Lang(LanguageEnum.PheonText);
         pigText.text = Lang(LanguageEnum.CashOut);
         shopText.text = Lang(LanguageEnum.Shop);
@@ -507,7 +472,7 @@ public class BattleView : MonoBehaviour
         pigButton.gameObject.SetActive(packB);
         var goldImage = GoldButton.GetComponent<Image>();
         if (goldImage != null) goldImage.raycastTarget = packB;
-        giftTipsText.text = SymbolFormat(ToolsClass.GetShowCashString(5000, false));
+        giftTipsText.text = ScreenKit.Money(5000);
         curCashNumText.text = CashText();
         UIMain.Instance?.SetFiveReward(RunTimeData.nowLevel);
         EventMassage.Instance.TriggerEvent("UpdateLevel");

@@ -26,13 +26,16 @@ public class GameManager : MonoBehaviour
     public float targetWidth => 750;
     public float targetHeight => 1440;
 
-    /// <summary>Top inset for phones with a notch, by device model.</summary>
+    bool modelLogged;
+
+    /// <summary>Top inset for phones with a notch, by device model (the model is logged at the first read).</summary>
     public float LiuHaiOffset
     {
         get
         {
             var model = Engine.Platform.DeviceInfo.DeviceModel;
-            Debug.Log(model);
+            if (!modelLogged) Debug.Log(model);
+            modelLogged = true;
             return Array.IndexOf(NotchModels, model) >= 0 ? 50 : 0;
         }
     }

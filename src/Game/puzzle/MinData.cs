@@ -33,7 +33,7 @@ public class MinData
     public List<UseShopItemInfo> useShopItemInfos = new();
 
     /// <summary>The local date and time in the form <see cref="lastTimes"/> is stored in.</summary>
-    public static string NowText() => TimeText(DateTime.Now);
+    public static string NowText() => TimeText(Engine.WallClock.Now);
 
     public static string TimeText(DateTime time) => time.ToString(CultureInfo.InvariantCulture);
 

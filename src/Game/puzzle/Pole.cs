@@ -87,8 +87,13 @@ public class Pole : MonoBehaviour
 
     static void Send(string name, object? body = null) => Facade.Instance.SendNotification(name, body);
 
+    /// <summary>The lid and the finishing flash.</summary>
+    public TubeCap Cap => cap ??= GetComponent<TubeCap>() ?? gameObject.AddComponent<TubeCap>();
+    TubeCap? cap;
+
     protected override void Awake()
     {
+        _ = Cap;
         var go = ResourcesManager.Instance.LoadUI("Button");
         if (go == null) return;
         var canvas = Board?.canvas;
@@ -131,6 +136,17 @@ public class Pole : MonoBehaviour
         isd = false;
         isMouseEnter = false;
         f = 1;
+        cap?.Clear();
+    }
+
+    // The lid is on while the tube is finished and its top ball rests: lifting the ball takes it off,
+    // putting it back (or a rebuilt board) puts it on again without the flash.
+    protected override void LateUpdate()
+    {
+        bool shut = Complete && GetTopStack()!.state == Stack.State.inpole;
+        if (shut == Cap.IsClosed) return;
+        if (shut) Cap.Close(id, celebrate: false);
+        else Cap.Open();
     }
 
     public Stack? GetPoint(int slot) => slot switch
@@ -271,7 +287,11 @@ public class Pole : MonoBehaviour
                 isd = false;
                 ball.state = Stack.State.inpole;
                 Send(MessageString.EVENT_PUSH_ONE_STACK, bytap);
-                if (Complete) Send(MessageString.EVENT_ONE_POLE_COMPLETE, this);
+                if (Complete)
+                {
+                    Cap.Close(id, celebrate: true);
+                    Send(MessageString.EVENT_ONE_POLE_COMPLETE, this);
+                }
             })
             .OnKill(() => isd = false);
     }

@@ -57,14 +57,10 @@ public class PoleManager : MonoBehaviour
         var root = new GameObject("Board");
         root.transform.position = position;
 
-        var polePool = new GameObject("pole_pool");
-        polePool.transform.SetParent(root.transform, false);
-        polePool.SetActive(false);
-        var stackPool = new GameObject("stack_pool");
-        stackPool.transform.SetParent(root.transform, false);
+        var polePool = ObjectPool.Create("pole_pool", root.transform, active: false);
+        var stackPool = ObjectPool.Create("stack_pool", root.transform, active: false);
         // New balls start here and fall into their tubes, so it sits above the row.
-        stackPool.transform.localPosition = new Vector3(0, RowY + 6, 2.15f);
-        stackPool.SetActive(false);
+        stackPool.localPosition = new Vector3(0, RowY + 6, 2.15f);
 
         var surface = new GameObject("DragSurface");
         surface.transform.SetParent(root.transform, false);
@@ -78,8 +74,8 @@ public class PoleManager : MonoBehaviour
         go.SetActive(false);
         var manager = go.AddComponent<PoleManager>();
         manager.canvas = buttonCanvas;
-        manager.pole_pool = polePool.transform;
-        manager.stack_pool = stackPool.transform;
+        manager.pole_pool = polePool;
+        manager.stack_pool = stackPool;
         manager.dragSurface = box;
         go.SetActive(true);
         return manager;
@@ -92,10 +88,41 @@ public class PoleManager : MonoBehaviour
         if (Instance == this) Instance = null;
     }
 
-    // The buttons follow their tubes when the window changes size.
+    // The tubes keep upright on screen and the buttons follow them when the camera or the window changes.
     protected override void LateUpdate()
     {
+        StandUpright();
         foreach (var pole in _poles.Values) pole.PlaceButton();
+    }
+
+    /// <summary>
+    /// Leans every tube so that it stands upright on screen. The tilted camera makes world verticals
+    /// away from the middle converge (the outer tubes seemed to fall outward); each tube is rolled so
+    /// its axis lies in the plane through the eye that projects to the screen vertical of its foot.
+    /// </summary>
+    public void StandUpright()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        foreach (var pole in _poles.Values) pole.transform.localRotation = UprightRotation(pole.transform.position, cam.transform, transform.rotation);
+    }
+
+    /// <summary>The local rotation that makes a tube with its foot at <paramref name="foot"/> stand upright on screen.</summary>
+    public static Quaternion UprightRotation(Vector3 foot, Transform eye, Quaternion parent)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, parent);
+        var normal = Vector3.Cross(foot - eye.position, eye.up);
+        if (normal.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        normal = Vector3.Normalize(normal);
+        var axis = up - Vector3.Dot(up, normal) * normal;
+        if (axis.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        axis = Vector3.Normalize(axis);
+        var turn = Vector3.Cross(up, axis);
+        float sin = turn.Length(), cos = Vector3.Dot(up, axis);
+        if (sin < 1e-7f) return Quaternion.Identity;
+        var world = Quaternion.CreateFromAxisAngle(turn / sin, MathF.Atan2(sin, cos));
+        // world roll → the tube's rotation under its parent
+        return Quaternion.Normalize(Quaternion.Inverse(parent) * world * parent);
     }
 
     static ConfigData Catalogue => ShowData.Instance.configData;
@@ -223,7 +250,15 @@ public class PoleManager : MonoBehaviour
         poles = new ReadOnlyDictionary<int, Pole>(_poles);
 
         var positions = PolePositions(list.Count, Pole.sizeScreen);
-        for (int i = 0; i < list.Count; i++) list[i].transform.localPosition = positions[i];
+        for (int i = 0; i < list.Count; i++)
+        {
+            // a slide still running from an earlier extra tube is over
+            var t = list[i].transform;
+            Tweens.Kill(t);
+            t.localScale = Pole.sizePole;
+            t.localPosition = positions[i];
+        }
+        StandUpright();
         foreach (var pole in list)
         {
             pole.PlaceButton();
@@ -322,9 +357,29 @@ public class PoleManager : MonoBehaviour
         foreach (var p in Catalogue.poles.Values)
             if (p.style_name == usingStyle.style_name) { style = p; break; }
         if (style == null) throw new InvalidOperationException(NoTubeStyle);
+        var from = current.Select(p => p.transform.localPosition).ToList();
         for (int i = 0; i < count; i++) current.Add(GetPole(style));
         SetPolePos(current);
+        // The row makes room: the tubes there slide over to their new places and the new one grows in.
+        for (int i = 0; i < current.Count; i++)
+        {
+            var t = current[i].transform;
+            if (i < from.Count)
+            {
+                var to = t.localPosition;
+                t.localPosition = from[i];
+                t.TweenLocalMove(to, SlideTime).SetEase(Ease.InOutQuad);
+            }
+            else
+            {
+                t.localScale = Pole.sizePole * 0.2f;
+                t.TweenScale(Pole.sizePole, SlideTime).SetEase(Ease.OutBack).SetDelay(SlideTime * 0.5f);
+            }
+        }
     }
+
+    /// <summary>Seconds the row takes to make room for an extra tube.</summary>
+    public const float SlideTime = 0.3f;
 
     /// <summary>Puts every tube and ball back into the pools.</summary>
     public void CleanPoleAndStack()
@@ -339,7 +394,9 @@ public class PoleManager : MonoBehaviour
                 if (ball != null) RecollectStack(ball);
             }
             pole.Reset();
-            pole.transform.SetParent(pole_pool, false);
+            Tweens.Kill(pole.transform);
+            pole.transform.localScale = Pole.sizePole;
+            ObjectPool.Park(pole_pool, pole.transform, deactivate: false);
             pole.btn?.gameObject.SetActive(false);
             pole.transform.localPosition = Vector3.Zero;
         }
@@ -358,17 +415,8 @@ public class PoleManager : MonoBehaviour
     /// <summary>A tube of the style: a parked one when there is one, otherwise a new one.</summary>
     public Pole GetPole(Data.Pole style)
     {
-        if (pole_pool != null)
-        {
-            foreach (var child in pole_pool.Children)
-            {
-                if (child.gameObject.name != style.prefab_name) continue;
-                var parked = child.gameObject.GetComponent<Pole>();
-                if (parked == null) continue;
-                child.SetParent(transform, false);
-                return parked;
-            }
-        }
+        var parked = ObjectPool.Take<Pole>(pole_pool, style.prefab_name, transform);
+        if (parked != null) return parked;
         var go = ResourcesManager.Instance.LoadPoleOrStack(style.prefab_name)
             ?? throw new InvalidOperationException("预制体不存在:PoleStack/" + style.prefab_name);
         var pole = go.GetComponent<Pole>() ?? go.AddComponent<Pole>();
@@ -392,17 +440,8 @@ public class PoleManager : MonoBehaviour
     /// <summary>A ball of the record: a parked one when there is one, otherwise a new one at the pool.</summary>
     public Stack GetStack(Data.Stack record)
     {
-        if (stack_pool != null)
-        {
-            foreach (var child in stack_pool.Children)
-            {
-                if (child.gameObject.name != record.prefab_name) continue;
-                var parked = child.gameObject.GetComponent<Stack>();
-                if (parked == null) continue;
-                child.SetParent(transform, true);
-                return parked;
-            }
-        }
+        var parked = ObjectPool.Take<Stack>(stack_pool, record.prefab_name, transform, worldPositionStays: true);
+        if (parked != null) return parked;
         var go = ResourcesManager.Instance.LoadPoleOrStack(record.prefab_name)
             ?? throw new InvalidOperationException("预制体不存在:PoleStack/" + record.prefab_name);
         var ball = go.GetComponent<Stack>() ?? go.AddComponent<Stack>();
@@ -423,7 +462,7 @@ public class PoleManager : MonoBehaviour
     public void RecollectStack(Stack ball)
     {
         ball.Reset();
-        ball.transform.SetParent(stack_pool, false);
+        ObjectPool.Park(stack_pool, ball.transform, deactivate: false);
         ball.transform.localPosition = Vector3.Zero;
     }
 }

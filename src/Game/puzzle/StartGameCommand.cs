@@ -10,11 +10,14 @@ public class StartGameCommand : SimpleCommand
     static readonly (string view, string mediator, Func<GameObject, Mediator>? make)[] Screens =
     {
         ("BattleView", MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR, view => new BattleViewMediator(view)),
-        ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, null),
+        ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, view => new SuccessViewMediator(view)),
         ("MainView", MVCName.MEDIATOR_MAIN_VIEW, null),
         ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, null),
         ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),
     };
+
+    /// <summary>Template paths of the game screens this command loads.</summary>
+    public static IEnumerable<string> ScreenPaths => Screens.Select(s => ResourcesManager.UIPath + s.view);
 
     public override void Execute(INotification notification)
     {

@@ -103,6 +103,23 @@ public class DesktopHttpClientFailureTests
     }
 
     [Fact]
+    public void ARepeatedFailureIsLoggedOncePerAddressSoRetriesDoNotGrowTheLog()
+    {
+        using var log = new LogCapture();
+        using var server = new LoopbackServer();
+        var queue = new MainThreadQueue();
+        using var http = new DesktopHttpClient(queue);
+        var down = $"http://127.0.0.1:{LoopbackServer.FreePort()}/friends/start";
+
+        for (int i = 0; i < 3; i++) DesktopHttpClientTests.Deliver(queue, done => http.Get(down + "?try=" + i, done));
+        for (int i = 0; i < 3; i++) DesktopHttpClientTests.Deliver(queue, done => http.Get(server.Url("/status/503"), done));
+
+        Assert.Equal(2, log.Warnings.Count);
+        Assert.Contains("/friends/start", log.Warnings[0]);
+        Assert.Contains("503", log.Warnings[1]);
+    }
+
+    [Fact]
     public void MalformedUrlFailsThroughTheCallbackInsteadOfThrowing()
     {
         using var log = new LogCapture();

@@ -19,6 +19,27 @@ public class LogSinkTests
         Assert.Empty((toStderr ? stdout : stderr).ToString());
     }
 
+    [Theory]
+    [InlineData(LogLevel.Info, "[I] note\n", "[W] careful\n")]
+    [InlineData(LogLevel.Debug, "[D] detail\n[I] note\n", "[W] careful\n")]
+    [InlineData(LogLevel.Warning, "", "[W] careful\n")]
+    public void ConsoleSinkDropsLinesBelowItsLevelAndTheFileKeepsThem(LogLevel minimum, string expectedOut, string expectedErr)
+    {
+        var stdout = new StringWriter { NewLine = "\n" };
+        var stderr = new StringWriter { NewLine = "\n" };
+        var console = minimum == LogLevel.Info ? new ConsoleLogSink(stdout, stderr) : new ConsoleLogSink(stdout, stderr) { MinimumLevel = minimum };
+        console.Write(LogLevel.Debug, "detail");
+        console.Write(LogLevel.Info, "note");
+        console.Write(LogLevel.Warning, "careful");
+        Assert.Equal(expectedOut, stdout.ToString());
+        Assert.Equal(expectedErr, stderr.ToString());
+
+        using var dir = new TempDir();
+        var path = dir.Combine("game.log");
+        using (var file = new FileLogSink(path)) file.Write(LogLevel.Debug, "detail");
+        Assert.EndsWith(" [D] detail", File.ReadAllText(path).TrimEnd());
+    }
+
     [Fact]
     public void FileSinkWritesWholeTimestampedLinesFromManyThreads()
     {

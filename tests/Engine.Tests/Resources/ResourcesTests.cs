@@ -61,23 +61,63 @@ public class ResourcesTests
     }
 
     [Fact]
-    public void AResourceOfAnotherTypeGivesNull()
+    public void AResourceOfAnotherTypeGivesNullOrThePlaceholderSprite()
     {
         new World(450, 864);
         Resources.RegisterPrefab("UI/Tube", () => new GameObject("Tube"));
 
-        Assert.Null(Resources.Load<Sprite>("UI/Tube"));
+        Assert.Same(Resources.MissingSprite, Resources.Load<Sprite>("UI/Tube"));
         Assert.Null(Resources.Load<AudioClip>("UI/Tube"));
     }
 
     [Fact]
-    public void AFactoryThatThrowsIsLoggedAndGivesNull()
+    public void AFactoryThatThrowsIsLoggedAndGivesThePlaceholder()
     {
         using var log = new LogCapture();
         Resources.Register("Sprites/Broken", () => throw new InvalidOperationException("no pixels"));
 
-        Assert.Null(Resources.Load<Sprite>("Sprites/Broken"));
+        Assert.Same(Resources.MissingSprite, Resources.Load<Sprite>("Sprites/Broken"));
         Assert.Contains(log.Errors, e => e.Contains("Sprites/Broken") && e.Contains("no pixels"));
+    }
+
+    [Fact]
+    public void AnUnknownPathIsWarnedAboutOncePerPath()
+    {
+        using var log = new LogCapture();
+        Resources.Register("Icon/Gold", () => new Texture("gold", 2, 2));
+
+        for (int i = 0; i < 3; i++)
+        {
+            Resources.Load<Sprite>("Icon/Glod");
+            Resources.Load<Prefab>("UI/Nowhere");
+        }
+        Assert.NotNull(Resources.Load<Sprite>("Icon/Gold"));
+        Assert.False(Resources.Exists<Prefab>("UI/Quiet"));
+
+        Assert.Equal(2, log.Warnings.Count);
+        Assert.Contains(log.Warnings, w => w.Contains("'Icon/Glod'"));
+        Assert.Contains(log.Warnings, w => w.Contains("'UI/Nowhere'"));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("Icon/Gold'") || w.Contains("UI/Quiet"));
+
+        // after a reset the same mistake is reported again
+        Statics.ResetAll();
+        Debug.Sinks = [log.Sink];
+        Resources.Load<Sprite>("Icon/Glod");
+        Assert.Equal(3, log.Warnings.Count);
+    }
+
+    [Fact]
+    public void AMissingSpriteIsDrawnAsAMagentaAndGreyChecker()
+    {
+        var tex = Resources.MissingSprite.texture;
+        var colours = new HashSet<(byte, byte, byte, byte)>();
+        for (int i = 0; i < tex.Pixels.Length; i += 4)
+            colours.Add((tex.Pixels[i], tex.Pixels[i + 1], tex.Pixels[i + 2], tex.Pixels[i + 3]));
+
+        Assert.Equal(new HashSet<(byte, byte, byte, byte)> { (255, 0, 255, 255), (96, 96, 96, 255) }, colours);
+        // neighbouring cells differ, so it reads as a checker at any size
+        Assert.NotEqual(tex.Pixels[0], tex.Pixels[4 * 4]);
+        Assert.NotEqual(tex.Pixels[0], tex.Pixels[4 * tex.Width * 4]);
     }
 
     static TempDir DataFiles()
@@ -160,5 +200,27 @@ public class ResourcesTests
 
         Assert.Equal("second root", Resources.LoadText("Text/hello"));
         Assert.Null(Resources.LoadText("Data/notes"));
+    }
+
+    [Fact]
+    public void EveryLoadIsReportedWithItsTypeAndTheRegisteredPathsAreListed()
+    {
+        Resources.Register("Icon/B", () => new TextAsset("b", "b"));
+        Resources.Register("Icon/A", () => new TextAsset("a", "a"));
+        var seen = new List<(string, Type)>();
+        Resources.Requested += (path, type) => seen.Add((path, type));
+
+        Resources.Load<TextAsset>("Icon/A");
+        Resources.Load<Sprite>("Icon/Missing");
+        Resources.Load<TextAsset>("Icon/A");
+
+        Assert.Equal([("Icon/A", typeof(TextAsset)), ("Icon/Missing", typeof(Sprite)), ("Icon/A", typeof(TextAsset))], seen);
+        Assert.Equal(["Icon/A", "Icon/B"], Resources.RegisteredPaths);
+
+        // a fresh world keeps no listener of the last one
+        Resources.Reset();
+        Resources.Load<TextAsset>("Icon/A");
+        Assert.Equal(3, seen.Count);
+        Assert.Empty(Resources.RegisteredPaths);
     }
 }

@@ -40,18 +40,13 @@ public static class Ui
 /// <summary>Drives the pointer a frame at a time. Positions are screen pixels with y up; frames go in with the window's y down.</summary>
 public sealed class Pointer(World world, float dt = 1 / 64f)
 {
-    Vector2 at;
-    bool held;
+    readonly Harness harness = new(world, dt);
 
-    public void MoveTo(float x, float y)
-    {
-        at = new Vector2(x, y);
-        Send(false, false);
-    }
+    public void MoveTo(float x, float y) => harness.MoveTo(new Vector2(x, world.ScreenHeight - y));
 
-    public void Press() { held = true; Send(true, false); }
+    public void Press() => harness.Press();
 
-    public void Release() { held = false; Send(false, true); }
+    public void Release() => harness.Release();
 
     public void Click(float x, float y)
     {
@@ -59,12 +54,4 @@ public sealed class Pointer(World world, float dt = 1 / 64f)
         Press();
         Release();
     }
-
-    void Send(bool pressed, bool released) => Frames.One(world, dt, new InputFrame
-    {
-        PointerPosition = new Vector2(at.X, world.ScreenHeight - at.Y),
-        PointerHeld = held,
-        PointerPressed = pressed,
-        PointerReleased = released,
-    });
 }

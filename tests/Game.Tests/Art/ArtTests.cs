@@ -2,55 +2,13 @@ using System.Diagnostics;
 using System.IO.Compression;
 using System.Numerics;
 using Engine;
+using Engine.Painting;
 using Game.Art;
 
 namespace Game.Tests.Art;
 
 public class ArtTests
 {
-    static IEnumerable<string> ExpectedPaths()
-    {
-        for (int t = 0; t < 6; t++)
-        {
-            yield return $"Art/Tube/{t}/back";
-            yield return $"Art/Tube/{t}/front";
-            yield return $"Art/Tube/{t}/icon";
-        }
-        for (int s = 0; s < 9; s++)
-        {
-            for (int c = 0; c < 7; c++)
-            {
-                yield return $"Art/Ball/{s}/{c}";
-                yield return $"Art/Ball/{s}/{c}/done";
-            }
-            yield return $"Art/Ball/{s}/icon";
-        }
-        yield return "Art/Background";
-        yield return "Art/Shadow";
-        foreach (var ui in new[]
-        {
-            "Panel", "PanelDark", "Bar", "ButtonGreen", "ButtonBlue", "ButtonOrange", "ButtonPurple", "ButtonRed", "ButtonGray",
-            "RoundButton", "ProgressBack", "ProgressFill", "Bubble", "Cover", "White", "Glow", "Check", "LevelDone", "LevelSlot",
-        })
-            yield return "UI/" + ui;
-        foreach (var icon in new[]
-        {
-            "Gold", "Cash", "Amazon", "Key", "KeyOff", "Settings", "Restart", "Undo", "AddTube", "Shop",
-            "Phone", "Pig", "Gift", "Close", "Lock", "Star", "Video", "Hand", "Trophy",
-        })
-            yield return "Icon/" + icon;
-        yield return "Atlas/XReward";
-        yield return "Atlas/DSuccess";
-        yield return "Atlas/LPopTitle";
-        for (int n = 0; n < 6; n++) yield return $"FX/Confetti/{n}";
-    }
-
-    [Fact]
-    public void Every_path_the_game_asks_for_is_registered_and_nothing_else()
-    {
-        Assert.Equal(ExpectedPaths().OrderBy(p => p, StringComparer.Ordinal), GameArt.Paths.OrderBy(p => p, StringComparer.Ordinal));
-    }
-
     static int Opaque(Texture t) => Enumerable.Range(0, t.Width * t.Height).Count(i => t.Pixels[i * 4 + 3] > 8);
 
     [Fact]
@@ -96,8 +54,8 @@ public class ArtTests
         var d = (SpriteAtlas)GameArt.Build("Atlas/DSuccess")!;
         var t = (SpriteAtlas)GameArt.Build("Atlas/LPopTitle")!;
         Assert.All(new[] { "Gold", "Cash", "Amazon", "Key" }, n => Assert.NotNull(x.GetSprite(n)));
-        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_US", "CashBG_JP", "CashBG_GB" }, n => Assert.NotNull(d.GetSprite(n)));
-        Assert.All(new[] { "PopTitle_", "PopTitle_US", "PopTitle_KR", "PopTitle_BR" }, n => Assert.NotNull(t.GetSprite(n)));
+        Assert.All(new[] { "AmazonCard", "Key", "Gold", "CashBG_", "CashBG_global", "CashBG_japan", "CashBG_korea", "CashBG_india", "CashBG_russia" }, n => Assert.NotNull(d.GetSprite(n)));
+        Assert.All(new[] { "PopTitle_", "PopTitle_global", "PopTitle_japan", "PopTitle_korea", "PopTitle_india", "PopTitle_russia" }, n => Assert.NotNull(t.GetSprite(n)));
         Assert.Null(d.GetSprite("CashBG_XX"));
     }
 
@@ -180,30 +138,95 @@ public class ArtTests
         { "tritanopia", [1.255528f, -0.076749f, -0.178779f, -0.078411f, 0.930809f, 0.147602f, 0.004733f, 0.691367f, 0.303900f] },
     };
 
+    /// <summary>CIELAB of a colour as seen through a simulation matrix.</summary>
+    static Vector3 Lab(Color c, float[] m)
+    {
+        static float Lin(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116;
+        float r = Lin(c.r), g = Lin(c.g), b = Lin(c.b);
+        float r2 = Math.Clamp(m[0] * r + m[1] * g + m[2] * b, 0, 1);
+        float g2 = Math.Clamp(m[3] * r + m[4] * g + m[5] * b, 0, 1);
+        float b2 = Math.Clamp(m[6] * r + m[7] * g + m[8] * b, 0, 1);
+        float x = (0.4124f * r2 + 0.3576f * g2 + 0.1805f * b2) / 0.95047f;
+        float y = 0.2126f * r2 + 0.7152f * g2 + 0.0722f * b2;
+        float z = (0.0193f * r2 + 0.1192f * g2 + 0.9505f * b2) / 1.08883f;
+        return new Vector3(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
+    }
+
     [Theory]
     [MemberData(nameof(Vision))]
     public void The_seven_ball_colours_stay_apart_for_colour_blind_players(string vision, float[] m)
     {
-        static float Lin(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float F(float t) => t > 0.008856f ? MathF.Cbrt(t) : 7.787f * t + 16f / 116;
-        Vector3 Lab(Color c)
-        {
-            float r = Lin(c.r), g = Lin(c.g), b = Lin(c.b);
-            float r2 = Math.Clamp(m[0] * r + m[1] * g + m[2] * b, 0, 1);
-            float g2 = Math.Clamp(m[3] * r + m[4] * g + m[5] * b, 0, 1);
-            float b2 = Math.Clamp(m[6] * r + m[7] * g + m[8] * b, 0, 1);
-            float x = (0.4124f * r2 + 0.3576f * g2 + 0.1805f * b2) / 0.95047f;
-            float y = 0.2126f * r2 + 0.7152f * g2 + 0.0722f * b2;
-            float z = (0.0193f * r2 + 0.1192f * g2 + 0.9505f * b2) / 1.08883f;
-            return new Vector3(116 * F(y) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
-        }
-        var labs = GameArt.BallColours.Select(Lab).ToArray();
+        var labs = GameArt.BallColours.Select(c => Lab(c, m)).ToArray();
         for (int a = 0; a < labs.Length; a++)
             for (int b = a + 1; b < labs.Length; b++)
             {
                 float dE = Vector3.Distance(labs[a], labs[b]);
                 Assert.True(dE >= 15, $"{vision}: {GameArt.BallColourNames[a]} and {GameArt.BallColourNames[b]} are only {dE:0.0} apart");
             }
+    }
+
+    // The colour a player reads off a painted ball: the average of its body, away from the rim and the gloss.
+    static Color BodyColour(int style, int colour)
+    {
+        var ball = GameArt.PaintBall(style, colour, false);
+        Vector4 sum = Vector4.Zero;
+        int n = 0;
+        for (int y = 40; y < 100; y++)
+            for (int x = 34; x < 94; x++)
+            {
+                var px = ball.Get(x, y);
+                if (px.W < 0.99f) continue;
+                sum += px;
+                n++;
+            }
+        sum /= n;
+        return new Color(sum.X, sum.Y, sum.Z, 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vision))]
+    public void Painted_balls_of_the_plain_styles_stay_apart_for_every_vision(string vision, float[] m)
+    {
+        // the styles whose body is the ball's colour (the others carry a pattern or a symbol on top)
+        foreach (var style in new[] { 0, 1, 3, 4 })
+        {
+            var labs = Enumerable.Range(0, 7).Select(c => Lab(BodyColour(style, c), m)).ToArray();
+            for (int a = 0; a < labs.Length; a++)
+                for (int b = a + 1; b < labs.Length; b++)
+                {
+                    float dE = Vector3.Distance(labs[a], labs[b]);
+                    Assert.True(dE >= 11, $"{vision}, {GameArt.BallStyleNames[style]}: {GameArt.BallColourNames[a]} and {GameArt.BallColourNames[b]} are only {dE:0.0} apart");
+                }
+        }
+    }
+
+    [Fact]
+    public void Every_ball_style_stays_inside_the_width_of_the_bore()
+    {
+        // The bore holds a plain glossy ball and no more: whatever a style adds (rings, glows, the finished
+        // sparkle) must not reach past its sides, or it shows through the tube's walls.
+        static (int first, int last) Columns(Painter p)
+        {
+            int first = int.MaxValue, last = -1;
+            for (int y = 0; y < p.Height; y++)
+                for (int x = 0; x < p.Width; x++)
+                    if (p.Get(x, y).W > 0.15f) { first = Math.Min(first, x); last = Math.Max(last, x); }
+            return (first, last);
+        }
+        var (gFirst, gLast) = Columns(GameArt.PaintBall(0, 0, false));
+        // the planet's thin ring keeps clear of the walls: a sphere may touch them, a flat ring would cut them
+        float ringHalf = (gLast - gFirst + 1) / 2f * GameArt.PlanetReach;
+        var wide = new List<string>();
+        for (int style = 0; style < GameArt.BallStyleNames.Length; style++)
+            for (int colour = 0; colour < 7; colour++)
+                foreach (var done in new[] { false, true })
+                {
+                    var (first, last) = Columns(GameArt.PaintBall(style, colour, done));
+                    float lo = style == 3 ? 64 - ringHalf : gFirst, hi = style == 3 ? 63 + ringHalf : gLast;
+                    if (first < lo - 1 || last > hi + 1) wide.Add($"{GameArt.BallStyleNames[style]} {GameArt.BallColourNames[colour]}{(done ? " done" : "")}: columns {first}..{last} of {lo:0}..{hi:0}");
+                }
+        Assert.True(wide.Count == 0, $"a glossy ball spans columns {gFirst}..{gLast}:\n" + string.Join("\n", wide));
     }
 
     [Fact]

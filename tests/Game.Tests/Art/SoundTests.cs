@@ -82,7 +82,7 @@ public class ArtRegistrationTests
             var clip = Resources.Load<AudioClip>("AudioClip/click")!;
             Assert.Equal(1, clip.channels);
             Assert.Equal(44100, clip.frequency);
-            Assert.NotNull(Resources.Load<SpriteAtlas>("Atlas/DSuccess")!.GetSprite("CashBG_US"));
+            Assert.NotNull(Resources.Load<SpriteAtlas>("Atlas/DSuccess")!.GetSprite("CashBG_global"));
         }
         finally { Statics.ResetAll(); }
     }

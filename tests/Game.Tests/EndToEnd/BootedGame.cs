@@ -14,12 +14,15 @@ public sealed class BootedGame : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
-    public readonly List<(string name, object? body, float time)> Notes = new();
+    public readonly List<(string name, object? body, double time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
-    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null)
+    /// <param name="throughLoading">Steps the frames of the loading screen, after which the game has started.</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null,
+        bool throughLoading = true)
     {
         Statics.ResetAll();
         LevelSolutionManager.ResetStatics();
@@ -36,9 +39,12 @@ public sealed class BootedGame : IDisposable
 
         World = new World(width, height, 11);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
+        // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
+        if (throughLoading) RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }
 
     public PoleManager Board => PoleManager.Instance ?? throw new InvalidOperationException("no board");
@@ -50,31 +56,16 @@ public sealed class BootedGame : IDisposable
 
     public int Count(string name) => Notes.Count(n => n.name == name);
 
-    public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
+    public (string name, object? body, double time) Last(string name) => Notes.Last(n => n.name == name);
 
-    public void Frame(InputFrame? input = null)
-    {
-        World.Step(Dt, input);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame(InputFrame? input = null) => Harness.Frame(input);
 
-    public void Run(float seconds)
-    {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame();
-    }
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float seconds, string what = "condition")
     {
-        int frames = (int)MathF.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return;
-            Frame();
-        }
-        Assert.Fail($"{what} did not happen within {seconds} s");
+        if (!Harness.TryRunUntil(condition, seconds)) Assert.Fail($"{what} did not happen within {seconds} s");
     }
 
     /// <summary>Boots, then waits for the first level's balls to land.</summary>
@@ -85,23 +76,12 @@ public sealed class BootedGame : IDisposable
         return this;
     }
 
-    public void PressKey(KeyCode key)
-    {
-        var frame = new InputFrame();
-        frame.KeysPressed.Add(key);
-        Frame(frame);
-    }
+    public void PressKey(KeyCode key) => Harness.Key(key);
 
     /// <summary>A press and release at a screen point (pixels, y up), through the event system.</summary>
-    public void Click(Vector2 screen)
-    {
-        var window = new Vector2(screen.X, World.ScreenHeight - screen.Y);
-        Frame(new InputFrame { PointerPosition = window });
-        Frame(new InputFrame { PointerPosition = window, PointerPressed = true, PointerHeld = true });
-        Frame(new InputFrame { PointerPosition = window, PointerReleased = true });
-    }
+    public void Click(Vector2 screen) => Harness.Click(new Vector2(screen.X, World.ScreenHeight - screen.Y));
 
-    public void Click(Component widget) => Click(((RectTransform)widget.transform).ScreenRect.center);
+    public void Click(Component widget) => Harness.Click(widget);
 
     public void Dispose()
     {

@@ -33,6 +33,30 @@ public class CommandTests
         Assert.False(Facade.Instance.HasMediator(MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR));
     }
 
+    [Theory]
+    // video just played, level, first session, seconds since the last due point, recorded
+    [InlineData(true, 9, false, 500f, false)]
+    [InlineData(false, 4, false, 500f, false)]
+    [InlineData(false, 5, true, 500f, false)]
+    [InlineData(false, 5, false, 50f, false)]
+    [InlineData(false, 5, false, 100f, true)]
+    public void The_interstitial_due_check_records_only_when_every_gate_is_passed(
+        bool videoJustPlayed, int level, bool firstSession, float sinceLast, bool recorded)
+    {
+        using var s = new PuzzleScene();
+        s.Wire();
+        RunTimeData.nowLevel = level;
+        float now = (float)Time.time;
+        CheckChaPingCommand.playRewardVideo = videoJustPlayed;
+        CheckChaPingCommand.firstEnterGame = firstSession;
+        CheckChaPingCommand.lastshouldtime = now - sinceLast;
+        CheckChaPingCommand.lastshouldlevel = -1;
+        Facade.Instance.SendNotification(MessageString.COMMAND_CHECK_CHAPING);
+        Assert.False(CheckChaPingCommand.playRewardVideo);
+        Assert.Equal(recorded ? level : -1, CheckChaPingCommand.lastshouldlevel);
+        Assert.Equal(recorded ? now : now - sinceLast, CheckChaPingCommand.lastshouldtime, 3);
+    }
+
     [Fact]
     public void Game_start_after_the_last_level_only_says_so()
     {

@@ -82,6 +82,8 @@ public class DragTests
         var before = tube.transform.position;
         // a fifth tube turns the one row into two while the ball is still on its way back
         s.Board.AddEmptyPoles(1);
+        // the row slides over while the ball is still flying
+        s.Run(PoleManager.SlideTime);
         Assert.True(Vector3.Distance(before, tube.transform.position) > 0.1f, "the tube did not move");
         s.Run(0.6f);
 

@@ -177,9 +177,11 @@ public class ProgressStoreTests
         var manager = GameManager.CreateInScene(root);
         Assert.Same(manager, GameManager.instance);
         Assert.Equal(inset, manager.LiuHaiOffset);
+        Assert.Equal(inset, manager.LiuHaiOffset);
         Assert.Equal(new Vector2(0, -inset), root.offsetMax);
         Assert.Equal(Vector2.Zero, root.offsetMin);
-        Assert.Contains(model, s.Log.MessagesAt(LogLevel.Info));
+        // read three times (waking and twice here), the model is named once
+        Assert.Single(s.Log.MessagesAt(LogLevel.Info), m => m == model);
         Assert.Equal(60, Application.targetFrameRate);
     }
 

@@ -61,13 +61,18 @@ public static class PuzzleData
         File.WriteAllText(Path.Combine(data, "stacks.csv"), Stacks());
         File.WriteAllText(Path.Combine(data, "BuyItem.csv"), BuyItems);
         File.WriteAllText(Path.Combine(data, "level_dealed.csv"), Levels(levels));
-        var shippedConfig = Path.Combine(AppContext.BaseDirectory, "data", "Resources", "Config");
-        if (Directory.Exists(shippedConfig))
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
+        // the game's tuning and the reward module's data, as shipped
+        foreach (var folder in new[] { "Config", "Zarvo" })
         {
-            var config = Path.Combine(root, "Config");
-            Directory.CreateDirectory(config);
-            foreach (var file in Directory.GetFiles(shippedConfig)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)));
+            var from = Path.Combine(shipped, folder);
+            if (!Directory.Exists(from)) continue;
+            var to = Path.Combine(root, folder);
+            Directory.CreateDirectory(to);
+            foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
         }
+        var sealedConfig = Path.Combine(shipped, ConfigManager.ResourcePath + ".txt");
+        if (File.Exists(sealedConfig)) File.Copy(sealedConfig, Path.Combine(root, Path.GetFileName(sealedConfig)));
         Resources.DataRoot = root;
         LevelSolutionManager.ResetStatics();
         return root;

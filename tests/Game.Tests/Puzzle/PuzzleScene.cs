@@ -13,14 +13,13 @@ public sealed class PuzzleScene : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
     public readonly List<(string name, object? body)> Sent = new();
     public readonly Camera Camera;
     public readonly Canvas Canvas;
     public readonly PoleManager Board;
     readonly string dataRoot;
-    bool held;
-    Vector2 pointer;
 
     /// <param name="store">Stored settings to start from; fresh when null.</param>
     /// <param name="before">Runs after the statics are clean, before anything is created.</param>
@@ -32,6 +31,7 @@ public sealed class PuzzleScene : IDisposable
         dataRoot = PuzzleData.Install(levels ?? PuzzleData.BoardLevels);
         World = new World(width, height, 3);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         before?.Invoke();
         PoleStackPrefabs.Register();
 
@@ -45,7 +45,8 @@ public sealed class PuzzleScene : IDisposable
         Canvas = canvasGo.AddComponent<Canvas>();
         Canvas.referenceResolution = new Vector2(750, 1440);
 
-        Zarvo_MainManager.CreateInScene();
+        // a board fixture, not a boot: its tests start the game themselves (Wire)
+        Rewards.RewardScene.TakeDownLoading(Zarvo_MainManager.CreateInScene());
         UIMain.CreateInScene();
         Board = PoleManager.CreateInScene(Canvas);
         Facade.Instance.Observers.NotificationSent += n => Sent.Add((n.Name, n.Body));
@@ -58,18 +59,10 @@ public sealed class PuzzleScene : IDisposable
     /// <summary>Names of the notifications sent so far.</summary>
     public List<string> Names => Sent.Select(s => s.name).ToList();
 
-    public void Frame(InputFrame? input = null)
-    {
-        World.Step(Dt, input);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame(InputFrame? input = null) => Harness.Frame(input);
 
-    public void Run(float seconds)
-    {
-        int frames = (int)Math.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame(PointerFrame(false, false));
-    }
+    /// <summary>Frames with the pointer resting where it is.</summary>
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Registers the game commands and the proxy the way the game does at start.</summary>
     public void Wire()
@@ -90,7 +83,7 @@ public sealed class PuzzleScene : IDisposable
             landed = true;
             Board.RecordPoleState();
         });
-        for (int i = 0; i < 600 && !landed; i++) Frame(PointerFrame(false, false));
+        Harness.TryRunUntil(() => landed, 10);
         Assert.True(landed, "the balls of level " + level + " never finished landing");
         Run(0.3f);
     }
@@ -105,31 +98,14 @@ public sealed class PuzzleScene : IDisposable
     /// <summary>The middle of a tube's button, in screen pixels (y up).</summary>
     public Vector2 ButtonCentre(int key) => ((RectTransform)Tube(key).btn!.transform).ScreenRect.center;
 
-    InputFrame PointerFrame(bool pressed, bool released) => new()
-    {
-        PointerPosition = new Vector2(pointer.X, World.ScreenHeight - pointer.Y),
-        PointerHeld = held,
-        PointerPressed = pressed,
-        PointerReleased = released,
-    };
+    Vector2 Window(Vector2 screen) => new(screen.X, World.ScreenHeight - screen.Y);
 
-    public void MoveTo(Vector2 at)
-    {
-        pointer = at;
-        Frame(PointerFrame(false, false));
-    }
+    /// <summary>Moves the pointer to a screen point (pixels, y up) in one frame.</summary>
+    public void MoveTo(Vector2 at) => Harness.MoveTo(Window(at));
 
-    public void Press()
-    {
-        held = true;
-        Frame(PointerFrame(true, false));
-    }
+    public void Press() => Harness.Press();
 
-    public void Release()
-    {
-        held = false;
-        Frame(PointerFrame(false, true));
-    }
+    public void Release() => Harness.Release();
 
     /// <summary>Taps a tube's button, then lets the animations run out.</summary>
     public void Tap(int key)
@@ -149,14 +125,10 @@ public sealed class PuzzleScene : IDisposable
         foreach (var to in path)
         {
             var start = at;
-            for (int i = 1; i <= 12; i++)
-            {
-                pointer = Vector2.Lerp(start, to, i / 12f);
-                Frame(PointerFrame(false, false));
-            }
+            for (int i = 1; i <= 12; i++) MoveTo(Vector2.Lerp(start, to, i / 12f));
             at = to;
         }
-        for (int i = 0; i < 12; i++) Frame(PointerFrame(false, false));
+        Harness.Frames(12);
         Release();
         Run(0.6f);
     }

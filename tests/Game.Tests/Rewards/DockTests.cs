@@ -31,8 +31,10 @@ public class DockTests
         var mask = NotClickMask.CreateInScene();
         mask.Show();
         int ran = 0;
+        scene.Run(0.1f); // the module starts its advert network and a video loads
 
         scene.Main.PlayRV(() => ran++, "测试激励", 1, true, null);
+        scene.Run(0.1f); // the video plays to its end
 
         Assert.Equal(1, ran);
         Assert.Equal(1, scene.Main.minData.RVTimes);
@@ -56,26 +58,27 @@ public class DockTests
     }
 
     [Theory]
-    [InlineData("en", LanguageCountryEnum.English, "US")]
-    [InlineData("en-GB", LanguageCountryEnum.English, "GB")]
-    [InlineData("ja", LanguageCountryEnum.日文, "JP")]
-    [InlineData("ko-KR", LanguageCountryEnum.韩文, "KR")]
-    [InlineData("hi", LanguageCountryEnum.印度文, "IN")]
-    [InlineData("ru", LanguageCountryEnum.俄文, "RU")]
-    [InlineData("pt-BR", LanguageCountryEnum.巴西文, "BR")]
-    [InlineData("de", LanguageCountryEnum.德文, "DE")]
-    [InlineData("fr-FR", LanguageCountryEnum.法文, "FR")]
-    [InlineData("zh-Hant", LanguageCountryEnum.繁体中文, "TW")]
-    [InlineData("zh-Hans-CN", LanguageCountryEnum.繁体中文, "TW")]
-    [InlineData("es", LanguageCountryEnum.English, "")]
-    [InlineData("", LanguageCountryEnum.English, "")]
-    public void Language_and_country_follow_the_device_language(string device, LanguageCountryEnum language, string country)
+    [InlineData("en", LanguageCountryEnum.English, "global", 1)]
+    [InlineData("en-GB", LanguageCountryEnum.English, "global", 1)]
+    [InlineData("ja", LanguageCountryEnum.日文, "japan", 100)]
+    [InlineData("ko-KR", LanguageCountryEnum.韩文, "korea", 1000)]
+    [InlineData("hi", LanguageCountryEnum.印度文, "india", 100)]
+    [InlineData("ru", LanguageCountryEnum.俄文, "russia", 100)]
+    [InlineData("pt-BR", LanguageCountryEnum.巴西文, "global", 1)]
+    [InlineData("de", LanguageCountryEnum.德文, "global", 1)]
+    [InlineData("fr-FR", LanguageCountryEnum.法文, "global", 1)]
+    // only the simplified-script tag selects the Chinese table
+    [InlineData("zh-Hans-CN", LanguageCountryEnum.繁体中文, "global", 1)]
+    [InlineData("zh-Hant", LanguageCountryEnum.English, "global", 1)]
+    [InlineData("es", LanguageCountryEnum.English, "global", 1)]
+    [InlineData("", LanguageCountryEnum.English, "global", 1)]
+    public void Language_and_country_follow_the_device_language(string device, LanguageCountryEnum language, string country, int multiple)
     {
         using var scene = new RewardScene(before: () => ((FakeDeviceInfo)Engine.Platform.DeviceInfo).SystemLanguage = device);
 
         Assert.Equal(language, Dock.GetLanguage());
         Assert.Equal(country, Dock.GetCountryName());
-        Assert.Equal(1, Dock.GetCountryMoneyMultiple());
+        Assert.Equal(multiple, Dock.GetCountryMoneyMultiple());
     }
 
     [Theory]
@@ -157,5 +160,36 @@ public class DockTests
         scene.Main.minData.FriendCoin = 8;
 
         Assert.Equal(expected, scene.Module.GetRewardNum(kind));
+    }
+
+    // The rank screen gets the last and the new ranking and score, which then become the last ones.
+    // Should the module have no rank screen, the hand-over raises the "Next" it would raise on closing:
+    // after a change of ranking, unless the money box's offer (pack B, box at most 4900) follows.
+    [Theory]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, false, 0, 1)]
+    [InlineData(false, true, 0, 0)]
+    [InlineData(false, true, 4901, 1)]
+    public void Show_rank_hands_the_climb_to_the_rank_screen_or_goes_on_without_it(bool rankBuilt, bool packB, int pigAllCash, int nexts)
+    {
+        using var scene = new RewardScene(before: () => { if (packB) RewardScene.PackB(); });
+        // a probe in the rank screen's place, or a module without one
+        scene.Module.UI.allUiConfigs.Remove(UiType.Rank);
+        if (rankBuilt) ProbeScreen.Enter(scene, UiType.Rank);
+        int next = 0;
+        EventMassage.Instance.AddEvent("Next", _ => next++);
+        var min = scene.Main.minData;
+        min.pigAllCash = pigAllCash;
+        (min.lastRanking, min.newRanking, min.lastScore, min.newScore) = (500, 408, 3, 4);
+
+        Dock.ShowRank();
+        if (rankBuilt) scene.Module.HideUI(scene.Module.UI.allUiInstance[UiType.Rank]);
+        Dock.ShowRank();
+
+        // The second call finds no change: the same ranking twice, and no "Next" for it.
+        Assert.Equal(rankBuilt ? [[500, 408, 3, 4, 0, 0], [408, 408, 4, 4, 0, 0]] : Array.Empty<int[]>(), ProbeScreen.Showings(scene, UiType.Rank));
+        Assert.Equal((408, 4), (min.lastRanking, min.lastScore));
+        Assert.Equal(nexts, next);
+        Assert.Equal(rankBuilt ? 0 : 2, scene.Infos.Count(m => m.StartsWith("排行榜界面还没有，跳过", StringComparison.Ordinal)));
     }
 }

@@ -93,6 +93,27 @@ public class MinDataStoreTests
         Assert.Equal(after, scene.Main.minData.gameDay);
     }
 
+    [Theory]
+    [InlineData(5, 1)]
+    [InlineData(20, 2)]
+    [InlineData(86400 + 20, 2)]
+    public void The_day_changes_by_the_wall_clock_across_midnight(int secondsLater, int gameDay)
+    {
+        var store = new MemoryKeyValueStore();
+        var clock = new FakeWallClock(new DateTime(2026, 12, 31, 23, 59, 50));
+        using (var scene = new RewardScene(store, before: () => WallClock.Current = clock))
+        {
+            Assert.Equal(1, scene.Main.minData.gameDay);
+            scene.World.SendApplicationQuit();
+        }
+        Assert.Equal("12/31/2026 23:59:50", Stored(store).lastTimes);
+
+        clock.Advance(TimeSpan.FromSeconds(secondsLater));
+        using var later = new RewardScene(store, before: () => WallClock.Current = clock);
+
+        Assert.Equal(gameDay, later.Main.minData.gameDay);
+    }
+
     [Fact]
     public void An_unreadable_save_time_counts_as_another_day()
     {
@@ -143,6 +164,8 @@ public class MinDataStoreTests
         scene.Main.minData.RVTimes = 9;
         scene.World.SendApplicationQuit();
         Assert.Equal(9, Stored(store).RVTimes);
-        Assert.Contains(scene.Infos, m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
+        // the record goes to the log as debug detail (the file keeps it, the console does not show it)
+        Assert.Contains(scene.Log.MessagesAt(LogLevel.Debug), m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(scene.Infos, m => m.StartsWith("{\"curFiveReward\"", StringComparison.Ordinal));
     }
 }

@@ -62,6 +62,7 @@ public class PanelTests
         scene.Run(0.3f);
 
         panel.mulGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.False(panel.mulGetButton.interactable);
         Assert.False(panel.nextLevelButton.interactable);
         Assert.Equal(1, panel.RVtimes);
@@ -170,7 +171,7 @@ public class PanelTests
         Assert.True(panel.canvasGroup.blocksRaycasts);
         Assert.False(panel.canvasGroup.interactable);
         Assert.True(panel.ppTitle.gameObject.activeSelf);
-        Assert.Equal("PopTitle_US", panel.ppTitle.sprite!.name);
+        Assert.Equal("PopTitle_global", panel.ppTitle.sprite!.name);
         Assert.False(panel.closeButton.gameObject.activeSelf);
         scene.Run(0.25f);
         Assert.Equal(1f, dialog.localScale.X, 3);
@@ -179,6 +180,7 @@ public class PanelTests
         Assert.True(panel.closeButton.gameObject.activeSelf);
 
         panel.ADGetButton.onClick.Invoke();
+        scene.Run(0.05f); // the video plays
         Assert.Equal(0f, panel.canvasGroup.alpha);
         scene.Run(1.6f);
         Assert.Equal(1, RunTimeData.keyCount);
@@ -198,5 +200,33 @@ public class PanelTests
         panel.closeButton.onClick.Invoke();
         Assert.Equal(0f, panel.canvasGroup.alpha);
         Assert.False(panel.canvasGroup.interactable);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Key_offer_title_sits_on_the_ribbon_or_inside_the_banners_band(bool packB)
+    {
+        using var scene = new RewardScene(before: packB ? RewardScene.PackB : null);
+        Frame(scene);
+        var panel = GetKeyPanel.CreateInScene();
+        scene.Frame();
+        panel.ShowGetKeyPanel();
+        scene.Run(0.3f);
+
+        var ribbon = panel.titleText.transform.parent!.GetComponent<Image>()!;
+        Assert.Equal(!packB, ribbon.enabled);
+        Assert.Equal(packB, panel.ppTitle.gameObject.activeInHierarchy);
+        var title = panel.titleText.rectTransform.ScreenRect;
+        if (!packB)
+        {
+            Assert.True(ribbon.rectTransform.ScreenRect.Contains(title.center));
+            return;
+        }
+        // the band is the middle 70% across and the middle half up of the banner
+        var banner = panel.ppTitle.rectTransform.ScreenRect;
+        var band = new Rect(banner.x + banner.width * 0.15f, banner.y + banner.height * 0.25f, banner.width * 0.7f, banner.height * 0.5f);
+        Assert.True(band.xMin <= title.xMin && title.xMax <= band.xMax, $"title {title} is wider than the band {band}");
+        Assert.InRange(title.center.Y, band.yMin, band.yMax);
     }
 }

@@ -13,6 +13,7 @@ public sealed class RewardScene : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
     public readonly Zarvo_MainManager Module;
     public readonly UIMain Main;
@@ -28,11 +29,13 @@ public sealed class RewardScene : IDisposable
         Debug.AddSink(Log);
         World = new World(750, 1440, seed);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         before?.Invoke();
 
         Game.Art.GameArt.Register();
-        UIMainLayout.Register();
+        ScreenTable.RegisterGameTemplates();
         Module = Zarvo_MainManager.CreateInScene();
+        TakeDownLoading(Module);
         Main = UIMain.CreateInScene();
 
         var hud = GameObject.CreateUI("Hud");
@@ -52,6 +55,15 @@ public sealed class RewardScene : IDisposable
         return go.AddComponent<Image>();
     }
 
+    /// <summary>
+    /// For scenes that are not a boot: takes the module's loading screen down unused, so it neither covers the
+    /// scene nor starts the game (and ends loading) five seconds in. Booted games go through it instead.
+    /// </summary>
+    public static void TakeDownLoading(Zarvo_MainManager module)
+    {
+        if (module.UI.allUiInstance.TryGetValue(UiType.Loading, out var loading)) module.HideUI(loading);
+    }
+
     public static void PackB() => PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
 
     public List<string> Errors => Log.MessagesAt(LogLevel.Error);
@@ -60,18 +72,9 @@ public sealed class RewardScene : IDisposable
     public int ErrorsContaining(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
 
     /// <summary>One whole frame: update, draw, end of frame.</summary>
-    public void Frame()
-    {
-        World.Step(Dt);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame() => Harness.Frame();
 
-    public void Run(float seconds)
-    {
-        int frames = (int)Math.Ceiling(seconds / Dt);
-        for (int i = 0; i < frames; i++) Frame();
-    }
+    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>The flying icons now under the flight layer.</summary>
     public int Icons => Fly.transform.childCount;

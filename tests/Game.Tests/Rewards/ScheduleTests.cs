@@ -116,13 +116,13 @@ public class ScheduleTests
     }
 
     [Fact]
-    public void Pack_mode_is_read_from_the_store_at_every_call()
+    public void Pack_mode_follows_the_module_flag_at_every_call()
     {
         using var scene = new RewardScene();
         Assert.False(scene.Main.IsPackB);
-        PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
+        scene.Module.SetZarvoIsPackB();
         Assert.True(scene.Main.IsPackB);
-        PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 2);
+        scene.Module.ChangePackMode();
         Assert.False(scene.Main.IsPackB);
     }
 

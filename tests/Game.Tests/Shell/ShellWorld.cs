@@ -9,6 +9,7 @@ public sealed class ShellWorld : IDisposable
     public const float Dt = 1f / 60;
 
     public readonly World World;
+    public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
 
     public ShellWorld(int width = 750, int height = 1440)
@@ -16,6 +17,7 @@ public sealed class ShellWorld : IDisposable
         Statics.ResetAll();
         World = new World(width, height, 7);
         World.RethrowErrors = true;
+        Harness = new Harness(World, Dt);
         Debug.AddSink(Log);
     }
 
@@ -25,17 +27,9 @@ public sealed class ShellWorld : IDisposable
     public int ErrorsContaining(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
 
     /// <summary>One whole frame: update, draw, end of frame.</summary>
-    public void Frame(InputFrame? input = null)
-    {
-        World.Step(Dt, input);
-        World.Render();
-        World.EndFrame();
-    }
+    public void Frame(InputFrame? input = null) => Harness.Frame(input);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Frame();
-    }
+    public void Frames(int count) => Harness.Frames(count);
 
     /// <summary>Runs whole frames until that much real time has gone by.</summary>
     public void Run(float seconds)
@@ -45,13 +39,7 @@ public sealed class ShellWorld : IDisposable
     }
 
     /// <summary>A press and release at a screen point (pixels, y up).</summary>
-    public void Click(Vector2 screen)
-    {
-        var window = new Vector2(screen.X, World.ScreenHeight - screen.Y);
-        Frame(new InputFrame { PointerPosition = window });
-        Frame(new InputFrame { PointerPosition = window, PointerPressed = true, PointerHeld = true });
-        Frame(new InputFrame { PointerPosition = window, PointerReleased = true });
-    }
+    public void Click(Vector2 screen) => Harness.Click(new Vector2(screen.X, World.ScreenHeight - screen.Y));
 
     public void Dispose()
     {

@@ -10,10 +10,10 @@ public sealed class FakeDeviceInfo : IDeviceInfo
     public string AppVersion { get; set; } = "1.0.0";
 
     /// <inheritdoc/>
-    public string ProductName { get; set; } = "Marble Tubes";
+    public string ProductName { get; set; } = "Test Product";
 
     /// <inheritdoc/>
-    public string Identifier { get; set; } = "com.marbletubes.test";
+    public string Identifier { get; set; } = "com.example.test";
 
     /// <inheritdoc/>
     public string DeviceUniqueIdentifier { get; set; } = "test-device-id";

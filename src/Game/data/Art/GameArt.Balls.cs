@@ -1,22 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Painting;
+using static Game.Art.ArtKit;
 
 namespace Game.Art;
 
 public static partial class GameArt
 {
-    /// <summary>Light comes from the top-left, a little in front.</summary>
-    static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -0.6f, 0.68f));
-
-    /// <summary>Deeper, richer shade of a colour (squaring keeps the hue and adds saturation).</summary>
-    static Color Deep(Color c, float k = 0.85f)
-    {
-        // yellows would go olive in the shade: lean them towards amber instead
-        float warm = 1 - 0.3f * c.r * c.g * (1 - c.b);
-        return new(c.r * c.r * k, c.g * c.g * k * warm, c.b * c.b * k, c.a);
-    }
-
     public static Painter PaintBall(int style, int colour, bool done)
     {
         var p = new Painter(BallSize, BallSize);
@@ -47,7 +38,7 @@ public static partial class GameArt
         p.Draw(layers.over);
     }
 
-    static Painter PaintDoneBall(int style, int colour)
+    internal static Painter PaintDoneBall(int style, int colour)
     {
         Texture? plain = null;
         lock (plainBalls)
@@ -118,8 +109,8 @@ public static partial class GameArt
 
     static void Matte(Painter p, Color c, float cx, float cy, float r)
     {
-        var pastel = Light(c, 0.42f);
-        var deep = V(Mix(pastel, Deep(c, 0.9f), 0.42f)); var mid = V(pastel); var lit = V(Light(pastel, 0.35f));
+        var pastel = Light(c, 0.14f);
+        var deep = V(Mix(pastel, Deep(c, 0.8f), 0.5f)); var mid = V(pastel); var lit = V(Light(pastel, 0.3f));
         var ball = new Circle(cx, cy, r);
         p.Fill(ball, Sphere(cx, cy, r, [MethodImpl(Hot)] (u, v, z) =>
         {
@@ -191,13 +182,18 @@ public static partial class GameArt
         Sparkle(p, cx + r * 0.42f, cy + r * 0.3f, r * 0.13f, Color.white, 0.7f);
     }
 
+    /// <summary>How far across a planet ball reaches, ring included, as a share of the ball's radius.</summary>
+    public const float PlanetReach = 0.9f;
+
     static void Planet(Painter p, Color c, float cx, float cy, float r, int colour)
     {
-        float br = r * 0.68f;
-        float tilt = -0.32f;
+        // The ring is flat and thin: were it to reach the bore's sides it would seem to pierce the glass,
+        // so the whole planet keeps within PlanetReach of the ball's radius.
+        float br = r * 0.63f;
+        float tilt = -0.45f;
         var ringCol = Light(c, 0.55f);
-        var ring = new Ellipse(cx, cy, r * 0.99f, r * 0.3f).Outline(r * 0.13f).Rotate(tilt, cx, cy);
-        var gap = new Ellipse(cx, cy, r * 0.99f, r * 0.3f).Outline(r * 0.025f).Rotate(tilt, cx, cy);
+        var ring = new Ellipse(cx, cy, r * 0.9f, r * 0.28f).Outline(r * 0.12f).Rotate(tilt, cx, cy);
+        var gap = new Ellipse(cx, cy, r * 0.9f, r * 0.28f).Outline(r * 0.025f).Rotate(tilt, cx, cy);
         // back half of the ring, dimmed by the planet's shadow side
         p.Fill(ring, Mix(ringCol, Deep(c), 0.3f));
         p.Fill(gap, Deep(c, 0.6f), 0.5f);

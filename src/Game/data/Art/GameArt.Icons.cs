@@ -1,51 +1,53 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Painting;
+using static Game.Art.ArtKit;
 
 namespace Game.Art;
 
 public static partial class GameArt
 {
-    static readonly Color Gold1 = Hex("#FFE982"), Gold2 = Hex("#FFC43A"), Gold3 = Hex("#E8961A"), GoldInk = Hex("#A8620A");
+    /// <summary>Every icon, painted on a 128 px square and registered as "Icon/" + name: adding a row adds the icon.</summary>
+    static readonly (string name, Action<Painter> paint)[] icons =
+    [
+        ("Gold", p => Coin(p, 64, 62, 50)),
+        ("Cash", p => Cash(p)),
+        ("Amazon", p => GiftCard(p, 12, 26, 104, 72, true)),
+        ("Key", p => Key(p, true)),
+        ("KeyOff", p => Key(p, false)),
+        ("Settings", p => Gear(p)),
+        ("Restart", p => Restart(p)),
+        ("Undo", p => Undo(p)),
+        ("AddTube", p => AddTube(p)),
+        ("Shop", p => Bag(p)),
+        ("Phone", p => Phone(p)),
+        ("Pig", p => Pig(p)),
+        ("Gift", p => Gift(p)),
+        ("Close", p => Close(p)),
+        ("Lock", p => Lock(p)),
+        ("Star", p => StarIcon(p)),
+        ("Video", p => Video(p)),
+        ("Hand", p => Hand(p)),
+        ("Trophy", p => Trophy(p)),
+    ];
 
-    static LinearPaint GoldPaint(float y0, float y1) => LinearPaint.Vertical(y0, y1, (0, Gold1), (0.5f, Gold2), (1, Gold3));
-
-    /// <summary>Fills a shape with an outline of the given ink around it (flat-with-gloss look).</summary>
-    static void Inked(Painter p, Shape s, Paint fill, Color ink, float outline = 3)
+    public static string[] IconNames
     {
-        p.Fill(s.Grow(outline), ink);
-        p.Fill(s, fill);
+        get
+        {
+            var names = new string[icons.Length];
+            for (int i = 0; i < icons.Length; i++) names[i] = icons[i].name;
+            return names;
+        }
     }
-
-    static void GroundShadow(Painter p, float cx, float y, float rx, float opacity = 0.22f) =>
-        p.Soft(new Ellipse(cx, y, rx, rx * 0.16f + 2), Hex("#3A1020"), 5, opacity);
 
     public static Painter PaintIcon(string name)
     {
         var p = new Painter(128, 128);
-        switch (name)
-        {
-            case "Gold": Coin(p, 64, 62, 50); break;
-            case "Cash": Cash(p); break;
-            case "Amazon": GiftCard(p, 12, 26, 104, 72, true); break;
-            case "Key": Key(p, true); break;
-            case "KeyOff": Key(p, false); break;
-            case "Settings": Gear(p); break;
-            case "Restart": Restart(p); break;
-            case "Undo": Undo(p); break;
-            case "AddTube": AddTube(p); break;
-            case "Shop": Bag(p); break;
-            case "Phone": Phone(p); break;
-            case "Pig": Pig(p); break;
-            case "Gift": Gift(p); break;
-            case "Close": Close(p); break;
-            case "Lock": Lock(p); break;
-            case "Star": StarIcon(p); break;
-            case "Video": Video(p); break;
-            case "Hand": Hand(p); break;
-            case "Trophy": Trophy(p); break;
-        }
-        return p;
+        foreach (var (n, paint) in icons)
+            if (n == name) { paint(p); return p; }
+        throw new ArgumentException("no such icon: " + name, nameof(name));
     }
 
     static void Coin(Painter p, float cx, float cy, float r)
@@ -53,13 +55,13 @@ public static partial class GameArt
         GroundShadow(p, cx, cy + r + 6, r * 0.8f);
         p.Fill(new Circle(cx, cy + r * 0.1f, r), Hex("#C97A0C"));
         var face = new Circle(cx, cy, r);
-        p.Fill(face, new LinearPaint(cx - r, cy - r, cx + r, cy + r, (0, Gold1), (0.45f, Gold2), (1, Gold3)));
-        p.Stroke(new Circle(cx, cy, r * 0.76f), r * 0.07f, Gold3, 0.9f);
-        p.Stroke(new Circle(cx, cy + r * 0.03f, r * 0.76f), r * 0.03f, Gold1, 0.9f);
+        p.Fill(face, new LinearPaint(cx - r, cy - r, cx + r, cy + r, (0, Palette.GoldLight), (0.45f, Palette.Gold), (1, Palette.GoldDeep)));
+        p.Stroke(new Circle(cx, cy, r * 0.76f), r * 0.07f, Palette.GoldDeep, 0.9f);
+        p.Stroke(new Circle(cx, cy + r * 0.03f, r * 0.76f), r * 0.03f, Palette.GoldLight, 0.9f);
         var star = Shape.Star(cx, cy + r * 0.04f, r * 0.44f, r * 0.2f).Grow(r * 0.04f);
-        p.Fill(star.Move(0, r * 0.05f), Gold3);
-        p.Fill(star, LinearPaint.Vertical(cy - r * 0.45f, cy + r * 0.45f, (0, Hex("#FFF4B8")), (1, Gold2)));
-        p.Stroke(face, r * 0.045f, GoldInk, 0.5f);
+        p.Fill(star.Move(0, r * 0.05f), Palette.GoldDeep);
+        p.Fill(star, LinearPaint.Vertical(cy - r * 0.45f, cy + r * 0.45f, (0, Hex("#FFF4B8")), (1, Palette.Gold)));
+        p.Stroke(face, r * 0.045f, Palette.GoldInk, 0.5f);
         p.Highlight(cx - r * 0.38f, cy - r * 0.5f, r * 0.36f, r * 0.16f, 0.7f, -0.6f);
         Sparkle(p, cx + r * 0.62f, cy - r * 0.62f, r * 0.3f, Color.white);
     }
@@ -95,7 +97,7 @@ public static partial class GameArt
     static void GiftCard(Painter p, float x, float y, float w, float h, bool shadow)
     {
         var card = new RoundRect(x, y, w, h, h * 0.14f);
-        if (shadow) p.Shadow(card, 0, 4, 5, Hex("#3A1020"), 0.3f);
+        if (shadow) p.Shadow(card, 0, 4, 5, Palette.FloorShadow, 0.3f);
         p.Fill(card, new LinearPaint(x, y, x + w, y + h, (0, Hex("#FFB347")), (1, Hex("#FF6A3D"))));
         p.Fill(card & new Box(x, y, x + w, y + h * 0.42f), Color.white, 0.12f);
         float rx = x + w * 0.3f, ry = y + h * 0.55f, band = h * 0.13f;
@@ -139,8 +141,8 @@ public static partial class GameArt
         if (gold)
         {
             GroundShadow(p, 64, 112, 40);
-            p.Fill(key.Grow(3.5f), GoldInk);
-            p.Fill(key, new LinearPaint(20, 20, 108, 108, (0, Gold1), (0.5f, Gold2), (1, Gold3)));
+            p.Fill(key.Grow(3.5f), Palette.GoldInk);
+            p.Fill(key, new LinearPaint(20, 20, 108, 108, (0, Palette.GoldLight), (0.5f, Palette.Gold), (1, Palette.GoldDeep)));
             p.Fill(key.Grow(-4.5f), Color.white, 0.18f);
             p.Fill(key & new Ellipse(40, 44, 18, 9).Rotate(-0.7f, 40, 44), Color.white, 0.45f);
             Sparkle(p, 96, 26, 11, Color.white);
@@ -180,7 +182,7 @@ public static partial class GameArt
         var shape = arc | head;
         GroundShadow(p, 64, 114, 38);
         p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
-        p.Fill(shape, LinearPaint.Vertical(20, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
+        p.Fill(shape, LinearPaint.Vertical(20, 110, (0, Palette.ArrowLight), (1, Palette.ArrowDeep)));
         p.Fill(new Arc(cx, cy, r + 3, 4, 0.85f * MathF.PI, 1.3f * MathF.PI), Color.white, 0.55f);
     }
 
@@ -194,7 +196,7 @@ public static partial class GameArt
         var shape = hook | shaft | head;
         GroundShadow(p, 64, 114, 38);
         p.Fill(shape.Grow(3.5f), Hex("#1B5FA8"));
-        p.Fill(shape, LinearPaint.Vertical(14, 110, (0, Hex("#7CC8FF")), (1, Hex("#2F86E0"))));
+        p.Fill(shape, LinearPaint.Vertical(14, 110, (0, Palette.ArrowLight), (1, Palette.ArrowDeep)));
         p.Fill(new Arc(cx, cy, r + 3, 4, -0.42f * MathF.PI, -0.02f * MathF.PI), Color.white, 0.55f);
         p.Line(left + 6, cy - r - 4, cx - 2, cy - r - 4, 4, Color.white, 0.45f);
     }
@@ -207,7 +209,7 @@ public static partial class GameArt
         DrawBall(p, 0, 2, g.Cx, g.Bottom - 15.5f, 15, false);
         TubeFront(p, 0, g);
         var green = Hex("#4CC23A");
-        p.Shadow(new Circle(92, 90, 22), 0, 2, 3, Hex("#1F5A10"), 0.35f);
+        p.Shadow(new Circle(92, 90, 22), 0, 2, 3, Palette.GreenShadow, 0.35f);
         p.Fill(new Circle(92, 88, 24), Color.white);
         Glossy(p, green, 92, 88, 20, 0.6f);
         p.Fill(Shape.Plus(92, 88, 12, 6.5f).Grow(1.5f), Color.white);
@@ -217,14 +219,14 @@ public static partial class GameArt
     {
         GroundShadow(p, 64, 116, 42);
         var pink = Hex("#FF5E9A");
-        p.Fill(new Arc(64, 44, 19, 7, MathF.PI, MathF.Tau).Grow(3), Hex("#8E1F4C"));
+        p.Fill(new Arc(64, 44, 19, 7, MathF.PI, MathF.Tau).Grow(3), Palette.BerryInk);
         p.Fill(new Arc(64, 44, 19, 7, MathF.PI, MathF.Tau), Hex("#FFC2D8"));
         var body = new RoundRect(24, 38, 80, 74, 8, 8, 18, 18);
-        p.Fill(body.Grow(3), Hex("#8E1F4C"));
+        p.Fill(body.Grow(3), Palette.BerryInk);
         p.Fill(body, LinearPaint.Vertical(38, 112, (0, Light(pink, 0.25f)), (1, Mix(pink, Hex("#C2185B"), 0.5f))));
         p.Fill(new RoundRect(24, 38, 80, 14, 8, 8, 0, 0), Hex("#FFFFFF"), 0.3f);
-        p.Fill(new Circle(44, 52, 4), Hex("#8E1F4C"));
-        p.Fill(new Circle(84, 52, 4), Hex("#8E1F4C"));
+        p.Fill(new Circle(44, 52, 4), Palette.BerryInk);
+        p.Fill(new Circle(84, 52, 4), Palette.BerryInk);
         var heart = new Heart(64, 80, 30);
         p.Fill(heart.Grow(2), Hex("#C2185B"), 0.5f);
         p.Fill(heart, Color.white);
@@ -279,7 +281,7 @@ public static partial class GameArt
 
     static void Gift(Painter p)
     {
-        var red = Hex("#F0525A");
+        var red = Palette.Red;
         GroundShadow(p, 64, 116, 46);
         var box = new RoundRect(22, 58, 84, 54, 6);
         var lid = new RoundRect(16, 44, 96, 20, 6);
@@ -292,19 +294,19 @@ public static partial class GameArt
         p.Fill(new Box(56, 44, 59, 112), Color.white, 0.35f);
         var loopL = new Ellipse(48, 34, 16, 10).Rotate(0.45f, 48, 34);
         var loopR = new Ellipse(80, 34, 16, 10).Rotate(-0.45f, 80, 34);
-        p.Fill((loopL | loopR).Grow(3), GoldInk);
+        p.Fill((loopL | loopR).Grow(3), Palette.GoldInk);
         p.Fill(loopL | loopR, GoldPaint(22, 46));
-        p.Fill((loopL | loopR) - ((loopL | loopR).Grow(-5)), Gold3, 0.35f);
-        p.Fill(new RoundRect(56, 34, 16, 14, 5).Grow(2), GoldInk);
-        p.Fill(new RoundRect(56, 34, 16, 14, 5), Gold1);
+        p.Fill((loopL | loopR) - ((loopL | loopR).Grow(-5)), Palette.GoldDeep, 0.35f);
+        p.Fill(new RoundRect(56, 34, 16, 14, 5).Grow(2), Palette.GoldInk);
+        p.Fill(new RoundRect(56, 34, 16, 14, 5), Palette.GoldLight);
         p.Highlight(36, 50, 12, 3.5f, 0.6f);
         Sparkle(p, 108, 26, 10, Color.white);
     }
 
     static void Close(Painter p)
     {
-        var red = Hex("#F0525A");
-        p.Shadow(new Circle(64, 68, 50), 0, 3, 5, Hex("#3A1020"), 0.3f);
+        var red = Palette.Red;
+        p.Shadow(new Circle(64, 68, 50), 0, 3, 5, Palette.FloorShadow, 0.3f);
         p.Fill(new Circle(64, 68, 50), Deep(red, 0.7f));
         p.Fill(new Circle(64, 63, 50), Color.white);
         Glossy(p, red, 64, 63, 44, 0.7f);
@@ -317,10 +319,10 @@ public static partial class GameArt
     {
         GroundShadow(p, 64, 118, 40);
         var shackle = new Arc(64, 50, 23, 11, MathF.PI, MathF.Tau) | new Box(35.5f, 50, 46.5f, 64) | new Box(81.5f, 50, 92.5f, 64);
-        p.Fill(shackle.Grow(3), Hex("#4D5663"));
+        p.Fill(shackle.Grow(3), Palette.SteelInk);
         p.Fill(shackle, LinearPaint.Vertical(22, 64, (0, Hex("#EEF2F6")), (1, Hex("#8E99A6"))));
         var body = new RoundRect(24, 56, 80, 58, 12);
-        p.Fill(body.Grow(3.5f), GoldInk);
+        p.Fill(body.Grow(3.5f), Palette.GoldInk);
         p.Fill(body, GoldPaint(56, 114));
         p.Fill(new RoundRect(30, 60, 68, 10, 5), Color.white, 0.35f);
         var hole = new Circle(64, 80, 8) | new Polygon([new(60, 82), new(68, 82), new(70.5f, 100), new(57.5f, 100)]).Grow(1);
@@ -333,7 +335,7 @@ public static partial class GameArt
         GroundShadow(p, 64, 116, 40);
         var star = Shape.Star(64, 68, 50, 23).Grow(4);
         p.Fill(star.Grow(3.5f), Hex("#D07A00"));
-        p.Fill(star, LinearPaint.Vertical(14, 112, (0, Hex("#FFF08A")), (0.55f, Hex("#FFC83A")), (1, Hex("#FF9F1A"))));
+        p.Fill(star, LinearPaint.Vertical(14, 112, (0, Hex("#FFF08A")), (0.55f, Hex("#FFC83A")), (1, Palette.Orange)));
         p.Fill(Shape.Star(64, 68, 34, 16).Grow(2), Color.white, 0.16f);
         p.Highlight(52, 46, 14, 6, 0.7f, -0.6f);
         Sparkle(p, 104, 24, 10, Color.white);
@@ -343,7 +345,7 @@ public static partial class GameArt
     {
         GroundShadow(p, 64, 116, 44);
         var screen = new RoundRect(14, 26, 100, 76, 18);
-        var purple = Hex("#9E5CEB");
+        var purple = Palette.Purple;
         p.Fill(screen.Move(0, 5), Deep(purple, 0.7f));
         p.Fill(screen, LinearPaint.Vertical(26, 102, (0, Light(purple, 0.3f)), (1, Mix(purple, Hex("#5E2BB0"), 0.5f))));
         p.Fill(new RoundRect(22, 31, 84, 22, 11), Color.white, 0.2f);
@@ -374,7 +376,7 @@ public static partial class GameArt
         foreach (var (y, x0) in new[] { (69f, 72f), (83f, 74f) })
             p.Fill(T(new Capsule(x0, y, x0 + 15, y, 1.4f)), ink, 0.8f);
         p.Fill(T(new Capsule(52, 74, 60, 68, 1.3f)), ink, 0.6f);
-        p.Fill(cuff, LinearPaint.Vertical(100, 120, (0, Hex("#7CC8FF")), (1, Hex("#3E9CF0"))));
+        p.Fill(cuff, LinearPaint.Vertical(100, 120, (0, Palette.ArrowLight), (1, Palette.Blue)));
         p.Fill(T(new RoundRect(48, 103, 46, 4, 2)), Color.white, 0.5f);
         p.Fill(T(new Capsule(56, 20, 56, 34, 3)), Color.white, 0.55f);
         // the tap ripple
@@ -390,13 +392,13 @@ public static partial class GameArt
         var foot = new RoundRect(40, 84, 48, 12, 5);
         var plinth = new RoundRect(32, 94, 64, 20, 5);
         var gold = cup | handles | stem | foot;
-        p.Fill((gold | plinth).Grow(3.5f), GoldInk);
+        p.Fill((gold | plinth).Grow(3.5f), Palette.GoldInk);
         p.Fill(plinth, LinearPaint.Vertical(94, 114, (0, Hex("#8A5AD8")), (1, Hex("#5E34A8"))));
-        p.Fill(new RoundRect(46, 100, 36, 8, 3), Gold1, 0.8f);
-        p.Fill(gold, new LinearPaint(32, 14, 96, 90, (0, Gold1), (0.5f, Gold2), (1, Gold3)));
+        p.Fill(new RoundRect(46, 100, 36, 8, 3), Palette.GoldLight, 0.8f);
+        p.Fill(gold, new LinearPaint(32, 14, 96, 90, (0, Palette.GoldLight), (0.5f, Palette.Gold), (1, Palette.GoldDeep)));
         p.Fill(new RoundRect(34, 14, 60, 8, 3), Color.white, 0.35f);
         var star = Shape.Star(64, 40, 15, 7).Grow(1.5f);
-        p.Fill(star.Move(0, 1.5f), Gold3);
+        p.Fill(star.Move(0, 1.5f), Palette.GoldDeep);
         p.Fill(star, Hex("#FFF6C8"));
         p.Highlight(44, 34, 5, 14, 0.55f);
         Sparkle(p, 104, 16, 10, Color.white);
@@ -407,16 +409,11 @@ public static partial class GameArt
     static readonly Dictionary<string, (string mark, string colour)> currency = new()
     {
         [""] = ("$", "#38B46A"),
-        ["US"] = ("$", "#38B46A"),
-        ["JP"] = ("¥", "#C58A3A"),
-        ["KR"] = ("₩", "#3FA7A0"),
-        ["IN"] = ("₹", "#C966B4"),
-        ["RU"] = ("₽", "#4A8ED8"),
-        ["BR"] = ("R$", "#2FB39A"),
-        ["DE"] = ("€", "#6A7BE0"),
-        ["FR"] = ("€", "#6A7BE0"),
-        ["TW"] = ("$", "#E0734A"),
-        ["GB"] = ("£", "#9A6AD0"),
+        ["global"] = ("$", "#38B46A"),
+        ["japan"] = ("¥", "#C58A3A"),
+        ["korea"] = ("₩", "#3FA7A0"),
+        ["india"] = ("₹", "#C966B4"),
+        ["russia"] = ("₽", "#4A8ED8"),
     };
 
     /// <summary>The banknote card shown behind a cash prize.</summary>
@@ -426,7 +423,7 @@ public static partial class GameArt
         var (mark, colour) = currency.TryGetValue(country, out var cur) ? cur : currency[""];
         var c = Hex(colour);
         var card = new RoundRect(6, 4, 244, 116, 16);
-        p.Shadow(card, 0, 3, 4, Hex("#1E2A1E"), 0.3f);
+        p.Shadow(card, 0, 3, 4, Palette.CardShadow, 0.3f);
         p.Fill(card, new LinearPaint(6, 4, 250, 120, (0, Light(c, 0.35f)), (1, Mix(c, Deep(c), 0.3f))));
         // fine engraving waves, worked out once a column
         const int waves = 6;
@@ -471,7 +468,7 @@ public static partial class GameArt
     public static Painter PaintPopTitle()
     {
         var p = new Painter(400, 120);
-        var red = Hex("#F0525A"); var deep = Deep(red, 0.7f);
+        var red = Palette.Red; var deep = Deep(red, 0.7f);
         // the tails tuck in behind the band, folding down at each end
         foreach (var sgn in new[] { -1f, 1f })
         {
@@ -482,7 +479,7 @@ public static partial class GameArt
             p.Fill(new Polygon([new(X(140), 86), new(X(120), 86), new(X(120), 102)]), Deep(red, 0.5f));
         }
         var band = new RoundRect(60, 26, 280, 60, 14);
-        p.Shadow(band, 0, 4, 4, Hex("#3A1020"), 0.3f);
+        p.Shadow(band, 0, 4, 4, Palette.FloorShadow, 0.3f);
         p.Fill(band.Grow(2.5f), deep);
         p.Fill(band, LinearPaint.Vertical(26, 86, (0, Light(red, 0.3f)), (1, Mix(red, deep, 0.3f))));
         p.Fill(new RoundRect(70, 31, 260, 18, 9), Color.white, 0.25f);

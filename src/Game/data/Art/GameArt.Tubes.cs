@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Painting;
+using static Game.Art.ArtKit;
 
 namespace Game.Art;
 
@@ -120,8 +122,8 @@ public static partial class GameArt
                 {
                     p.Fill(walls, Brushed(g, Hex("#D4DBE3"), Hex("#9AA5B2")));
                     p.Fill(walls, Cylinder(g, Hex("#2C333D"), 0.9f, 0.55f, wall));
-                    p.Stroke(g.Outer(wall), 1.4f * s, Hex("#4D5663"), 0.9f);
-                    p.Stroke(inner, 1.2f * s, Hex("#4D5663"), 0.7f);
+                    p.Stroke(g.Outer(wall), 1.4f * s, Palette.SteelInk, 0.9f);
+                    p.Stroke(inner, 1.2f * s, Palette.SteelInk, 0.7f);
                     float wx = g.Ih + wall / 2;
                     for (float ry = g.Top + 22 * s; ry < g.Bottom - 10 * s; ry += 58 * s)
                         foreach (var rx in new[] { g.Cx - wx, g.Cx + wx }) Rivet(p, rx, ry, 2.6f * s);
@@ -130,7 +132,7 @@ public static partial class GameArt
                     p.Fill(band, LinearPaint.Vertical(g.Top, g.Top + 9 * s, (0, Hex("#DDE3EA")), (0.45f, Hex("#A3AEBB")), (1, Hex("#5E6A78"))));
                     var rim = g.FrontHalf(g.Rim(wall + 3 * s));
                     p.Fill(rim, LinearPaint.Vertical(g.Top, g.Top + g.RimRy + wall, (0, Hex("#EEF2F6")), (1, Hex("#7D8896"))));
-                    p.Stroke(g.Rim(wall + 3 * s), 1.2f * s, Hex("#4D5663"), 0.8f);
+                    p.Stroke(g.Rim(wall + 3 * s), 1.2f * s, Palette.SteelInk, 0.8f);
                     p.Fill(inner, Color.white, 0.05f);
                     GlassStreaks(p, g, 0.3f);
                     break;

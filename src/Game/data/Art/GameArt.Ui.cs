@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Painting;
+using static Game.Art.ArtKit;
 
 namespace Game.Art;
 
@@ -8,16 +10,16 @@ public static partial class GameArt
 {
     static readonly Dictionary<string, Color> buttonColour = new()
     {
-        ["Green"] = Hex("#5BC93C"),
-        ["Blue"] = Hex("#3E9CF0"),
-        ["Orange"] = Hex("#FF9F1A"),
-        ["Purple"] = Hex("#9E5CEB"),
-        ["Red"] = Hex("#F0525A"),
-        ["Gray"] = Hex("#A4AAB8"),
+        ["Green"] = Palette.Green,
+        ["Blue"] = Palette.Blue,
+        ["Orange"] = Palette.Orange,
+        ["Purple"] = Palette.Purple,
+        ["Red"] = Palette.Red,
+        ["Gray"] = Palette.Gray,
     };
 
     /// <summary>Every UI piece: name, painter and nine-slice border (left, bottom, right, top).</summary>
-    static IEnumerable<(string name, Func<Painter> paint, Vector4 border)> UiPieces()
+    internal static IEnumerable<(string name, Func<Painter> paint, Vector4 border)> UiPieces()
     {
         yield return ("Panel", () => PaintPanel(false), new Vector4(40, 44, 40, 40));
         yield return ("PanelDark", () => PaintPanel(true), new Vector4(40, 44, 40, 40));
@@ -39,33 +41,33 @@ public static partial class GameArt
         yield return ("LevelSlot", PaintLevelSlot, Vector4.Zero);
     }
 
-    static Painter Plain(int size)
+    internal static Painter Plain(int size)
     {
         var p = new Painter(size, size);
         p.FillAll(new SolidPaint(Color.white));
         return p;
     }
 
-    static Painter PaintPanel(bool dark)
+    internal static Painter PaintPanel(bool dark)
     {
         var p = new Painter(128, 128);
         var body = new RoundRect(8, 6, 112, 112, 30);
-        p.Shadow(body, 0, 5, 6, Hex("#4A2A40"), dark ? 0.4f : 0.28f);
+        p.Shadow(body, 0, 5, 6, Palette.PanelShadow, dark ? 0.4f : 0.28f);
         if (dark)
         {
-            p.Fill(body, LinearPaint.Vertical(6, 118, (0, Hex("#463C78")), (1, Hex("#2C2552"))), 0.94f);
-            p.Stroke(new RoundRect(9.5f, 7.5f, 109, 109, 28.5f), 2, Hex("#8A7CD6"), 0.55f);
+            p.Fill(body, LinearPaint.Vertical(6, 118, (0, Palette.NightTop), (1, Palette.NightBottom)), 0.94f);
+            p.Stroke(new RoundRect(9.5f, 7.5f, 109, 109, 28.5f), 2, Palette.NightRim, 0.55f);
         }
         else
         {
-            p.Fill(body, LinearPaint.Vertical(6, 118, (0, Color.white), (1, Hex("#F6F0FA"))));
-            p.InnerGlow(body, Hex("#E9DDF2"), 6, 0.7f);
+            p.Fill(body, LinearPaint.Vertical(6, 118, (0, Color.white), (1, Palette.PanelTint)));
+            p.InnerGlow(body, Palette.PanelRim, 6, 0.7f);
             p.Stroke(new RoundRect(10, 8, 108, 108, 28), 2, Color.white, 0.9f);
         }
         return p;
     }
 
-    static Painter PaintBar()
+    internal static Painter PaintBar()
     {
         var p = new Painter(160, 56);
         var pill = new RoundRect(2, 4, 156, 48, 24);
@@ -77,12 +79,12 @@ public static partial class GameArt
     }
 
     /// <summary>A chunky glossy button: a darker lip under a bright face with a shine band.</summary>
-    static Painter PaintButton(Color c)
+    internal static Painter PaintButton(Color c)
     {
         var p = new Painter(160, 88);
         var face = new RoundRect(6, 4, 148, 70, 26);
         var lip = new RoundRect(6, 11, 148, 70, 26);
-        p.Shadow(lip, 0, 3, 4, Hex("#3A1A30"), 0.3f);
+        p.Shadow(lip, 0, 3, 4, Palette.ButtonShadow, 0.3f);
         p.Fill(lip, Deep(c, 0.75f));
         p.Fill(face, LinearPaint.Vertical(4, 74, (0, Light(c, 0.35f)), (0.5f, c), (1, Mix(c, Deep(c), 0.35f))));
         p.Fill(new RoundRect(16, 9, 128, 26, 14), LinearPaint.Vertical(9, 35, (0, Color.white.WithAlpha(0.6f)), (1, Color.white.WithAlpha(0.08f))));
@@ -92,11 +94,11 @@ public static partial class GameArt
         return p;
     }
 
-    static Painter PaintRoundButton()
+    internal static Painter PaintRoundButton()
     {
         var p = new Painter(128, 128);
         float cx = 64, cy = 60, r = 54;
-        p.Shadow(new Circle(cx, cy + 7, r), 0, 3, 5, Hex("#3A1A30"), 0.3f);
+        p.Shadow(new Circle(cx, cy + 7, r), 0, 3, 5, Palette.ButtonShadow, 0.3f);
         p.Fill(new Circle(cx, cy + 7, r), Hex("#BBAEE0"));
         var face = new Circle(cx, cy, r);
         p.Fill(face, LinearPaint.Vertical(cy - r, cy + r, (0, Color.white), (1, Hex("#ECE6F8"))));
@@ -105,7 +107,7 @@ public static partial class GameArt
         return p;
     }
 
-    static Painter PaintProgress(bool fill)
+    internal static Painter PaintProgress(bool fill)
     {
         var p = new Painter(64, 32);
         var pill = new RoundRect(1, 1, 62, 30, 15);
@@ -124,18 +126,18 @@ public static partial class GameArt
         return p;
     }
 
-    static Painter PaintBubble()
+    internal static Painter PaintBubble()
     {
         var p = new Painter(160, 140);
         var body = new RoundRect(8, 6, 144, 100, 32) | new Polygon([new(64, 100), new(96, 100), new(80, 128)]).Grow(3);
-        p.Shadow(body, 0, 4, 5, Hex("#4A2A40"), 0.25f);
+        p.Shadow(body, 0, 4, 5, Palette.PanelShadow, 0.25f);
         p.Fill(body, LinearPaint.Vertical(6, 130, (0, Color.white), (1, Hex("#F4EEFA"))));
         p.Stroke(body, 2, Hex("#E2D4F0"), 0.9f);
         p.Fill(new RoundRect(24, 14, 80, 12, 6), Color.white, 0.8f);
         return p;
     }
 
-    static Painter PaintGlow()
+    internal static Painter PaintGlow()
     {
         var p = new Painter(128, 128);
         p.FillAll(new RadialPaint(64, 64, 64, (0, Color.white), (0.25f, Color.white.WithAlpha(0.7f)), (0.6f, Color.white.WithAlpha(0.2f)), (1, Color.white.WithAlpha(0))));
@@ -145,28 +147,28 @@ public static partial class GameArt
     static Shape Tick(float x, float y, float s, float width) =>
         new Polyline([new(x - 0.42f * s, y + 0.02f * s), new(x - 0.12f * s, y + 0.3f * s), new(x + 0.42f * s, y - 0.3f * s)], width);
 
-    static Painter PaintCheck()
+    internal static Painter PaintCheck()
     {
         var p = new Painter(96, 96);
         var t = Tick(48, 50, 84, 15);
-        p.Shadow(t.Grow(5), 0, 3, 3, Hex("#1F5A10"), 0.35f);
+        p.Shadow(t.Grow(5), 0, 3, 3, Palette.GreenShadow, 0.35f);
         p.Fill(t.Grow(5), Color.white);
         p.Fill(t, LinearPaint.Vertical(20, 80, (0, Hex("#8BE35A")), (1, Hex("#3AA82A"))));
         return p;
     }
 
-    static Painter PaintLevelDone()
+    internal static Painter PaintLevelDone()
     {
         var p = new Painter(96, 96);
         var c = Hex("#49C23A");
-        p.Shadow(new Circle(48, 48, 40), 0, 3, 4, Hex("#1F5A10"), 0.35f);
+        p.Shadow(new Circle(48, 48, 40), 0, 3, 4, Palette.GreenShadow, 0.35f);
         Glossy(p, c, 48, 47, 40, 0.7f);
         p.Fill(Tick(48, 49, 50, 10).Grow(2.5f), Deep(c, 0.6f), 0.5f);
         p.Fill(Tick(48, 48, 50, 10), Color.white);
         return p;
     }
 
-    static Painter PaintLevelSlot()
+    internal static Painter PaintLevelSlot()
     {
         var p = new Painter(96, 96);
         var c = new Circle(48, 48, 40);
@@ -233,7 +235,7 @@ public static partial class GameArt
         return p;
     }
 
-    static Sprite BackgroundSprite()
+    internal static Sprite BackgroundSprite()
     {
         var half = PaintBackground(0.5f);
         var tex = new Texture("Art/Background", BackgroundWidth, BackgroundHeight, half.ToBytesDoubled());
@@ -241,16 +243,16 @@ public static partial class GameArt
         return new Sprite("Art/Background", tex, new Rect(0, 0, tex.Width, tex.Height), new Vector2(0.5f, 0.5f));
     }
 
-    static Painter PaintContactShadow() => PaintContactShadowSized(128, 48);
+    internal static Painter PaintContactShadow() => PaintContactShadowSized(128, 48);
 
-    static Painter PaintContactShadowSized(int w, int h)
+    internal static Painter PaintContactShadowSized(int w, int h)
     {
         var p = new Painter(w, h);
-        p.FillAll(new RadialPaint(w / 2f, h / 2f, w / 2f, h / 2f, (0, Hex("#3A1020").WithAlpha(0.45f)), (0.5f, Hex("#3A1020").WithAlpha(0.22f)), (1, Hex("#3A1020").WithAlpha(0))));
+        p.FillAll(new RadialPaint(w / 2f, h / 2f, w / 2f, h / 2f, (0, Palette.FloorShadow.WithAlpha(0.45f)), (0.5f, Palette.FloorShadow.WithAlpha(0.22f)), (1, Palette.FloorShadow.WithAlpha(0))));
         return p;
     }
 
-    static Painter PaintConfetti(int n)
+    internal static Painter PaintConfetti(int n)
     {
         var p = new Painter(32, 32);
         // pale palette colours: the confetti burst tints them again, so they must stay light

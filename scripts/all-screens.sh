@@ -1,0 +1,116 @@
+#!/usr/bin/env bash
+# Screenshots every screen the game can open, in every language and at three window sizes, into
+# OUTDIR/<lang>/<width>x<height>/<screen>.png, and checks that every drawn text fits its rectangle
+# (measured by the same layout code that draws it). The screens are the ones the game lists
+# (the "screens" script command), so new ones appear here by themselves.
+# Texts that do not fit are listed in OUTDIR/overflow.txt; the exit code is 1 when there are any.
+# Starts its own Xvfb when there is no DISPLAY. JOBS (default 3) runs that many windows at once;
+# LANGS and SIZES (space-separated) narrow the set, e.g. LANGS="de hi" SIZES=450x864.
+set -euo pipefail
+if [ $# -ne 1 ]; then
+  echo "usage: bash scripts/all-screens.sh OUTDIR" >&2
+  exit 64
+fi
+out="$(mkdir -p "$1" && cd "$1" && pwd)"
+cd "$(dirname "$0")/.."
+read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hant}"
+read -r -a sizes <<<"${SIZES:-450x864 1080x1920 1280x720}"
+jobs="${JOBS:-3}"
+settle="${SETTLE:-1.5}"
+
+xvfb_pid=""
+cleanup() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; fi; }
+trap cleanup EXIT
+if [ -z "${DISPLAY:-}" ]; then
+  command -v Xvfb >/dev/null 2>&1 || { echo "all-screens: no DISPLAY and no Xvfb (bash scripts/setup.sh installs it)" >&2; exit 69; }
+  for n in $(seq 150 199); do
+    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
+      # tall enough for the 1080x1920 window
+      Xvfb ":$n" -screen 0 2048x2048x24 -nolisten tcp >/dev/null 2>&1 &
+      xvfb_pid=$!
+      export DISPLAY=":$n"
+      for _ in $(seq 1 50); do
+        xdotool getdisplaygeometry >/dev/null 2>&1 && break
+        sleep 0.2
+      done
+      break
+    fi
+  done
+  [ -n "$xvfb_pid" ] || { echo "all-screens: found no free display number for Xvfb" >&2; exit 69; }
+fi
+
+dotnet build src/App -c Release --nologo -v quiet >/dev/null
+game=(dotnet src/App/bin/Release/net10.0/MarbleTubes.dll)
+work="$(mktemp -d)"
+trap 'rm -rf "$work"; cleanup' EXIT
+
+# The screens that exist once the loading screen has handed over to the game (5 s on a fresh start).
+printf 'wait 6\nscreens %s\nquit\n' "$work/screens.txt" >"$work/list.txt"
+"${game[@]}" --headless --data-dir "$work/list-data" --script "$work/list.txt" >"$work/list.log" 2>&1 \
+  || { cat "$work/list.log" >&2; echo "all-screens: could not list the screens" >&2; exit 1; }
+mapfile -t screens <"$work/screens.txt"
+[ ${#screens[@]} -gt 0 ] || { echo "all-screens: the game lists no screens" >&2; exit 1; }
+echo "screens: ${screens[*]}"
+
+# Screens that show nothing sensible without arguments get a sample: a prize fragment for the
+# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, and a
+# returning player's 6.00 with 5.00 won for the cash pop-up.
+declare -A sample_args=(
+  [GetSingleReward]="4 1 17"
+  [GetMultipleReward]="2 50 3 14"
+  [GetCashReward]="600 500 3"
+)
+
+# One run per language and size: every screen in turn, a shot and a text check each.
+run_one() {
+  local lang="$1" size="$2" dir="$out/$1/$2" script="$work/$1-$2.txt"
+  mkdir -p "$dir"
+  : >"$script"
+  # the loading screen first (it is shown once, at the start), then the game's and the module's screens
+  rm -f "$dir/Loading.overflow.tsv"
+  printf 'wait 1.5\nscreenshot %s\ncheck-text %s\nwait 5\n' "$dir/Loading.png" "$dir/Loading.overflow.tsv" >>"$script"
+  for s in "${screens[@]}"; do
+    rm -f "$dir/$s.overflow.tsv"
+    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s${sample_args[$s]:+ ${sample_args[$s]}}" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
+  done
+  printf 'quit\n' >>"$script"
+  if ! "${game[@]}" --lang "$lang" --window "$size" --seed 1 --data-dir "$work/data-$lang-$size" --script "$script" >"$work/$lang-$size.log" 2>&1; then
+    echo "FAILED $lang $size (log: $dir/run.log)"
+    cp "$work/$lang-$size.log" "$dir/run.log"
+    return 1
+  fi
+  echo "done $lang $size"
+}
+status=0
+running=0
+for lang in "${langs[@]}"; do
+  for size in "${sizes[@]}"; do
+    run_one "$lang" "$size" &
+    running=$((running + 1))
+    if [ "$running" -ge "$jobs" ]; then wait -n || status=1; running=$((running - 1)); fi
+  done
+done
+while [ "$running" -gt 0 ]; do wait -n || status=1; running=$((running - 1)); done
+
+# Every text that does not fit, once per language, size and path (the battle screen stays behind every pop-up).
+report="$out/overflow.txt"
+: >"$report"
+for lang in "${langs[@]}"; do
+  for size in "${sizes[@]}"; do
+    for s in "${screens[@]}"; do
+      f="$out/$lang/$size/$s.overflow.tsv"
+      [ -s "$f" ] || continue
+      while IFS= read -r line; do printf '%s\t%s\t%s\n' "$lang" "$size" "$line"; done <"$f"
+    done
+  done
+done | sort -u -t$'\t' -k1,3 >"$report"
+shots=$(find "$out" -name '*.png' | wc -l)
+echo "$shots screenshots in $out"
+if [ -s "$report" ]; then
+  echo "texts that do not fit their rectangles ($(wc -l <"$report")), in $report:"
+  cat "$report"
+  status=1
+else
+  echo "every drawn text fits its rectangle"
+fi
+exit $status

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Lets automation open every screen by name: the game's panels (by the name of their template
+/// under the panel folder, and the key panel and the battle screen of the scene) and the module's
+/// screens (by <see cref="UiType"/>, those in its table whose template is registered).
+/// </summary>
+public static class ScreenOpenerRegistration
+{
+    const string PanelFolder = "Prefabs/UIPanelPrefabs/";
+    public const string BattleScreen = "BattleView";
+    public const string KeyPanel = "GetKeyPanel";
+
+    public static void Register()
+    {
+        ScreenOpeners.Add(new ScreenOpeners.Source(SceneScreens, OpenSceneScreen, CloseSceneScreen));
+        ScreenOpeners.Add(new ScreenOpeners.Source(PanelNames, OpenPanel, ClosePanel));
+        ScreenOpeners.Add(new ScreenOpeners.Source(ModuleNames, OpenModuleScreen, CloseModuleScreen));
+    }
+
+    // ---- the battle screen (under everything: showing it closes the others) and the key panel ----
+
+    static IEnumerable<string> SceneScreens()
+    {
+        if (Component.FindObjectsOfType<BattleView>(true).Length > 0) yield return BattleScreen;
+        if (GetKeyPanel.Instance) yield return KeyPanel;
+    }
+
+    static void OpenSceneScreen(string name, string[] args)
+    {
+        if (name == KeyPanel) GetKeyPanel.Instance?.ShowGetKeyPanel();
+    }
+
+    static void CloseSceneScreen(string name)
+    {
+        if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
+    }
+
+    // ---- pop-up panels ----
+
+    static IEnumerable<string> PanelNames() =>
+        Resources.RegisteredUnder(PanelFolder).Select(p => p[PanelFolder.Length..]).Where(n => !n.Contains('/'));
+
+    static void OpenPanel(string name, string[] args) =>
+        UIManager.Instance?.ShowUIView(name, args.Select(Argument).ToArray());
+
+    static void ClosePanel(string name)
+    {
+        if (UIManager.Instance is { } ui && ui.uiViewDic.TryGetValue(name, out var view)) ui.HideUIView(view);
+    }
+
+    // A whole number is handed on as one; anything else as text.
+    static object Argument(string a) =>
+        int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : a;
+
+    // ---- the module's screens ----
+
+    // The loading screen is shown once and its end starts the game, so it is not opened again; the
+    // connection screen is always up and is opened by a request that fails (no service is asked).
+    static IEnumerable<string> ModuleNames()
+    {
+        var ui = Zarvo_MainManager.Instance?.UI;
+        if (ui == null) yield break;
+        foreach (var (type, config) in ui.allUiConfigs.OrderBy(c => c.Key))
+            if (type != UiType.Loading && Resources.IsRegistered(config.path)) yield return type.ToString();
+    }
+
+    /// <summary>Address of the connection screen's demonstration request: not a service, so it fails at once.</summary>
+    public const string FailingRequest = "none:show-error-page";
+
+    static void OpenModuleScreen(string name, string[] args)
+    {
+        if (name == nameof(UiType.Server))
+        {
+            EventManager.Broadcast<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
+                EventType.RequestServerData, FailingRequest, true, null, null, null, ConnectType.LoadingNoticeAndErrorNotice, null);
+            return;
+        }
+        var numbers = args.Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new ArgumentException($"the arguments of a module screen are whole numbers, not '{a}'")).ToArray();
+        Zarvo_MainManager.Instance?.ShowUI(Enum.Parse<UiType>(name), false, numbers);
+    }
+
+    static void CloseModuleScreen(string name)
+    {
+        // the error page goes only through its retry button
+        if (name == nameof(UiType.Server)) return;
+        var main = Zarvo_MainManager.Instance;
+        if (main?.UI.allUiInstance.TryGetValue(Enum.Parse<UiType>(name), out var screen) == true && screen) main.HideUI(screen);
+    }
+}

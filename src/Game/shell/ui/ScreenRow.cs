@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// One screen of <see cref="ScreenTable"/>: its template path, its layer, the layout that builds it (null while
+/// the screen is still to be built) and, for a module screen, its type (<see cref="UiType.UiTypeNum"/> otherwise).
+/// </summary>
+public sealed record ScreenRow(string Path, int Order, Func<GameObject>? Build, UiType Type = UiType.UiTypeNum)
+{
+    /// <summary>The name scripts and logs use: the module type, or the last part of the path.</summary>
+    public string Name => Type != UiType.UiTypeNum ? Type.ToString() : Path[(Path.LastIndexOf('/') + 1)..];
+}

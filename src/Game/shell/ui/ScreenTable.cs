@@ -1,0 +1,90 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Every screen of the game and of the reward module: where its template is, its layer, and the layout that
+/// builds it. A row without a layout is a screen still to be built. Adding a screen is adding its row here.
+/// </summary>
+public static class ScreenTable
+{
+    /// <summary>Folder of the module's screen templates.</summary>
+    public const string ModuleFolder = "Zarvo/Prefab/UI/";
+
+    /// <summary>
+    /// The game's screens, by template path. Their order is the layer they sit on: 0 for the screens under
+    /// the game root, the panel layer for the pop-ups (which their layout also sets on the panel).
+    /// </summary>
+    public static IReadOnlyList<ScreenRow> Game { get; } =
+    [
+        new(BattleViewLayout.Path, 0, BattleViewLayout.Build),
+        new(SuccessView.Path, 0, SuccessViewLayout.Build),
+        new("UI/MainView", 0, null),
+        new("UI/SkinView", 0, null),
+        new("UI/TipView", 0, null),
+        new(GetGoldPanel.PanelPath, (int)UILayers.Pop, GetGoldPanelLayout.Build),
+        new(GetCashPanel.PanelPath, (int)UILayers.Pop, GetCashPanelLayout.Build),
+        new(GetAmazonPanel.PanelPath, (int)UILayers.Pop, GetAmazonPanelLayout.Build),
+        new(GetKeyPanel.TemplatePath, (int)UILayers.Pop, GetKeyPanelLayout.Build),
+        new(FlyRewardLayout.IconPath, 0, FlyRewardLayout.Build),
+    ];
+
+    /// <summary>The module's screens, by type, in the order the module registers them; order = the module layer.</summary>
+    public static IReadOnlyList<ScreenRow> Module { get; } =
+    [
+        Row(UiType.Loading, "Module_Loading", 3, Module_LoadingLayout.Build),
+        Row(UiType.Gift, "Module_Gift", 3),
+        Row(UiType.EnterTask, "Module_EnterTask", 4),
+        Row(UiType.Cashout, "Module_Cashout", 3),
+        Row(UiType.Guide, "Module_Guide", 3),
+        Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build),
+        Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build),
+        Row(UiType.Wheel, "Module_Wheel", 2),
+        Row(UiType.DailyQuest, "Module_Sign", 2),
+        Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build),
+        Row(UiType.FlyReward, "Module_FlyRewarad", 10, Module_FlyRewardLayout.Build),
+        Row(UiType.Setting, "Module_Setting", 3),
+        Row(UiType.MoneyBox, "Module_MoneyBox", 3),
+        Row(UiType.RateUs, "Module_Rateus", 3),
+        Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build),
+        Row(UiType.FlyBalloon, "Module_BallonFly", 1),
+        Row(UiType.NineBox, "Module_NineBox", 3),
+        Row(UiType.Giveaways, "Module_Giveaways", 3),
+        Row(UiType.Friend, "Module_Friend", 2),
+        Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
+    ];
+
+    static ScreenRow Row(UiType type, string name, int order, Func<GameObject>? build = null) =>
+        new(ModuleFolder + name, order, build, type);
+
+    /// <summary>The module row of a type, or null.</summary>
+    public static ScreenRow? Of(UiType type) => Module.FirstOrDefault(r => r.Type == type);
+
+    /// <summary>The row of a template path (game or module), or null.</summary>
+    public static ScreenRow? OfPath(string path) => Game.Concat(Module).FirstOrDefault(r => r.Path == path);
+
+    /// <summary>Registers the template of every built game screen.</summary>
+    public static void RegisterGameTemplates()
+    {
+        foreach (var row in Game)
+            if (row.Build != null) Resources.RegisterPrefab(row.Path, row.Build);
+    }
+
+    /// <summary>
+    /// Registers the template of every built module screen and enters it in the module's screen manager.
+    /// Screens not built yet stay out of the manager, so asking for one logs that it is not configured and
+    /// queues nothing; entered without a template it would stay at the head of its layer's queue and hold
+    /// back every later screen of that layer.
+    /// </summary>
+    public static void RegisterModuleScreens(Zarvo_UIManager ui) => RegisterModuleScreens(ui, Module);
+
+    public static void RegisterModuleScreens(Zarvo_UIManager ui, IEnumerable<ScreenRow> rows)
+    {
+        foreach (var row in rows)
+        {
+            if (row.Build == null) continue;
+            Resources.RegisterPrefab(row.Path, row.Build);
+            ui.AddNewUI(row.Type, row.Path, row.Order);
+        }
+    }
+}

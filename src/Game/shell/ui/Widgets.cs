@@ -1,0 +1,273 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The widget kit every layout builds with: nodes and placement, pictures, labels in a <see cref="TextStyle"/>,
+/// buttons (glossy, quiet, round), pills, badges, progress bars and the pop-up frame.
+/// Sizes and positions are in design-canvas units (<see cref="Theme.GameCanvas"/>).
+/// </summary>
+public static class Widgets
+{
+    // ---- canvases ----
+
+    /// <summary>A canvas on the game's design canvas, drawn in <paramref name="sortingOrder"/> among the others.</summary>
+    public static Canvas GameCanvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.referenceResolution = Theme.GameCanvas;
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    // ---- nodes and placement ----
+
+    /// <summary>An empty widget under <paramref name="parent"/>, centred on its parent's centre.</summary>
+    public static GameObject Node(string name, Transform parent) => GameObject.CreateUI(name, parent);
+
+    public static GameObject Node(string name, Transform parent, Vector2 pos, Vector2 size)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform!;
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return go;
+    }
+
+    /// <summary>A widget filling its parent.</summary>
+    public static GameObject Stretched(string name, Transform parent)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.Stretch();
+        return go;
+    }
+
+    /// <summary>Pins the widget at one point of its parent (anchor as a share of the parent), optionally resizing it.</summary>
+    public static void Place(GameObject go, Vector2 anchor, Vector2 pos, Vector2? size = null)
+    {
+        var rt = go.rectTransform!;
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = pos;
+        if (size is { } s) rt.sizeDelta = s;
+    }
+
+    /// <summary>A band across the full width at the top (<paramref name="top"/>) or bottom of the parent.</summary>
+    public static GameObject Band(string name, Transform parent, bool top, float height, float offset = 0)
+    {
+        var go = Node(name, parent);
+        var rt = go.rectTransform!;
+        float edge = top ? 1 : 0;
+        rt.anchorMin = new Vector2(0, edge);
+        rt.anchorMax = new Vector2(1, edge);
+        rt.pivot = new Vector2(0.5f, edge);
+        rt.sizeDelta = new Vector2(0, height);
+        rt.anchoredPosition = new Vector2(0, offset);
+        return go;
+    }
+
+    // ---- pictures ----
+
+    /// <summary>A picture that takes no touch; simple pictures keep their aspect, sliced ones fill the box.</summary>
+    public static Image Picture(string name, Transform parent, string? sprite, Vector2 pos, Vector2 size, bool sliced = false)
+    {
+        var image = Node(name, parent, pos, size).AddComponent<Image>();
+        image.sprite = sprite == null ? null : Resources.Load<Sprite>(sprite);
+        image.type = sliced ? Image.Type.Sliced : Image.Type.Simple;
+        image.preserveAspect = !sliced;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Puts an icon on an existing widget: keeps its aspect, takes no touch.</summary>
+    public static Image Icon(GameObject go, string sprite)
+    {
+        var image = go.AddComponent<Image>();
+        image.sprite = Resources.Load<Sprite>(sprite);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Puts a nine-sliced face on an existing widget.</summary>
+    public static Image SlicedFace(GameObject go, string sprite, float pixelsPerUnit = 1f)
+    {
+        var image = go.AddComponent<Image>();
+        image.sprite = Resources.Load<Sprite>(sprite);
+        image.type = Image.Type.Sliced;
+        image.pixelsPerUnitMultiplier = pixelsPerUnit;
+        return image;
+    }
+
+    // ---- text ----
+
+    public static Text Label(string name, Transform parent, Vector2 pos, Vector2 size, TextStyle style, string text = "")
+        => Label(Node(name, parent, pos, size), style, text);
+
+    /// <summary>Puts a label in <paramref name="style"/> on an existing widget.</summary>
+    public static Text Label(GameObject go, TextStyle style, string text = "")
+    {
+        var label = go.AddComponent<Text>();
+        style.Apply(label);
+        label.text = text;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A big cream title with a warm outline and a soft drop shadow.</summary>
+    public static Text Title(string name, Transform parent, Vector2 pos, Vector2 size, int fontSize)
+        => Label(name, parent, pos, size, Theme.Title.Sized(fontSize));
+
+    // ---- buttons ----
+
+    /// <summary>
+    /// A glossy button: its face on the button object, child 0 the advert mark (hidden), child 1 the label.
+    /// </summary>
+    public static Button GlossyButton(string name, Transform parent, string face, Vector2 pos, Vector2 size, string labelName, int fontSize)
+    {
+        var go = Node(name, parent, pos, size);
+        var image = SlicedFace(go, face);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = image;
+
+        var mark = Picture("ADIcon", go.transform, "Icon/Video", new Vector2(-size.X / 2 + 62, 4), new Vector2(64, 64));
+        mark.gameObject.SetActive(false);
+        Label(labelName, go.transform, new Vector2(0, 4), new Vector2(size.X - 150, size.Y - 24), Theme.ButtonLabel.Sized(fontSize));
+        return button;
+    }
+
+    /// <summary>A quiet text-only button ("No thanks"); its label is its only child.</summary>
+    public static Button TextButton(string name, Transform parent, Vector2 pos, Vector2 size, string labelName, int fontSize)
+    {
+        var go = Node(name, parent, pos, size);
+        var hit = go.AddComponent<Image>();
+        hit.color = Color.clear;
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = hit;
+        Label(labelName, go.transform, Vector2.Zero, size, Theme.QuietLabel.Sized(fontSize));
+        return button;
+    }
+
+    /// <summary>A round button with its icon as child "icon" (62 % of the button).</summary>
+    public static GameObject RoundButton(string name, Transform parent, string icon, float size)
+    {
+        var go = Node(name, parent);
+        go.rectTransform!.sizeDelta = new Vector2(size, size);
+        var image = go.AddComponent<Image>();
+        image.sprite = Resources.Load<Sprite>("UI/RoundButton");
+        go.AddComponent<Button>();
+        var glyph = Node("icon", go.transform);
+        Place(glyph, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.62f, size * 0.62f));
+        Icon(glyph, icon);
+        return go;
+    }
+
+    /// <summary>A round close button in the warning red with a cross; the back key presses it.</summary>
+    public static Button CloseButton(string name, Transform parent, Vector2 pos)
+    {
+        var close = Node(name, parent, pos, new Vector2(84, 84));
+        var face = close.AddComponent<Image>();
+        face.sprite = Resources.Load<Sprite>("UI/RoundButton");
+        face.color = Theme.CloseRed;
+        var button = close.AddComponent<Button>();
+        button.targetGraphic = face;
+        close.AddComponent<BackButton>();
+        Picture("Icon", close.transform, "Icon/Close", Vector2.Zero, new Vector2(52, 52));
+        return button;
+    }
+
+    /// <summary>A pressable pill (the bar behind a balance or the key counter).</summary>
+    public static Image Pill(GameObject go)
+    {
+        var image = SlicedFace(go, "UI/Bar", 1.4f);
+        go.AddComponent<Button>().pressedScale = 0.96f;
+        return image;
+    }
+
+    /// <summary>A red counter badge on the top-right corner of <paramref name="parent"/>.</summary>
+    public static GameObject Badge(Transform parent, string name)
+    {
+        var badge = Node(name, parent);
+        Place(badge, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(46, 46));
+        var image = badge.AddComponent<Image>();
+        image.sprite = Resources.Load<Sprite>("UI/RoundButton");
+        image.color = Theme.BadgeRed;
+        image.raycastTarget = false;
+        return badge;
+    }
+
+    /// <summary>The video mark on the top-right corner of a button whose use needs an advert.</summary>
+    public static GameObject VideoMark(Transform parent, string name)
+    {
+        var mark = Node(name, parent);
+        Place(mark, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(52, 52));
+        Icon(mark, "Icon/Video");
+        return mark;
+    }
+
+    /// <summary>A horizontal progress bar: a sliced back and over it a fill that grows from the left (returned).</summary>
+    public static Image ProgressBar(Transform parent, string backName, string fillName, Vector2 pos, Vector2 backSize, Vector2 fillSize)
+    {
+        Picture(backName, parent, "UI/ProgressBack", pos, backSize, sliced: true);
+        var fill = Picture(fillName, parent, "UI/ProgressFill", pos, fillSize);
+        fill.preserveAspect = false;
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        return fill;
+    }
+
+    // ---- pop-ups ----
+
+    /// <summary>
+    /// The pop-up frame every reward panel shares: child 0 the dim backdrop, child 1 the dialog (returned),
+    /// child 2 a hidden full-screen blocker used while the dialog animates.
+    /// </summary>
+    public static RectTransform PopFrame(GameObject root, Vector2 dialogSize, string panelSprite = "UI/Panel")
+    {
+        root.rectTransform!.Stretch();
+        var dim = Stretched("Mask", root.transform).AddComponent<Image>();
+        dim.color = Theme.Dim;
+        dim.raycastTarget = true;
+
+        var dialog = Node("Dialog", root.transform, Vector2.Zero, dialogSize);
+        var glow = Picture("Glow", dialog.transform, "UI/Glow", new Vector2(0, dialogSize.Y * 0.18f), new Vector2(dialogSize.X * 1.3f, dialogSize.X * 1.3f));
+        glow.color = Theme.DialogGlow;
+        var back = Picture("Back", dialog.transform, panelSprite, Vector2.Zero, dialogSize, sliced: true);
+        back.raycastTarget = true;
+
+        var blocker = Stretched("Blocker", root.transform).AddComponent<Image>();
+        blocker.color = Color.clear;
+        blocker.raycastTarget = true;
+        blocker.gameObject.SetActive(false);
+        return dialog.rectTransform!;
+    }
+
+    /// <summary>
+    /// A pop-up panel of the panel layer: the frame with a dialog of <paramref name="dialogSize"/> that
+    /// <paramref name="fill"/> furnishes, then the panel's code <typeparamref name="T"/> on the root.
+    /// </summary>
+    public static GameObject PopPanel<T>(Vector2 dialogSize, Action<Transform> fill) where T : UIView, new()
+    {
+        var root = GameObject.CreateUI(typeof(T).Name);
+        fill(PopFrame(root, dialogSize).transform);
+        root.AddComponent<T>().selfLayer = UILayers.Pop;
+        return root;
+    }
+
+    /// <summary>A ribbon across the top of a dialog carrying its title.</summary>
+    public static Text Ribbon(string titleName, Transform dialog, float y, float width)
+    {
+        var bar = Picture("Ribbon", dialog, "UI/ButtonOrange", new Vector2(0, y), new Vector2(width, 110), sliced: true);
+        return Title(titleName, bar.transform, new Vector2(0, 6), new Vector2(width - 80, 80), 48);
+    }
+
+    /// <summary>A coloured glow behind a dialog's picture.</summary>
+    public static Image Shine(Transform dialog, Vector2 pos, Vector2 size, Color color)
+    {
+        var shine = Picture("Shine", dialog, "UI/Glow", pos, size);
+        shine.color = color;
+        return shine;
+    }
+}

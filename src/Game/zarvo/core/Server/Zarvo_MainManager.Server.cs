@@ -1,0 +1,105 @@
+using Engine;
+
+namespace Game;
+
+public partial class Zarvo_MainManager
+{
+    public const string AbTestPath = "event/ab/testcase";
+    public const string FriendStartPath = "public_start/";
+    public const string InvitePath = "public_invite/";
+    public const string NamePath = "public_name/";
+
+
+    /// <summary>Start-up: asks for the test group; retried until it answers or loading ends.</summary>
+    public void GetAbTestModeDataFromServer() =>
+        RequestServerData(Zarvo_ServiceAddresses.AbTest + AbTestPath, true, OnRequestAbTestOkCallback, OnErrorCallback, OnErrorCallback,
+            ConnectType.MuteAndAutoRetryUnitilLoadingEnd,
+            [("version", Engine.Platform.DeviceInfo.AppVersion), ("os_name", Platform)]);
+
+    /// <summary>Start-up: asks for the player's friends data; retried until it answers.</summary>
+    public void GetFriendDataFromServer() =>
+        RequestServerData(Zarvo_ServiceAddresses.Friends + FriendStartPath, true, OnRequestFriendDataOk, null, null,
+            ConnectType.MuteAndAutoRetry, [("ad_ios", Platform)]);
+
+    /// <summary>The invitation reward, with the connecting overlay and, on failure, the error overlay.</summary>
+    public void GetFriendInviteRewardFromServer(Action? success, Action? fail)
+    {
+        getInviteRewardDataOkCallback = success;
+        RequestServerData(Zarvo_ServiceAddresses.Friends + InvitePath, true, OnRequestInviteRewardDataOk, fail, null,
+            ConnectType.LoadingNoticeAndErrorNotice, null);
+    }
+
+    /// <summary>Posts a request for the connection screen on the event bus.</summary>
+    public void RequestServerData(string url, bool isPost, Action<string>? ok, Action? dataError, Action? netError,
+        ConnectType connectType, List<(string name, string value)>? args)
+    {
+        // Until the connection screen's template is built, a bare one runs the requests.
+        if (!EventManager.HasListener(EventType.RequestServerData) && (server == null || !server))
+            server = new GameObject("Module_Server").AddComponent<Module_Server>();
+        EventManager.Broadcast(EventType.RequestServerData, url, isPost, ok, dataError, netError, connectType, args);
+    }
+
+    /// <summary>The connection screen that runs the requests, if there is one.</summary>
+    public Module_Server? Server
+    {
+        get
+        {
+            if (server == null || !server) server = FindObjectsOfType<Module_Server>().FirstOrDefault();
+            return server;
+        }
+    }
+
+    Module_Server? server;
+
+    public void OnRequestAbTestOkCallback(string text)
+    {
+        var data = Module_Server.Parse<ReceiveABTestData>(text);
+        if (data == null || data.code != 0) return;
+        SetZarvo_abTestMode(data.abtest);
+        Debug.Log("●●●●●● abTest data ok");
+    }
+
+    public void OnErrorCallback() => SetZarvo_abTestMode("A");
+
+    public void OnRequestFriendDataOk(string text)
+    {
+        var data = Module_Server.Parse<ReceiveFriendData>(text);
+        if (data == null) return;
+        var friend = Data.friend_Data;
+        friend.allData = data.invite_data ?? friend.allData;
+        friend.invite_code = data.self_code ?? "";
+        friend.uuid = data.uuid ?? "";
+        friend.user_name = data.user_name ?? "";
+        Debug.Log("●●●●●● friend data ok");
+        isFriendOver = true;
+    }
+
+    public void OnRequestInviteRewardDataOk(string text)
+    {
+        var data = Module_Server.Parse<ReceiveGetInviteRewardData>(text);
+        if (data == null) return;
+        SetFriendRewardData(data.user_total, data.invite_reward_num);
+        getInviteRewardDataOkCallback?.Invoke();
+    }
+
+    /// <summary>The settings screen's name change: stored only when the friends service takes it.</summary>
+    public void ChangeUserNameOnServer(string name)
+    {
+        var url = Zarvo_ServiceAddresses.Friends + NamePath;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out _))
+        {
+            Debug.LogWarning("改名失败: 没有好友服务地址");
+            return;
+        }
+        List<FormSection> form = [new("uuid", GetUUID()), new("app_name", AppBiName), new("user_name", name ?? "")];
+        Engine.Platform.Http.Post(url, form, r =>
+        {
+            if (r.IsSuccess && r.Body != "-1")
+            {
+                SetUserNameFromServer(name ?? "");
+                Debug.Log("改名成功");
+            }
+            else Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+        });
+    }
+}

@@ -1,0 +1,98 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Game.Tests.Module;
+
+/// <summary>
+/// An HTTP server on 127.0.0.1 whose answers the test decides per request (by path), which records what it
+/// was sent: method, path and query, and the form's field names and values in order. Stopped on dispose.
+/// </summary>
+public sealed class ScriptedServer : IDisposable
+{
+    public sealed record Request(string Method, string Path, string Query, List<(string Name, string Value)> Form);
+
+    readonly HttpListener listener = new();
+    readonly CancellationTokenSource stop = new();
+    readonly Task loop;
+    readonly List<Request> seen = [];
+
+    /// <summary>Answer for a request: (status code, body). The default is 404 for every path.</summary>
+    public Func<Request, (int Code, string Body)> Answer { get; set; } = _ => (404, "");
+
+    public ScriptedServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        listener.Prefixes.Add(Base);
+        listener.Start();
+        loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+
+    /// <summary>The base address with the trailing slash, as the service settings hold it.</summary>
+    public string Base => $"http://127.0.0.1:{Port}/";
+
+    public List<Request> Requests
+    {
+        get { lock (seen) return [.. seen]; }
+    }
+
+    public int Count(string path) => Requests.Count(r => r.Path == path);
+
+    async Task Serve()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try { ctx = await listener.GetContextAsync().WaitAsync(stop.Token); }
+            catch (Exception) { return; }
+            try
+            {
+                using var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8);
+                var body = await reader.ReadToEndAsync();
+                var url = ctx.Request.Url!;
+                var request = new Request(ctx.Request.HttpMethod, url.AbsolutePath.TrimStart('/'), url.Query.TrimStart('?'),
+                    Fields(ctx.Request.ContentType, body));
+                lock (seen) seen.Add(request);
+                var (code, text) = Answer(request);
+                var bytes = Encoding.UTF8.GetBytes(text);
+                ctx.Response.StatusCode = code;
+                await ctx.Response.OutputStream.WriteAsync(bytes);
+            }
+            catch (Exception) { ctx.Response.StatusCode = 500; }
+            finally { ctx.Response.Close(); }
+        }
+    }
+
+    // The text fields of a multipart form, in the order they were sent.
+    static List<(string, string)> Fields(string? contentType, string body)
+    {
+        var fields = new List<(string, string)>();
+        var marker = "boundary=";
+        var at = contentType?.IndexOf(marker, StringComparison.Ordinal) ?? -1;
+        if (at < 0) return fields;
+        var boundary = "--" + contentType![(at + marker.Length)..].Trim('"');
+        foreach (var part in body.Split(boundary))
+        {
+            var split = part.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            if (split < 0) continue;
+            var head = part[..split];
+            var n = head.IndexOf("name=\"", StringComparison.Ordinal);
+            if (n < 0) continue;
+            var name = head[(n + 6)..head.IndexOf('"', n + 6)];
+            fields.Add((name, part[(split + 4)..].TrimEnd('\r', '\n')));
+        }
+        return fields;
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Close();
+        loop.Wait(TimeSpan.FromSeconds(5));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.Rewards;
+
+namespace Game.Tests.Shell;
+
+/// <summary>What the kit promises every layout built with it: readable texts, and the pack-B row fitting its slots.</summary>
+[Collection("Statics")]
+public class LayoutKitTests
+{
+    [Fact]
+    public void No_text_of_a_built_screen_shrinks_below_the_readable_size()
+    {
+        using var scene = new RewardScene();
+        foreach (var row in ScreenTable.Game.Concat(ScreenTable.Module).Where(r => r.Build != null))
+        {
+            var go = Resources.Load<Prefab>(row.Path)!.Instantiate();
+            foreach (var text in go.GetComponentsInChildren<Text>(true).Where(t => t.resizeTextForBestFit))
+                Assert.True(text.resizeTextMinSize >= Math.Min(text.fontSize, Theme.MinReadableSize),
+                    $"{row.Name}/{text.gameObject.name} may shrink to {text.resizeTextMinSize}");
+            go.Destroy();
+        }
+    }
+
+    [Theory]
+    [InlineData(20, 0, 20)]   // small texts do not shrink at all
+    [InlineData(30, 0, 20)]   // half of 30 is below the readable size
+    [InlineData(72, 0, 36)]   // big ones shrink to half
+    [InlineData(32, 14, 20)]  // an asked-for minimum below the readable size is raised
+    [InlineData(40, 26, 26)]
+    public void A_style_shrinks_to_half_its_size_but_never_below_the_readable_size(int size, int asked, int min)
+    {
+        var style = Theme.Body with { Size = size, MinSize = asked };
+        Assert.Equal(min, style.FitMinSize);
+        using var world = new ShellWorld();
+        var text = Widgets.Label(Widgets.Node("t", GameObject.CreateUI("root").transform), style);
+        Assert.Equal((size, min, true), (text.resizeTextMaxSize, text.resizeTextMinSize, text.resizeTextForBestFit));
+    }
+
+    [Fact]
+    public void The_pack_b_row_keeps_its_captions_apart_clear_of_the_bubble_and_inside_the_canvas()
+    {
+        using var scene = new RewardScene(before: RewardScene.PackB);
+        var canvas = Widgets.GameCanvas("Canvas", 0);
+        var view = Resources.Load<Prefab>(BattleViewLayout.Path)!.Instantiate(canvas.transform);
+        scene.Frame();
+
+        Rect Box(string name) => ((RectTransform)view.transform.FindDeep(name)!).ScreenRect;
+        var boxes = new[] { "keyButton", "giftTipsText", "phoneText", "pigText" }.Select(n => (n, r: Box(n))).ToList();
+        // the bubble where it rests when shown
+        var bubble = (RectTransform)view.transform.FindDeep("rewardButton")!;
+        bubble.anchoredPosition = BattleView.BubbleShownPos;
+        boxes.Add(("rewardButton", bubble.ScreenRect));
+
+        foreach (var (name, r) in boxes)
+        {
+            Assert.True(r.xMin >= 0 && r.xMax <= 750, $"{name} leaves the canvas: {r}");
+            foreach (var (other, o) in boxes)
+                if (other != name) Assert.False(r.Overlaps(o), $"{name} {r} overlaps {other} {o}");
+        }
+        // the captions leave room for two lines at the readable size
+        foreach (var caption in new[] { "giftTipsText", "phoneText", "pigText" })
+            Assert.True(Box(caption).height >= 2 * Theme.MinReadableSize * 1.2f, caption);
+    }
+}
