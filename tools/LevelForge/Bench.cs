@@ -10,12 +10,14 @@ namespace LevelForge;
 /// </summary>
 public static class Bench
 {
-    public static void Search(long seed, int count, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, TextWriter stdout)
+    public static void Search(long seed, int count, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, int perimeterBoards, TextWriter stdout)
     {
-        var report = LevelGenerator.Generate(seed, count, threads, plan, nodeLimit);
+        var report = LevelGenerator.Generate(seed, count, threads, plan, nodeLimit, perimeterBoards);
         double seconds = report.elapsed.TotalSeconds;
         foreach (var (shape, s) in report.byShape.OrderBy(kv => kv.Key.Full).ThenBy(kv => kv.Key.Empty))
             stdout.WriteLine($"  shape {shape.Full}_{shape.Empty}: {s.tried} candidates, {s.kept} kept, {s.givenUp} over the node limit, solve mean {s.totalMs / Math.Max(1, s.tried):F1} ms, worst {s.maxMs:F0} ms");
+        foreach (var p in report.perimeters.OrderBy(p => p.Colours).ThenBy(p => p.TubeCount))
+            stdout.WriteLine($"  perimeter {p.Colours} colours in {p.TubeCount} tubes: {p.Count} boards, radius {p.Radius}, built in {p.BuildTime.TotalSeconds:F2} s");
         stdout.WriteLine($"search: {count} candidates on {threads} threads in {seconds:F2} s: {count / seconds:F1} candidates/s; " +
                          $"{report.kept.Count} kept, {report.givenUp} over the node limit of {nodeLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
     }

@@ -21,7 +21,7 @@ public static class Cli
           LevelForge generate --seed N --count N --out FILE [--threads N] [--node-limit N]
           LevelForge build --resources DIR --app-data DIR
           LevelForge verify FILE
-          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...]
+          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...] [--perimeter N]
           LevelForge bench build [--rows N]
           LevelForge bench hint --table FILE
         """;
@@ -30,7 +30,7 @@ public static class Cli
     {
         ["generate"] = new[] { "seed", "count", "out", "threads", "node-limit" },
         ["build"] = new[] { "resources", "app-data" },
-        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes" },
+        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes", "perimeter" },
         ["bench build"] = new[] { "rows" },
         ["bench hint"] = new[] { "table" },
     };
@@ -155,7 +155,8 @@ public static class Cli
                     if (wanted.Count > 0) throw new UsageError("--shapes: no shape " + string.Join(",", wanted) + " in the plan");
                 }
                 Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, o.ContainsKey("count") ? Int(o, "count", 1, MaxCount) : 400,
-                    o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount, plan, NodeLimit(o), stdout);
+                    o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount, plan, NodeLimit(o),
+                    o.ContainsKey("perimeter") ? Int(o, "perimeter", 0, 50_000_000) : 0, stdout);
                 break;
             case "build":
                 Bench.Build(o.ContainsKey("rows") ? Int(o, "rows", 1, 1_000_000) : 100_000, stdout);

@@ -33,6 +33,8 @@ public sealed class GenerateReport
 
     /// <summary>Largest number of boards one solve stored.</summary>
     public int mostStored;
+
+    public List<GoalPerimeter> perimeters = new();
 }
 
 /// <summary>
@@ -98,8 +100,11 @@ public static class LevelGenerator
     /// <summary>Boards one solve may store by default: some 25 MB a thread.</summary>
     public const int DefaultNodeLimit = 400_000;
 
-    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit)
+    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
+        int perimeterBoards = 0)
     {
+        // boards kept near the sorted board of each shape, shared by all threads; 0 for none
+        var perimeters = perimeterBoards > 0 ? new GoalPerimeterSet(perimeterBoards) : null;
         var shapes = Assign(plan ?? DefaultPlan, count);
         var results = new Candidate?[count];
         var status = new SolveStatus[count];
@@ -110,7 +115,7 @@ public static class LevelGenerator
         // largest boards first so the slow ones do not trail at the end
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, () => new BallSortSolver(), (i, _, solver) =>
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, () => perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters), (i, _, solver) =>
         {
             var shape = shapes[i];
             var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
@@ -124,7 +129,7 @@ public static class LevelGenerator
             return solver;
         }, _ => { });
 
-        var report = new GenerateReport { tried = count, threads = threads, elapsed = clock.Elapsed };
+        var report = new GenerateReport { tried = count, threads = threads, elapsed = clock.Elapsed, perimeters = perimeters?.Built.ToList() ?? new() };
         for (int i = 0; i < count; i++)
         {
             var shape = shapes[i];

@@ -22,9 +22,20 @@ public sealed class BallSortSolver
     byte[] via = new byte[1 << 12];
     bool[] closed = new bool[1 << 12];
     bool[] refined = new bool[1 << 12];
+    bool[] exact = new bool[1 << 12];
     int count;
     int tubeCountOfSolve;
     bool bounded;
+    readonly GoalPerimeterSet? perimeters;
+    GoalPerimeter? perimeter;
+
+    public BallSortSolver() { }
+
+    /// <summary>
+    /// A solver that, for boards of four balls a colour, takes the exact distances of the boards near
+    /// the sorted one from the shared set: a board there ends the search at once.
+    /// </summary>
+    public BallSortSolver(GoalPerimeterSet perimeters) { this.perimeters = perimeters; }
 
     // open addressing: slot -> node + 1, valid when its stamp is the current solve's
     int[] slots = new int[1 << 13];
@@ -58,6 +69,7 @@ public sealed class BallSortSolver
             return result;
         }
 
+        perimeter = bounded ? perimeters?.For(tubeCount, Colours(start, tubeCount)) : null;
         int goal = Search(start, tubeCount, nodeLimit, result, cancel);
         if (goal < 0)
         {
@@ -69,6 +81,14 @@ public sealed class BallSortSolver
         for (int n = goal; n > 0; n = parents[n]) path.Add(n);
         path.Reverse();
         result.moves = RealMoves(poles, path);
+        if (perimeter != null)
+        {
+            // the rest of the way, from where the search reached the perimeter
+            Span<ushort> board = stackalloc ushort[MaxTubes];
+            Unpack(start, tubeCount, board);
+            foreach (var m in result.moves) TryMove(board, m[0], m[1], board);
+            result.moves.AddRange(perimeter.WayHome(board));
+        }
         result.status = SolveStatus.Solved;
         return result;
     }
@@ -82,15 +102,27 @@ public sealed class BallSortSolver
         Span<int> order = stackalloc int[MaxTubes];
         Unpack(start, tubeCount, tubes);
         var startKey = Canonical(tubes, tubeCount, order);
-        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey));
+        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact);
         Push(root, estimates[root]);
+        // a board on the perimeter: a way of depth + exact distance; the best is taken once the
+        // front reaches its length
+        int bestNode = -1, bestLength = int.MaxValue;
 
         for (int f = 0; f < buckets.Count; f++)
         {
+            if (bestLength <= f) return bestNode;
             while (bucketSizes[f] > 0)
             {
                 int node = buckets[f][--bucketSizes[f]];
                 if (closed[node]) continue;
+                if (exact[node])
+                {
+                    closed[node] = true;
+                    int length = depths[node] + estimates[node];
+                    if (length < bestLength) { bestLength = length; bestNode = node; }
+                    if (bestLength <= f) return bestNode;
+                    continue;
+                }
                 // The ordering part of the bound is dear: it is worked out only for nodes that reach
                 // the front, and a node it lifts above f goes back to its new bucket.
                 if (!refined[node])
@@ -147,17 +179,53 @@ public sealed class BallSortSolver
                         }
                         else
                         {
-                            child = Insert(slot, key, node, g, move, Estimate(key));
+                            child = Insert(slot, key, node, g, move, Estimate(key, out bool childExact), childExact);
                         }
                         Push(child, Math.Max(f, g + estimates[child]));
                     }
                 }
             }
         }
-        return -1;
+        return bestNode;
     }
 
-    int Estimate(UInt128 key) => bounded ? Heuristic(key, tubeCountOfSolve, false) : 0;
+    // The estimate, and whether it is exact (a board on the perimeter).
+    int Estimate(UInt128 key, out bool isExact)
+    {
+        isExact = false;
+        if (!bounded) return 0;
+        int h = Heuristic(key, tubeCountOfSolve, false);
+        // a board the bound puts beyond the perimeter is not on it
+        if (perimeter == null || h > perimeter.Radius) return h;
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        Unpack(key, tubeCountOfSolve, tubes);
+        int d = perimeter.Distance(BoardKey.Of(tubes, tubeCountOfSolve));
+        if (d >= 0) { isExact = true; return d; }
+        return perimeter.Radius + 1;
+    }
+
+    static int Colours(UInt128 state, int tubeCount)
+    {
+        int seen = 0;
+        for (int t = 0; t < tubeCount; t++)
+            for (int s = 0; s < Capacity; s++) seen |= 1 << (int)((state >> (t * 16 + s * 4)) & 0xF);
+        return System.Numerics.BitOperations.PopCount((uint)seen & ~1u);
+    }
+
+    /// <summary>The board after moving the top ball of a onto b, or false when the move is not allowed.</summary>
+    internal static bool TryMove(ReadOnlySpan<ushort> tubes, int a, int b, Span<ushort> next)
+    {
+        if (a == b) return false;
+        int ha = Height(tubes[a]), hb = Height(tubes[b]);
+        if (ha == 0 || hb == Capacity) return false;
+        int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
+        ushort from = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
+        ushort to = (ushort)(tubes[b] | (ball << (hb * 4)));
+        tubes.CopyTo(next); // may be the same span: from and to are already read
+        next[a] = from;
+        next[b] = to;
+        return true;
+    }
 
     // Stored moves are in the tube order of the parent's stored board; follow the sorting of every
     // step to turn them back into the board's own tube indices.
@@ -216,7 +284,7 @@ public sealed class BallSortSolver
         return s;
     }
 
-    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h)
+    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h, bool isExact)
     {
         if (count == states.Length) GrowNodes();
         int node = count++;
@@ -225,7 +293,8 @@ public sealed class BallSortSolver
         depths[node] = (byte)depth;
         via[node] = move;
         estimates[node] = (byte)h;
-        refined[node] = !bounded;
+        refined[node] = !bounded || isExact;
+        exact[node] = isExact;
         closed[node] = false;
         stamps[slot] = stamp;
         slots[slot] = node + 1;
@@ -233,7 +302,7 @@ public sealed class BallSortSolver
         return node;
     }
 
-    static ulong Mix(UInt128 key)
+    internal static ulong Mix(UInt128 key)
     {
         ulong h = (ulong)key * 0x9E3779B97F4A7C15UL ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL;
         return h ^ (h >> 29);
@@ -249,6 +318,7 @@ public sealed class BallSortSolver
         Array.Resize(ref via, size);
         Array.Resize(ref closed, size);
         Array.Resize(ref refined, size);
+        Array.Resize(ref exact, size);
     }
 
     void GrowSlots()
@@ -353,7 +423,7 @@ public sealed class BallSortSolver
         return h + HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present);
     }
 
-    static bool IsSolved(UInt128 state, int tubeCount)
+    internal static bool IsSolved(UInt128 state, int tubeCount)
     {
         for (int t = 0; t < tubeCount; t++)
         {
@@ -389,7 +459,7 @@ public sealed class BallSortSolver
         return true;
     }
 
-    static int Height(ushort tube)
+    internal static int Height(ushort tube)
     {
         int h = 0;
         while (h < Capacity && ((tube >> (h * 4)) & 0xF) != 0) h++;
@@ -419,7 +489,7 @@ public sealed class BallSortSolver
         return state;
     }
 
-    static void Unpack(UInt128 state, int tubeCount, Span<ushort> tubes)
+    internal static void Unpack(UInt128 state, int tubeCount, Span<ushort> tubes)
     {
         for (int t = 0; t < tubeCount; t++) tubes[t] = (ushort)(state >> (t * 16));
     }
@@ -428,7 +498,7 @@ public sealed class BallSortSolver
     /// Sorts the tubes, renames colours by first appearance, sorts again: an equivalent board.
     /// order[i] is the source tube that ends at position i.
     /// </summary>
-    static UInt128 Canonical(ReadOnlySpan<ushort> source, int tubeCount, Span<int> order)
+    internal static UInt128 Canonical(ReadOnlySpan<ushort> source, int tubeCount, Span<int> order)
     {
         Span<ushort> tubes = stackalloc ushort[MaxTubes];
         source[..tubeCount].CopyTo(tubes);

@@ -8,7 +8,7 @@ public class SolverTests
 {
     // Plain breadth-first search over the boards exactly as they stand: no symmetry, no estimate.
     // A tube is 12 bits, three per slot from the bottom holding colour + 1; up to five tubes.
-    static int BruteForceDistance(int[][] poles)
+    internal static int BruteForceDistance(int[][] poles)
     {
         int n = poles.Length;
         ulong start = 0;
@@ -56,7 +56,7 @@ public class SolverTests
         return -1;
     }
 
-    static int[] T(params int[] balls) => balls.Concat(Enumerable.Repeat(-1, 4 - balls.Length)).ToArray();
+    internal static int[] T(params int[] balls) => balls.Concat(Enumerable.Repeat(-1, 4 - balls.Length)).ToArray();
 
     public static TheoryData<string, int[][]> TinyBoards()
     {
@@ -82,7 +82,7 @@ public class SolverTests
     }
 
     // A dealt board after a few random legal moves, not yet sorted.
-    static int[][] Played(List<int[]> dealt, int seed)
+    internal static int[][] Played(List<int[]> dealt, int seed)
     {
         var rng = new Random(seed);
         var tubes = dealt.Select(p => p.Where(c => c >= 0).ToList()).ToList();
@@ -108,7 +108,15 @@ public class SolverTests
         Assert.Equal(SolveStatus.Solved, result.status);
         Assert.Null(FreeMoveBoard.CheckSolution(poles, result.moves));
         Assert.True(BruteForceDistance(poles) == result.moves.Count, name);
+
+        // the same with the boards near sorted stored, cut short so both ways of ending are met
+        var near = new BallSortSolver(SmallPerimeters).Solve(poles, 5_000_000);
+        Assert.Equal(SolveStatus.Solved, near.status);
+        Assert.Null(FreeMoveBoard.CheckSolution(poles, near.moves));
+        Assert.True(result.moves.Count == near.moves.Count, name);
     }
+
+    static readonly GoalPerimeterSet SmallPerimeters = new(3000);
 
     [Fact]
     public void One_solver_gives_the_same_answers_when_reused()
