@@ -108,6 +108,27 @@ public class RankTests
         for (int i = 0; i < scores.Length - 1; i++) Assert.InRange(scores[i] - scores[i + 1], 3, 8);
     }
 
+    // Without a climb the player's own row covers its place, also at the top of the list where the
+    // container sits a row lower: first place must show the player, not a robot with the player's score.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(104562)]
+    public void An_unchanged_rank_shows_the_players_row_over_its_own_place(int order)
+    {
+        using var game = new BootedGame();
+        var rank = Show([order, order, 20, 21, 3, 9]);
+        game.Run(1);
+
+        var own = rank.allRankItems.Single(r => r.order == order);
+        float ownY = own.gameObject.rectTransform!.anchoredPosition.Y + rank.allRankRect.anchoredPosition.Y;
+        Assert.Equal(ownY, SelfY(rank), 3);
+        Assert.Equal((order.ToString(System.Globalization.CultureInfo.InvariantCulture), 21), (rank.selfRankItem.orderText.text, rank.selfRankItem.Score));
+        // inside the window of six rows: from the second row's place down to the seventh's
+        Assert.InRange(SelfY(rank), Module_Rank.RowY(6) - 1, Module_Rank.RowY(1) + 1);
+    }
+
     [Theory]
     // rank changed, pack A: the level flow goes on through "Next"
     [InlineData(new[] { 500, 440, 10, 11 }, false, 0, true)]

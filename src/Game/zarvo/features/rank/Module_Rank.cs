@@ -87,7 +87,11 @@ public sealed class Module_Rank : ModuleScreen
 
         allRankItems[e].Init(oldOrder, RandomHead(), RandomName(), oldScore, spriteAtlas);
         InitSelf(oldOrder);
-        selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, (PlayerOriginIndex - e) * RankSpace + selfOriginPosY);
+        // A climb starts the player's row one place up and counts its way from there; without one it covers
+        // its own place, row e where the container puts it (at the top of the list it would be out of sight).
+        float selfY = (PlayerOriginIndex - e) * RankSpace + selfOriginPosY;
+        if (!needMoveAnimation) selfY += allRankRect.anchoredPosition.Y;
+        selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, selfY);
 
         int previous = oldScore;
         for (int k = 1; k <= e; k++)
