@@ -13,7 +13,7 @@ if [ $# -ne 1 ]; then
 fi
 out="$(mkdir -p "$1" && cd "$1" && pwd)"
 cd "$(dirname "$0")/.."
-read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hant}"
+read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hans}"
 read -r -a sizes <<<"${SIZES:-450x864 1080x1920 1280x720}"
 jobs="${JOBS:-3}"
 settle="${SETTLE:-1.5}"
@@ -52,6 +52,14 @@ mapfile -t screens <"$work/screens.txt"
 [ ${#screens[@]} -gt 0 ] || { echo "all-screens: the game lists no screens" >&2; exit 1; }
 echo "screens: ${screens[*]}"
 
+# What a screen is shown with: the rank screen at a new player's six-digit place (its widest numbers),
+# with score steps between the rows, as it stands when the ranking has not changed.
+screen_args() {
+  case "$1" in
+    Rank) printf ' 104562 104562 12 13 3 9' ;;
+  esac
+}
+
 # One run per language and size: every screen in turn, a shot and a text check each.
 run_one() {
   local lang="$1" size="$2" dir="$out/$1/$2" script="$work/$1-$2.txt"
@@ -62,7 +70,7 @@ run_one() {
   printf 'wait 1.5\nscreenshot %s\ncheck-text %s\nwait 5\n' "$dir/Loading.png" "$dir/Loading.overflow.tsv" >>"$script"
   for s in "${screens[@]}"; do
     rm -f "$dir/$s.overflow.tsv"
-    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
+    printf 'show %s%s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s" "$(screen_args "$s")" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
   done
   printf 'quit\n' >>"$script"
   if ! "${game[@]}" --lang "$lang" --window "$size" --seed 1 --data-dir "$work/data-$lang-$size" --script "$script" >"$work/$lang-$size.log" 2>&1; then
