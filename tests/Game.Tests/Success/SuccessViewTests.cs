@@ -242,16 +242,7 @@ public class SuccessViewTests
         UIMain.Instance.minData.isFirstGetCash = false;
         int nexts = 0;
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
-        game.PressKey(KeyCode.Space);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 60, "the level-complete screen");
-        game.Frame();
-        var v = Screen;
-        Assert.True(Shown(v));
-        game.Run(1.1f);
-
-        var kind = v.reward;
-        game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW), 30, "the level-complete screen closing");
+        var v = SolveAndClaim(game);
         var rank = Zarvo_MainManager.Instance!.UI.allUiInstance.GetValueOrDefault(UiType.Rank)?.GetComponentInChildren<Module_Rank>();
         ContinueFromRank(game);
         game.RunUntil(() => game.Seen(MessageString.EVENT_INIT_LEVEL_COMPLETE) && game.Last(MessageString.EVENT_INIT_LEVEL_COMPLETE).time > game.Last(MessageString.VIEW_CLOSE_SUCESS_VIEW).time, 5, "the next level's ball drop");
@@ -303,15 +294,7 @@ public class SuccessViewTests
         min.isFirstGetCash = min.isFirstGetAmazon = false;
         int nexts = 0;
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
-        game.PressKey(KeyCode.Space);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 60, "the level-complete screen");
-        game.Frame();
-        var v = Screen;
-        game.Run(1.1f);
-
-        var kind = v.reward;
-        game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW), 30, "the level-complete screen closing");
+        SolveAndClaim(game);
         ContinueFromRank(game);
         game.RunUntil(() => RunTimeData.nowLevel == 8, 5, "the next level");
         game.Run(1f);
@@ -363,6 +346,22 @@ public class SuccessViewTests
         Assert.True(clean >= 0 && clean < close && close < passed, string.Join(", ", names));
         Assert.DoesNotContain(MessageString.COMMAND_INIT_LEVEL, names);
         Assert.Empty(game.Board.Poles);
+    }
+
+    /// <summary>Solves the level with the space key and claims its reward without an advert; returns the screen once it has left.</summary>
+    static SuccessView SolveAndClaim(BootedGame game)
+    {
+        game.PressKey(KeyCode.Space);
+        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 60, "the level-complete screen");
+        game.Frame();
+        var v = Screen;
+        Assert.True(Shown(v));
+        game.Run(1.1f);
+
+        var kind = v.reward;
+        game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
+        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW), 30, "the level-complete screen closing");
+        return v;
     }
 
     /// <summary>Waits for the rank screen's climb to end and closes it with its continue button.</summary>
