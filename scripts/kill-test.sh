@@ -21,7 +21,7 @@ committed="$work/committed.tsv"   # key <TAB> digest, in commit order, over ever
 : > "$committed"
 trap 'rm -rf "$work"' EXIT
 
-# One play session: solve levels with the space key, fly gold rewards (a testers' key), and wait.
+# The scripted session: solve levels with the space key, fly gold rewards (a testers' key), and wait.
 play="$work/play.txt"
 {
   for _ in $(seq 1 80); do
@@ -64,7 +64,10 @@ for i in $(seq 1 "$runs"); do
   trace="$work/trace-$i.jsonl"
   # A random moment from 0.2 s to 5 s: during start-up, mid-level, mid-save, or after the script ended.
   delay="$(awk -v r="$RANDOM" 'BEGIN { printf "%.3f", 0.2 + 4.8 * r / 32767 }')"
-  dotnet "$dll" --headless --dev-keys --seed "$i" --data-dir "$data" --script "$play" --trace "$trace" >"$work/run.log" 2>&1 &
+  # Odd runs: the scripted session; even runs: the game playing itself level after level (solves,
+  # level-complete and rank screens, adverts, claimed rewards).
+  if [ $((i % 2)) -eq 1 ]; then how=(--dev-keys --script "$play"); else how=(--autoplay 500); fi
+  dotnet "$dll" --headless --seed "$i" --data-dir "$data" "${how[@]}" --trace "$trace" >"$work/run.log" 2>&1 &
   pid=$!
   sleep "$delay"
   kill -KILL "$pid" 2>/dev/null || true
