@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Raylib;
+
+namespace Game.Bench;
+
+/// <summary>The whole game in a real window, driven by automation scripts: a still screen and the heaviest animated one.</summary>
+public static class WindowedGame
+{
+    /// <summary>CPU milliseconds of each thread of this process so far, with its name.</summary>
+    static Dictionary<int, (string name, double ms)> ThreadTimes()
+    {
+        var result = new Dictionary<int, (string, double)>();
+        foreach (var dir in Directory.EnumerateDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                double ticks = double.Parse(fields[11]) + double.Parse(fields[12]);
+                result[int.Parse(Path.GetFileName(dir))] = (File.ReadAllText(Path.Combine(dir, "comm")).Trim(), ticks * 10);
+            }
+            catch (IOException) { }
+        }
+        return result;
+    }
+
+    /// <summary>Opens the game at a level (the stored progress says it), runs <paramref name="setup"/>, then measures <paramref name="measured"/>.</summary>
+    public static (double cpuMs, int framesRun, int framesDrawn, double seconds) Run(int level, string setup, string measured)
+    {
+        Statics.ResetAll();
+        var store = new MemoryKeyValueStore();
+        if (level > 0) store.SetString("GameData", $"{{\"level\":{level}}}");
+        PlayerPrefs.Store = store;
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-windowed");
+        using var window = new RaylibWindow(450, 864, "bench", null);
+        window.SetLanguage("en");
+        TextMetrics.Measurer = window.TextMeasurer;
+        var world = new World(450, 864, 1) { Audio = window.Audio };
+        Game.StartScene.Build(world, "en");
+        UIMain.ShortcutsEnabled = true;
+        new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(setup)) }.Run();
+        var p = Process.GetCurrentProcess();
+        var threads0 = ThreadTimes();
+        var cpu0 = p.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
+        var host = new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(measured)) };
+        host.Run();
+        p.Refresh();
+        // where the time went, by thread name (stderr: the suite reads stdout)
+        var threads1 = ThreadTimes();
+        foreach (var g in threads1.GroupBy(t => t.Value.name).Select(g => (g.Key, ms: g.Sum(t => t.Value.ms - (threads0.TryGetValue(t.Key, out var b) ? b.ms : 0)))).OrderByDescending(g => g.ms).Take(8))
+            Console.Error.WriteLine(FormattableString.Invariant($"  thread {g.Key}: {g.ms:0} ms"));
+        return ((p.TotalProcessorTime - cpu0).TotalMilliseconds, host.FramesRun, host.FramesDrawn, clock.Elapsed.TotalSeconds);
+    }
+}
