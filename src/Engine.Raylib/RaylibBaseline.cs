@@ -8,13 +8,13 @@ namespace Engine.Raylib;
 public static class RaylibBaseline
 {
     /// <summary>
-    /// Opens a window of that size with the game's window flags, draws <paramref name="frames"/> cleared frames
+    /// Opens a window of that size with the game's window flags (<see cref="RaylibWindow.Multisample"/> included), draws <paramref name="frames"/> cleared frames
     /// (paced at <paramref name="fps"/>, unpaced at 0), and closes it.
     /// </summary>
     public static void Run(int width, int height, int frames, Action? afterFirstFrame = null, int fps = 0)
     {
         RL.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        RL.SetConfigFlags(RaylibWindow.WindowFlags);
+        RL.SetConfigFlags(RaylibWindow.Flags(RaylibWindow.Multisample));
         RL.InitWindow(width, height, "baseline");
         RL.SetTargetFPS(fps);
         var clear = new RlColor(43, 47, 92, 255);

@@ -46,7 +46,7 @@ public sealed class RaylibWindow : IHostWindow
         // Raylib crashes (not fails) when GLFW can't reach a display, so look first.
         if (!CanReachDisplay(out var why)) throw new InvalidOperationException("Cannot open a window: " + why);
         QuietLogs();
-        var flags = WindowFlags;
+        var flags = Flags(Multisample);
         if (hidden) flags |= RlConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
@@ -57,8 +57,12 @@ public sealed class RaylibWindow : IHostWindow
         this.fonts = fonts ?? new FontLibrary();
     }
 
-    /// <summary>The flags the game's window opens with.</summary>
-    public const RlConfigFlags WindowFlags = RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow;
+    /// <summary>The flags the game's window opens with, with or without 4x multisampling.</summary>
+    public static RlConfigFlags Flags(bool multisample) =>
+        RlConfigFlags.ResizableWindow | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow | (multisample ? RlConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>Whether windows opened from now on multisample their edges (4x).</summary>
+    public static bool Multisample { get; set; } = true;
 
     static int openWindows;
     static bool logsQuieted;

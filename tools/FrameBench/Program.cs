@@ -12,7 +12,14 @@ using Engine.Raylib;
 //   bare-start    the bare window's start: process start to its first frame, and its CPU
 //   still S       the game's battle screen sitting still in a window for S seconds
 //   heavy S       eight tubes being solved, reward flights and a pop-up, at 60 fps for S seconds
+//   shots DIR     screenshots of the board, a flight and a pop-up on a fixed frame time, to compare builds
 //   suite [R] [S] all of the above R times (default 3), S seconds each (default 10), as ratios to the bare window
+// --no-msaa (anywhere): windows open without multisampling
+if (args.Contains("--no-msaa"))
+{
+    RaylibWindow.Multisample = false;
+    args = args.Where(a => a != "--no-msaa").ToArray();
+}
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
 
@@ -86,7 +93,7 @@ switch (mode)
     case "still":
         {
             var s = args.Length > 1 ? args[1] : "10";
-            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(0, "wait 4\nquit", $"wait {s}\nquit");
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(0, "wait 10\nquit", $"wait {s}\nquit");
             Measured(cpu, run, drawn, secs);
             break;
         }
@@ -99,6 +106,9 @@ switch (mode)
             Measured(cpu, run, drawn, secs);
             break;
         }
+    case "shots":
+        Game.Bench.Shots.Take(Path.GetFullPath(args.Length > 1 ? args[1] : "shots"));
+        break;
     case "suite":
         return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);
     case "game":
@@ -108,7 +118,7 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  suite [RUNS] [S]");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  shots DIR  |  suite [RUNS] [S]");
         return 64;
 }
 return 0;

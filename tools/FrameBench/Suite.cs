@@ -35,6 +35,11 @@ public static partial class Suite
             Add("2 heavy scene at 60 fps", "CPU ms per frame", heavy["frame"] / bareStill["frame"], heavy["frame"], "ms");
             Add("2 heavy scene at 60 fps", "frames a second", double.NaN, heavy["drawn"] / heavy["seconds"], "/s");
 
+            var bareFlat = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
+            var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
+            Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");
+            Add("2 same, --msaa off", "(bare also off)", heavyFlat["frame"] / bareFlat["frame"], bareFlat["frame"], "ms bare");
+
             var bareStart = Child(self, selfArgs + "bare-start");
             var fresh = Path.Combine(Path.GetTempPath(), $"mt-bench-start-{Environment.ProcessId}-{i}");
             if (Directory.Exists(fresh)) Directory.Delete(fresh, true);

@@ -7,6 +7,32 @@ namespace Game.Bench;
 /// <summary>The whole game in a real window, driven by automation scripts: a still screen and the heaviest animated one.</summary>
 public static class WindowedGame
 {
+    /// <summary>What the last frame asked the rasteriser for: commands, texture changes, and pixels covered (overdraw).</summary>
+    static void Describe(DrawList list)
+    {
+        int tris = 0, texts = 0, switches = 0;
+        double area = 0, fullScreen = 0;
+        Texture? last = null;
+        var v = list.Vertices;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Text) { texts++; continue; }
+            if (c.Kind != DrawKind.Triangles) continue;
+            tris++;
+            if (!ReferenceEquals(c.Texture, last)) { switches++; last = c.Texture; }
+            double cmdArea = 0;
+            for (int i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
+            {
+                var a = v[i].Position; var b = v[i + 1].Position; var d = v[i + 2].Position;
+                cmdArea += Math.Abs((b.X - a.X) * (d.Y - a.Y) - (d.X - a.X) * (b.Y - a.Y)) / 2;
+            }
+            area += cmdArea;
+            if (cmdArea >= 0.9 * list.ScreenWidth * list.ScreenHeight) fullScreen++;
+        }
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
+    }
+
     /// <summary>CPU milliseconds of each thread of this process so far, with its name.</summary>
     static Dictionary<int, (string name, double ms)> ThreadTimes()
     {
@@ -51,6 +77,7 @@ public static class WindowedGame
         var threads1 = ThreadTimes();
         foreach (var g in threads1.GroupBy(t => t.Value.name).Select(g => (g.Key, ms: g.Sum(t => t.Value.ms - (threads0.TryGetValue(t.Key, out var b) ? b.ms : 0)))).OrderByDescending(g => g.ms).Take(8))
             Console.Error.WriteLine(FormattableString.Invariant($"  thread {g.Key}: {g.ms:0} ms"));
+        Describe(world.DrawList);
         return ((p.TotalProcessorTime - cpu0).TotalMilliseconds, host.FramesRun, host.FramesDrawn, clock.Elapsed.TotalSeconds);
     }
 }

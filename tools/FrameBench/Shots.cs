@@ -1,0 +1,40 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Game.Bench;
+
+/// <summary>
+/// Screenshots to compare pictures between builds: the eight-tube board, a reward flight and a pop-up, taken
+/// on a fixed frame time so two builds shoot the same moments.
+/// </summary>
+public static class Shots
+{
+    public static void Take(string dir)
+    {
+        Statics.ResetAll();
+        var store = new MemoryKeyValueStore();
+        store.SetString("GameData", "{\"level\":966}");
+        PlayerPrefs.Store = store;
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-shots");
+        using var window = new RaylibWindow(450, 864, "shots", null);
+        window.SetLanguage("en");
+        TextMetrics.Measurer = window.TextMeasurer;
+        var world = new World(450, 864, 1) { Audio = window.Audio };
+        Game.StartScene.Build(world, "en");
+        UIMain.ShortcutsEnabled = true;
+        var script = $"""
+            wait 3
+            screenshot {dir}/battle.png
+            key space
+            wait 1.3
+            key q
+            wait 0.35
+            screenshot {dir}/flight.png
+            show GetCashPanel
+            wait 2
+            screenshot {dir}/popup.png
+            quit
+            """;
+        new GameHost(world, window, 60, fixedStep: true) { Script = new ScriptRunner(ScriptParser.Parse(script)) }.Run();
+    }
+}
