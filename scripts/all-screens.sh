@@ -44,23 +44,34 @@ game=(dotnet src/App/bin/Release/net10.0/MarbleTubes.dll)
 work="$(mktemp -d)"
 trap 'rm -rf "$work"; cleanup' EXIT
 
-# The screens that exist.
-printf 'wait 1\nscreens %s\nquit\n' "$work/screens.txt" >"$work/list.txt"
+# The screens that exist once the loading screen has handed over to the game (5 s on a fresh start).
+printf 'wait 6\nscreens %s\nquit\n' "$work/screens.txt" >"$work/list.txt"
 "${game[@]}" --headless --data-dir "$work/list-data" --script "$work/list.txt" >"$work/list.log" 2>&1 \
   || { cat "$work/list.log" >&2; echo "all-screens: could not list the screens" >&2; exit 1; }
 mapfile -t screens <"$work/screens.txt"
 [ ${#screens[@]} -gt 0 ] || { echo "all-screens: the game lists no screens" >&2; exit 1; }
 echo "screens: ${screens[*]}"
 
+# Screens that show nothing sensible without arguments get a sample: a prize fragment for the
+# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, and a
+# returning player's 6.00 with 5.00 won for the cash pop-up.
+declare -A sample_args=(
+  [GetSingleReward]="4 1 17"
+  [GetMultipleReward]="2 50 3 14"
+  [GetCashReward]="600 500 3"
+)
+
 # One run per language and size: every screen in turn, a shot and a text check each.
 run_one() {
   local lang="$1" size="$2" dir="$out/$1/$2" script="$work/$1-$2.txt"
   mkdir -p "$dir"
   : >"$script"
-  printf 'wait 2.5\n' >>"$script"
+  # the loading screen first (it is shown once, at the start), then the game's and the module's screens
+  rm -f "$dir/Loading.overflow.tsv"
+  printf 'wait 1.5\nscreenshot %s\ncheck-text %s\nwait 5\n' "$dir/Loading.png" "$dir/Loading.overflow.tsv" >>"$script"
   for s in "${screens[@]}"; do
     rm -f "$dir/$s.overflow.tsv"
-    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
+    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s${sample_args[$s]:+ ${sample_args[$s]}}" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
   done
   printf 'quit\n' >>"$script"
   if ! "${game[@]}" --lang "$lang" --window "$size" --seed 1 --data-dir "$work/data-$lang-$size" --script "$script" >"$work/$lang-$size.log" 2>&1; then

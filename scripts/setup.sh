@@ -17,6 +17,7 @@ has "$libs" 'libX11.so.6' || need+=(libx11-6)
 if [ "${1:-}" = "--test" ]; then
   command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+  command -v sqlite3 >/dev/null 2>&1 || need+=(sqlite3)
 fi
 if [ ${#need[@]} -gt 0 ]; then
   echo "setup: installing ${need[*]}"

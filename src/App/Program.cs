@@ -25,14 +25,22 @@ public static class Program
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(options.ScriptPath)); }
+            try
+            {
+                if (Directory.Exists(options.ScriptPath)) throw new IOException("it is a folder");
+                script = ScriptParser.ReadFile(options.ScriptPath);
+            }
             catch (ScriptException e) { Console.Error.WriteLine($"{Product.Command}: {options.ScriptPath}: {e.Message}"); return 65; }
-            catch (IOException e) { Console.Error.WriteLine($"{Product.Command}: cannot read script {options.ScriptPath}: {e.Message}"); return 66; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"{Product.Command}: cannot read script {options.ScriptPath}: {e.Message}");
+                return 66;
+            }
         }
 
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataPath(Product.DataFolder));
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) { Console.Error.WriteLine($"{Product.Command}: cannot use data folder {dataDir}: {e.Message}"); return 73; }
+        using var folder = DataFolder.Open(dataDir, out var folderError, out var folderCode);
+        if (folder == null) { Console.Error.WriteLine($"{Product.Command}: {folderError}"); return folderCode; }
         Application.persistentDataPath = dataDir;
         Application.productName = Product.Name;
         Application.identifier = Product.Identifier;
@@ -47,13 +55,54 @@ public static class Program
         Resources.Cache = cache;
         _ = Task.Run(cache.RemoveStale);
 
-        using var logFile = new FileLogSink(Path.Combine(dataDir, Product.LogFile));
-        Debug.AddSink(logFile);
+        var logPath = Path.Combine(dataDir, Product.LogFile);
+        FileLogSink? logFile = null;
+        try { logFile = new FileLogSink(logPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game runs on; every log line goes to standard error instead.
+            Debug.Sinks = [new ConsoleLogSink(Console.Error, Console.Error)];
+            Debug.LogWarning($"cannot write the log file {logPath} ({e.Message}); logging to standard error");
+        }
+        using var logClose = logFile;
+        if (logFile != null) Debug.AddSink(logFile);
+        Crash.Install(logFile);
         if (options.Clock != null)
             Debug.Log(FormattableString.Invariant($"the clock starts at {options.Clock.Start:yyyy-MM-dd HH:mm:ss} and runs {options.Clock.Speed:0.###} times as fast"));
         var hello = $"{Product.Name} starting; data in {dataDir}";
 
+        if (options.TracePath != null)
+        {
+            try { Tracer.Open(options.TracePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Debug.LogError($"cannot write the trace {options.TracePath}: {e.Message}");
+                return DataFolder.UnusableCode;
+            }
+        }
+
+        try { return Run(options, script, dataDir, hello, started); }
+        catch (StoreUnavailableException e)
+        {
+            Debug.LogError($"{e.Message}; the file is left as it is. Check its permissions, or start with another --data-dir.");
+            Tracer.Close();
+            return StoreUnavailableCode;
+        }
+    }
+
+    /// <summary>Exit code when the settings file is there but cannot be opened.</summary>
+    const int StoreUnavailableCode = 74;
+
+    static int Run(CommandLineOptions options, List<ScriptCommand>? script, string dataDir, string hello, Stopwatch started)
+    {
         using var services = new Services();
+        // Caught here, while the store is still open for the quit saves.
+        try { return Play(services, options, script, dataDir, hello, started); }
+        catch (Exception e) when (e is not StoreUnavailableException) { return Crash.Report(e, "the main thread"); }
+    }
+
+    static int Play(Services services, CommandLineOptions options, List<ScriptCommand>? script, string dataDir, string hello, Stopwatch started)
+    {
         var seed = options.Seed ?? Environment.TickCount;
         IHostWindow window;
         World world;
@@ -110,6 +159,8 @@ public static class Program
             }, 16 * 1024 * 1024) { Name = "scene builder" };
             builder.Start();
 
+            // From here a display that goes away (even while the window opens) ends the run with a message.
+            DisplayWatch.Install(Crash.DisplayLost, Crash.DisplayLostCode);
             RaylibWindow opened;
             try { opened = new RaylibWindow(options.Width, options.Height, Product.Name, fonts); }
             catch (Exception e)
@@ -133,6 +184,8 @@ public static class Program
         {
             // The testers' keys hand out free rewards: only on request.
             Game.UIMain.ShortcutsEnabled = options.DevKeys;
+            Crash.Watch(world);
+            Crash.InjectRequested(world, () => Game.Zarvo_MainManager.isLoadingEnd);
             var host = new GameHost(world, window, options.Fps, fixedStep: options.Headless)
             {
                 MaxFrames = options.MaxFrames,
@@ -147,6 +200,11 @@ public static class Program
             return code;
         }
     }
+
+    // The module's texts decide: a language it reads as English, asked for by another name, has no texts of its own.
+    static bool KnownLanguage(string code, string mapped) =>
+        Game.Zarvo.Zarvo_LanguageManager.Detect(mapped) != Game.Zarvo.LanguageCountryEnum.英文
+        || code.Trim().Split('-', '_', '.', '@')[0].Equals("en", StringComparison.OrdinalIgnoreCase);
 
     static int NoWindow(string why)
     {
@@ -206,11 +264,10 @@ public static class Program
             Game.Zarvo_ServiceAddresses.ClickCheck = options.ClickCheckService;
             Game.Zarvo_ServiceAddresses.Switch = options.SwitchService;
 
-            if (options.TracePath != null)
-            {
-                Tracer.Open(options.TracePath);
+            if (Tracer.Enabled)
                 Facade.Instance.Observers.NotificationSent += n => Tracer.Record("notification", n.Name, n.Body);
-            }
+            if (options.Lang != null && !KnownLanguage(options.Lang, Engine.Platform.DeviceInfo.SystemLanguage))
+                Debug.LogWarning($"unknown language '{options.Lang}' given to --lang (the game has texts for en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hans); using English (en)");
         }
 
         // Our own house adverts: the looks a player can unlock in the skin shop.

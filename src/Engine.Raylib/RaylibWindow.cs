@@ -49,7 +49,8 @@ public sealed class RaylibWindow : IHostWindow
         var flags = Flags(Multisample);
         if (hidden) flags |= RlConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(width, height, title);
+        try { RL.InitWindow(width, height, title); }
+        finally { ReleaseProbe(); }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
         Interlocked.Increment(ref openWindows);
         RL.SetWindowMinSize(MinWidth, MinHeight);
@@ -85,18 +86,26 @@ public sealed class RaylibWindow : IHostWindow
         audio = device;
     }
 
-    /// <summary>On Linux our Raylib build talks X11 only (XWayland under Wayland): check the X server answers.</summary>
+    // The probe's X connection stays open until the window has its own: closing the server's only
+    // client resets it, and GLFW's connection would land in the middle of that reset.
+    static nint probe;
+    static nint closeDisplay;
+
+    /// <summary>
+    /// On Linux our Raylib build talks X11 only (XWayland under Wayland): checks once that the X server
+    /// answers, keeping that connection open until a window is up.
+    /// </summary>
     public static unsafe bool CanReachDisplay(out string why)
     {
         why = "";
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux() || probe != 0) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             why = "DISPLAY is not set (an X server or XWayland is needed; for headless runs use Xvfb).";
             return false;
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) { why = "libX11 is not installed."; return false; }
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out closeDisplay))
             return true;
         var display = ((delegate* unmanaged<byte*, nint>)open)(null);
         if (display == 0)
@@ -104,8 +113,15 @@ public sealed class RaylibWindow : IHostWindow
             why = $"the X display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer.";
             return false;
         }
-        ((delegate* unmanaged<nint, int>)close)(display);
+        probe = display;
         return true;
+    }
+
+    static unsafe void ReleaseProbe()
+    {
+        if (probe == 0) return;
+        ((delegate* unmanaged<nint, int>)closeDisplay)(probe);
+        probe = 0;
     }
 
     public int Width => RL.GetScreenWidth();

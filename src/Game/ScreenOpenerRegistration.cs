@@ -58,16 +58,27 @@ public static class ScreenOpenerRegistration
 
     // ---- the module's screens ----
 
+    // The loading screen is shown once and its end starts the game, so it is not opened again; the
+    // connection screen is always up and is opened by a request that fails (no service is asked).
     static IEnumerable<string> ModuleNames()
     {
         var ui = Zarvo_MainManager.Instance?.UI;
         if (ui == null) yield break;
         foreach (var (type, config) in ui.allUiConfigs.OrderBy(c => c.Key))
-            if (Resources.IsRegistered(config.path)) yield return type.ToString();
+            if (type != UiType.Loading && Resources.IsRegistered(config.path)) yield return type.ToString();
     }
+
+    /// <summary>Address of the connection screen's demonstration request: not a service, so it fails at once.</summary>
+    public const string FailingRequest = "none:show-error-page";
 
     static void OpenModuleScreen(string name, string[] args)
     {
+        if (name == nameof(UiType.Server))
+        {
+            EventManager.Broadcast<string, bool, Action<string>?, Action?, Action?, ConnectType, List<(string name, string value)>?>(
+                EventType.RequestServerData, FailingRequest, true, null, null, null, ConnectType.LoadingNoticeAndErrorNotice, null);
+            return;
+        }
         var numbers = args.Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n : throw new ArgumentException($"the arguments of a module screen are whole numbers, not '{a}'")).ToArray();
         Zarvo_MainManager.Instance?.ShowUI(Enum.Parse<UiType>(name), false, numbers);
@@ -75,6 +86,8 @@ public static class ScreenOpenerRegistration
 
     static void CloseModuleScreen(string name)
     {
+        // the error page goes only through its retry button
+        if (name == nameof(UiType.Server)) return;
         var main = Zarvo_MainManager.Instance;
         if (main?.UI.allUiInstance.TryGetValue(Enum.Parse<UiType>(name), out var screen) == true && screen) main.HideUI(screen);
     }

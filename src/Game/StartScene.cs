@@ -67,11 +67,7 @@ public static class StartScene
         BackKeyHandler.CreateInScene();
         ScreenOpenerRegistration.Register();
 
-        // The module's loading screen hands over here once it exists; until then the game starts at once.
-        var facade = Facade.Instance;
-        facade.RegisterCommand(MessageString.COMMAND_GAME_START, () => new StartGameCommand());
-        facade.SendNotification(MessageString.COMMAND_GAME_START);
-        ZarvoDockManager.Instance?.IsPackChange();
+        // The game itself starts when the module's loading screen hands over.
 
         // Put up last, so building never waits for it to be painted.
         background.sprite = Resources.Load<Sprite>("Art/Background");

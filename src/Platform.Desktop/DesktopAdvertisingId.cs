@@ -50,7 +50,9 @@ public sealed class DesktopAdvertisingId : IAdvertisingId
             var id = Guid.NewGuid().ToString("D");
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             var temp = FilePath + ".tmp";
-            File.WriteAllText(temp, id);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var w = new StreamWriter(temp, new System.Text.UTF8Encoding(false), options)) w.Write(id);
             File.Move(temp, FilePath, overwrite: true);
             return _id = id;
         }

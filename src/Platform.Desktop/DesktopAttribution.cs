@@ -57,7 +57,10 @@ public sealed class DesktopAttribution : IAttributionSdk
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                File.AppendAllText(FilePath, line + "\n", new UTF8Encoding(false));
+                // The owner's alone, like the rest of the data folder.
+                var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+                if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+                using (var w = new StreamWriter(FilePath, new UTF8Encoding(false), options)) w.Write(line + "\n");
                 _writeFailed = false;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -88,7 +91,9 @@ public sealed class DesktopAttribution : IAttributionSdk
             w.WriteEndArray();
             if (e.Revenue is { } revenue)
             {
-                w.WriteNumber("revenue", revenue);
+                // JSON has no NaN or infinity.
+                if (double.IsFinite(revenue)) w.WriteNumber("revenue", revenue);
+                else w.WriteNull("revenue");
                 w.WriteString("currency", e.Currency ?? "");
             }
             w.WriteString("time", DateTime.UtcNow.ToString("O"));

@@ -5,7 +5,7 @@ namespace App.Tests;
 
 public class AutoPlayRunTests
 {
-    [Fact(Skip = "needs the level-complete screen")]
+    [Fact]
     public void Autoplay_passes_five_levels_from_a_fresh_data_folder_and_prints_its_summary()
     {
         var dir = AppRunner.TempDir();

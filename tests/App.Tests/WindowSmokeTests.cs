@@ -5,8 +5,11 @@ namespace App.Tests;
 
 public class WindowSmokeTests
 {
-    [SkippableFact]
-    public void The_real_window_opens_and_its_screenshot_shows_the_scene()
+    [SkippableTheory]
+    [InlineData("en", 360, 640)]
+    // a landscape window draws the loading screen's short Japanese title with a few big glyphs
+    [InlineData("ja", 1280, 720)]
+    public void The_real_window_opens_and_its_screenshot_shows_the_scene(string lang, int width, int height)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Skip.If(string.IsNullOrEmpty(display), "no X display (DISPLAY is unset); run the tests through .ci/run, which starts Xvfb");
@@ -14,11 +17,11 @@ public class WindowSmokeTests
         var script = Path.Combine(dir, "shot.txt");
         var shot = Path.Combine(dir, "shot.png");
         File.WriteAllText(script, $"wait 2\nscreenshot {shot}\nframes 2\nquit\n");
-        var r = AppRunner.Run(new[] { "--data-dir", dir, "--script", script, "--window", "360x640" }, TimeSpan.FromSeconds(120));
+        var r = AppRunner.Run(new[] { "--data-dir", dir, "--script", script, "--window", $"{width}x{height}", "--lang", lang }, TimeSpan.FromSeconds(120));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         var (w, h, distinct) = PngStats(File.ReadAllBytes(shot));
-        Assert.Equal((360, 640), (w, h));
+        Assert.Equal((width, height), (w, h));
         // A drawn scene has many colours; a blank or failed frame has one or two.
         Assert.True(distinct > 50, $"the screenshot looks blank ({distinct} colours)");
     }

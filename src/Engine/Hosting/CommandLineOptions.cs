@@ -45,6 +45,12 @@ public sealed class CommandLineOptions
                     throw new ArgumentException($"option '{a}' needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v) || v.Contains('\0')) throw new ArgumentException($"option '{a}' needs a path, not '{v.Replace("\0", "")}'");
+                return v;
+            }
             int Int(int min)
             {
                 var v = Value();
@@ -54,7 +60,7 @@ public sealed class CommandLineOptions
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--headless": o.Headless = true; break;
                 case "--window":
                     {
@@ -79,8 +85,8 @@ public sealed class CommandLineOptions
                     }
                 case "--seed": o.Seed = Int(int.MinValue); break;
                 case "--lang": o.Lang = Value(); break;
-                case "--script": o.ScriptPath = Value(); break;
-                case "--trace": o.TracePath = Value(); break;
+                case "--script": o.ScriptPath = PathValue(); break;
+                case "--trace": o.TracePath = PathValue(); break;
                 case "--frames": o.MaxFrames = Int(1); break;
                 case "--deeplink": o.Extra.Add("--deeplink"); o.Extra.Add(Value()); break;
                 case "--dev-keys": o.DevKeys = true; break;

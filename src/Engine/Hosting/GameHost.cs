@@ -15,6 +15,7 @@ public sealed class GameHost
     readonly float fixedDt;
     readonly FrameChangeTracker presented = new();
     volatile bool stopRequested;
+    volatile string? signalName;
 
     /// <summary>How long a still window sleeps at most before it runs a frame to look for changes made by updates.</summary>
     public const double StillPoll = 0.1;
@@ -56,6 +57,8 @@ public sealed class GameHost
     {
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        // A closed terminal or a logged-out session: the same orderly stop, saves included.
+        using var sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         bool minimized = window.IsMinimized, focused = window.IsFocused;
         double last = window.Time;
         int frames = 0;
@@ -121,6 +124,7 @@ public sealed class GameHost
             FramesRun = frames;
             if (MaxFrames > 0 && frames >= MaxFrames) break;
             if (Script != null && Script.Finished && fixedStep) break;
+            if (Tracer.Error != null) { exit = 74; break; }
             slept = false;
             if (skipStill && !draw)
             {
@@ -132,8 +136,8 @@ public sealed class GameHost
                 window.WaitForInput(Math.Max(0, wait), wakeForPosted);
             }
         }
-        var why = stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
-            : Script?.Error != null ? "a script error" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
+        var why = signalName != null ? signalName : stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
+            : Script?.Error != null ? "a script error" : Tracer.Error != null ? "a trace that cannot be written" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
         Debug.Log($"stopping after {frames} frames: {why}");
         world.SendApplicationQuit();
         return exit;
@@ -144,6 +148,7 @@ public sealed class GameHost
     void OnSignal(PosixSignalContext ctx)
     {
         ctx.Cancel = true;
+        signalName = ctx.Signal.ToString();
         stopRequested = true;
     }
 }

@@ -14,7 +14,8 @@ public static class SceneDump
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToJson(world), Encoding.UTF8);
+        // JSON has no byte-order mark.
+        File.WriteAllText(path, ToJson(world), new UTF8Encoding(false));
     }
 
     public static string ToJson(World world)
@@ -24,7 +25,8 @@ public static class SceneDump
         {
             w.WriteStartObject();
             w.WriteNumber("frame", world.Time.frameCount);
-            w.WriteNumber("time", Math.Round(world.Time.time, 4));
+            w.WritePropertyName("time");
+            Number(w, world.Time.time, 4);
             w.WriteNumber("width", world.ScreenWidth);
             w.WriteNumber("height", world.ScreenHeight);
             w.WriteStartArray("roots");
@@ -53,10 +55,10 @@ public static class SceneDump
         if (r != null)
         {
             w.WriteStartArray("rect");
-            w.WriteNumberValue(Math.Round(r.Value.x, 1));
-            w.WriteNumberValue(Math.Round(r.Value.y, 1));
-            w.WriteNumberValue(Math.Round(r.Value.width, 1));
-            w.WriteNumberValue(Math.Round(r.Value.height, 1));
+            Number(w, r.Value.x, 1);
+            Number(w, r.Value.y, 1);
+            Number(w, r.Value.width, 1);
+            Number(w, r.Value.height, 1);
             w.WriteEndArray();
         }
         var btn = go.GetComponent<Selectable>();
@@ -68,6 +70,13 @@ public static class SceneDump
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    // JSON has no NaN or infinity: such a number is written as null.
+    static void Number(Utf8JsonWriter w, double v, int digits)
+    {
+        if (double.IsFinite(v)) w.WriteNumberValue(Math.Round(v, digits));
+        else w.WriteNullValue();
     }
 
     /// <summary>

@@ -85,15 +85,17 @@ public sealed class ScriptRunner
             case "key": input.Key(KeyNames.Parse(c.Args[0])); break;
             case "click": input.Click(new Vector2(c.F(0), c.F(1))); break;
             case "click-on":
-                var go = ScenePath.Find(world, c.Args[0]) ?? throw new ScriptException($"script line {c.Line}: click-on found no active object at '{c.Args[0]}'");
+                var go = ScenePath.Find(world, c.Args[0]) ?? throw new ScriptException($"script line {c.Line}: click-on found no active object at '{ScriptParser.Quote(c.Args[0])}'");
                 input.Click(SceneDump.ScreenCentre(go, world));
                 break;
             case "drag": input.Drag(new Vector2(c.F(0), c.F(1)), new Vector2(c.F(2), c.F(3))); break;
             case "screenshot":
+                Writable(c, c.Args[0]);
                 pendingShot = c.Args[0];
                 break;
             case "dump":
-                SceneDump.Write(world, c.Args[0]);
+                Guarded(c, "the dump", () => SceneDump.Write(world, c.Args[0]));
+                Debug.Log($"scene dump written: {c.Args[0]}");
                 break;
             case "show":
                 try { ScreenOpeners.Show(c.Args[0], c.Args[1..]); }
@@ -101,12 +103,41 @@ public sealed class ScriptRunner
                 Debug.Log($"script: showing {c}");
                 break;
             case "screens":
-                WriteFile(c.Args[0], string.Concat(ScreenOpeners.Names.Select(n => n + "\n")));
+                Guarded(c, "the screen list", () => WriteFile(c.Args[0], string.Concat(ScreenOpeners.Names.Select(n => n + "\n"))));
                 break;
             case "check-text":
-                CheckText(world, c.Args[0]);
+                Guarded(c, "the text check", () => CheckText(world, c.Args[0]));
                 break;
             case "quit": QuitRequested = true; break;
+        }
+    }
+
+    // A command writing its file: a path that cannot be written fails the script, naming the line.
+    static void Guarded(ScriptCommand c, string what, Action write)
+    {
+        try { write(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"script line {c.Line}: cannot write {what} to '{ScriptParser.Quote(c.Args[0])}': {e.Message}");
+        }
+    }
+
+    // A file a command will write: its folder is made and the file can be created, or the command fails.
+    static void Writable(ScriptCommand c, string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) throw new IOException("it is a folder");
+            var dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"script line {c.Line}: cannot write '{ScriptParser.Quote(path)}': {e.Message}");
         }
     }
 
@@ -141,9 +172,7 @@ public sealed class ScriptRunner
         if (pendingShot == null) return;
         var path = pendingShot;
         pendingShot = null;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
-        if (!window.Screenshot(path)) Debug.LogWarning($"screenshot {path} skipped: there is no window (run without --headless)");
-        else Debug.Log($"screenshot written: {path}");
+        if (window.Screenshot(path)) Debug.Log($"screenshot written: {path}");
+        else Debug.LogWarning($"screenshot {path} skipped: there is no window (run without --headless)");
     }
 }

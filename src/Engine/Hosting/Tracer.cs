@@ -12,13 +12,20 @@ public static class Tracer
 
     public static bool Enabled => writer != null;
 
+    /// <summary>Why the trace stopped, when writing it failed (a full disk, a closed device); the host exits on it.</summary>
+    public static string? Error { get; private set; }
+
     /// <summary>Starts writing to a file (replaces it) and follows the notification bus.</summary>
     public static void Open(string path)
     {
         Close();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        Error = null;
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full)) throw new IOException($"'{path}' is a folder");
+        var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
-        writer = new StreamWriter(path, false, new UTF8Encoding(false)) { AutoFlush = true };
+        // JSON lines: no byte-order mark.
+        writer = new StreamWriter(full, false, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     /// <summary>Records one event; a no-op when tracing is off.</summary>
@@ -36,12 +43,24 @@ public static class Tracer
                 w.WriteString("name", name);
                 w.WriteString("body", Short(body));
                 w.WriteNumber("frame", world?.Time.frameCount ?? 0);
-                w.WriteNumber("time", Math.Round(world?.Time.time ?? 0, 4));
+                var time = world?.Time.time ?? 0;
+                if (double.IsFinite(time)) w.WriteNumber("time", Math.Round(time, 4));
+                else w.WriteNull("time");
                 w.WriteEndObject();
             }
             line.Append(Encoding.UTF8.GetString(ms.ToArray()));
         }
-        lock (gate) writer?.WriteLine(line.ToString());
+        lock (gate)
+        {
+            try { writer?.WriteLine(line.ToString()); }
+            catch (IOException e)
+            {
+                Error = $"cannot write the trace: {e.Message}";
+                try { writer?.Dispose(); } catch (IOException) { }
+                writer = null;
+                Debug.LogError(Error);
+            }
+        }
     }
 
     /// <summary>A short text form of a body.</summary>
@@ -67,7 +86,8 @@ public static class Tracer
     {
         lock (gate)
         {
-            writer?.Dispose();
+            try { writer?.Dispose(); }
+            catch (IOException e) { Error ??= $"cannot write the trace: {e.Message}"; }
             writer = null;
         }
     }

@@ -9,14 +9,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     readonly Lock _gate = new();
     StreamWriter? _writer;
 
-    /// <summary>Opens (or creates) the file for appending; its folder is created if missing.</summary>
+    /// <summary>Opens (or creates, readable by its owner only) the file for appending; its folder is created if missing.</summary>
     public FileLogSink(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
         var dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.ReadWrite };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var stream = new FileStream(Path, options);
         _writer = new StreamWriter(stream, new UTF8Encoding(false));
     }
 

@@ -220,7 +220,14 @@ public sealed class World
 
     public void SendApplicationPause(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
     public void SendApplicationFocus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused));
-    public void SendApplicationQuit() => Broadcast(b => b.OnApplicationQuit());
+    int quitSent;
+
+    /// <summary>Tells every behaviour the application quits (they save); once only, whichever way the run ends.</summary>
+    public void SendApplicationQuit()
+    {
+        if (Interlocked.Exchange(ref quitSent, 1) != 0) return;
+        Broadcast(b => b.OnApplicationQuit());
+    }
 
     void Broadcast(Action<MonoBehaviour> a)
     {

@@ -5,13 +5,15 @@ namespace Engine;
 
 /// <summary>
 /// Settings kept in a SQLite file (WAL, synchronous=FULL). Every write is its own committed
-/// statement, so a crash never loses a write that returned. A corrupt file is moved aside to
-/// "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started. Thread-safe.
+/// statement, so a crash never loses a write that returned. A file SQLite reads and finds damaged
+/// is moved aside to "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started; one that
+/// cannot be opened at all is left alone and <see cref="StoreUnavailableException"/> is thrown.
+/// New files are readable by their owner only. Thread-safe.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
     const int IntType = 1, TextType = 2;
-    const int SqliteCorrupt = 11, SqliteCantOpen = 14, SqliteNotADb = 26;
+    const int SqliteCorrupt = 11, SqliteNotADb = 26;
 
     readonly Lock _gate = new();
     SqliteConnection? _db;
@@ -19,6 +21,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     bool _disposed;
 
     /// <summary>Opens or creates the store at <paramref name="filePath"/>, creating its folder.</summary>
+    /// <exception cref="StoreUnavailableException">The file exists but cannot be opened for reading and writing.</exception>
     public SqliteKeyValueStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
@@ -57,12 +60,22 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             _delete.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
+            if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, "deleted");
             return true;
         });
     }
 
     /// <inheritdoc/>
-    public void DeleteAll() => Run("delete all", false, () => _deleteAll.ExecuteNonQuery() >= 0);
+    public void DeleteAll() => Run("delete all", false, () =>
+    {
+        _deleteAll.ExecuteNonQuery();
+        if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", "*", "deleted");
+        return true;
+    });
+
+    /// <summary>How a committed value appears in the trace: the first 16 hex digits of the SHA-256 of its UTF-8 text.</summary>
+    public static string Digest(string value) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(value)))[..16];
 
     /// <summary>Nothing to do: each write is already committed to disk.</summary>
     public void Save() { }
@@ -102,6 +115,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _upsert.Parameters[2].Value = ival;
             _upsert.Parameters[3].Value = sval;
             _upsert.ExecuteNonQuery();
+            // Committed: a trace of the run shows exactly what a crash from here on must keep.
+            if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, Digest(ival is DBNull ? (string)sval : Convert.ToString(ival, CultureInfo.InvariantCulture)!));
             return true;
         });
     }
@@ -144,12 +159,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             Close();
             if (TryStartFresh(ex)) return;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             Close();
-            Debug.LogError($"Cannot open settings file '{FilePath}': {ex.Message}. Settings are kept in memory only.");
+            throw new StoreUnavailableException($"cannot open the settings file '{FilePath}': {Reason(ex)}", ex);
         }
         OpenMemoryOnly();
+    }
+
+    string Reason(Exception ex)
+    {
+        if (Directory.Exists(FilePath)) return "it is a folder";
+        return ex is UnauthorizedAccessException ? $"no permission to read and write it ({ex.Message})" : ex.Message;
     }
 
     bool TryStartFresh(Exception why)
@@ -181,6 +202,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // An empty file is an empty database; made here, it is the owner's alone, and SQLite gives
+            // its -wal and -shm files the same mode.
+            if (!File.Exists(path) && !Directory.Exists(path) && !OperatingSystem.IsWindows())
+                using (new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite })) { }
+            // SQLite quietly opens a write-protected file read-only, and the first save would fail: ask first.
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite)) { }
         }
         var cs = new SqliteConnectionStringBuilder
         {
@@ -233,11 +260,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _db = null;
     }
 
-    bool IsCorrupt(Exception ex) => ex switch
+    static bool IsCorrupt(Exception ex) => ex switch
     {
         InvalidDataException => true,
         SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADb } => true,
-        SqliteException { SqliteErrorCode: SqliteCantOpen } => File.Exists(FilePath),
         _ => false,
     };
 

@@ -3,9 +3,10 @@ namespace Engine;
 /// <summary>A world's clocks: game time (scaled) and real time, with their frame deltas.</summary>
 public sealed class WorldTime
 {
-    public float time;
+    // The running clocks are double: a float stops advancing a 60 fps frame after a few days.
+    public double time;
     public float deltaTime;
-    public float unscaledTime;
+    public double unscaledTime;
     public float unscaledDeltaTime;
     public float timeScale = 1f;
     public int frameCount;
@@ -27,12 +28,12 @@ public sealed class WorldTime
 public static class Time
 {
     static WorldTime T => World.Current.Time;
-    public static float time => T.time;
+    public static double time => T.time;
     public static float deltaTime => T.deltaTime;
-    public static float unscaledTime => T.unscaledTime;
+    public static double unscaledTime => T.unscaledTime;
     public static float unscaledDeltaTime => T.unscaledDeltaTime;
     public static float timeScale { get => T.timeScale; set => T.timeScale = value; }
     public static int frameCount => T.frameCount;
-    public static float realtimeSinceStartup => (float)T.realtimeSinceStartup;
-    public static float timeSinceLevelLoad => T.time;
+    public static double realtimeSinceStartup => T.realtimeSinceStartup;
+    public static double timeSinceLevelLoad => T.time;
 }

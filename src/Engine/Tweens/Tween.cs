@@ -13,7 +13,8 @@ public abstract class Tween
     internal int loops = 1;
     internal LoopType loopType;
     internal Action? onComplete, onUpdate, onStart, onKill;
-    internal float elapsed;
+    // double: an endless loop runs for as long as the game does
+    internal double elapsed;
     internal bool started;
     internal bool inSequence;
     internal bool paused;
@@ -78,7 +79,7 @@ public abstract class Tween
     }
 
     /// <summary>Moves to a position in time (delay included) and applies it.</summary>
-    internal virtual void Goto(float position)
+    internal virtual void Goto(double position)
     {
         elapsed = position;
         if (position < delay) return;
@@ -108,7 +109,7 @@ public abstract class Tween
             return;
         }
         if (loopIndex > completedLoops) completedLoops = loopIndex;
-        var local = (t - loopIndex * duration) / duration;
+        var local = (float)((t - (double)loopIndex * duration) / duration);
         bool fwd = loopType != LoopType.Yoyo || loopIndex % 2 == 0;
         ApplyProgress(fwd ? local : 1 - local, fwd);
         onUpdate?.Invoke();
@@ -211,7 +212,7 @@ public sealed class Sequence : Tween
         cursor = pos;
     }
 
-    internal override void Goto(float position)
+    internal override void Goto(double position)
     {
         // Restart children when a loop wraps around.
         if (loops != 1 && duration > 0 && started)

@@ -160,7 +160,7 @@ public class BattleView : MonoBehaviour
         ScreenKit.Click();
     }
 
-    // With tokens left an undo is spent; without, a video buys more (the button never does nothing).
+    // With tokens left an undo is spent; without, a video buys more and the move asked for is undone with the first.
     void OnUndo()
     {
         if (cancelCount > 0)
@@ -170,7 +170,11 @@ public class BattleView : MonoBehaviour
         }
         ScreenKit.Click();
         if (undoVideoMark != null) undoVideoMark.SetActive(true);
-        UIMain.Instance?.PlayRV(AddCancelMove, "游戏逻辑撤销步数", 0, true, null);
+        UIMain.Instance?.PlayRV(() =>
+        {
+            AddCancelMove();
+            UndoOneStep();
+        }, "游戏逻辑撤销步数", 0, true, null);
     }
 
     void OnCash()
@@ -230,6 +234,11 @@ public class BattleView : MonoBehaviour
     public void CancelOneMove()
     {
         ScreenKit.Click();
+        UndoOneStep();
+    }
+
+    void UndoOneStep()
+    {
         var board = poleManager ?? PoleManager.Instance;
         if (cancelCount > 0 && board != null && board.ResetOneStep()) cancelCount -= 1;
         RefreshUndo();

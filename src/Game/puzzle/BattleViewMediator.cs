@@ -38,20 +38,7 @@ public class BattleViewMediator : Mediator
         MessageString.MODEL_CHAGNE_LANGUAGE,
     ];
 
-    public override void OnRegister()
-    {
-        var t = bview.transform;
-        var root = GameManager.instance?.RootUI;
-        if (root != null) t.SetParent(root, false);
-        t.localScale = Vector3.One;
-        if (t is RectTransform rt)
-        {
-            rt.offsetMin = Vector2.Zero;
-            rt.offsetMax = Vector2.Zero;
-        }
-        t.localPosition = Vector3.Zero;
-        bview.gameObject.SetActive(false);
-    }
+    public override void OnRegister() => ScreenKit.MountUnderRoot(bview);
 
     public override void OnRemove()
     {

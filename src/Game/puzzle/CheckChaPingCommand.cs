@@ -11,7 +11,7 @@ public class CheckChaPingCommand : SimpleCommand
 {
     public static bool firstEnterGame;
     /// <summary>Seconds of game time.</summary>
-    public static float lastshouldtime;
+    public static double lastshouldtime;
     public static int lastshouldlevel;
     public static bool playRewardVideo;
 

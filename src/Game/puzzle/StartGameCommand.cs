@@ -10,7 +10,7 @@ public class StartGameCommand : SimpleCommand
     static readonly (string view, string mediator, Func<GameObject, Mediator>? make)[] Screens =
     {
         ("BattleView", MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR, view => new BattleViewMediator(view)),
-        ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, null),
+        ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, view => new SuccessViewMediator(view)),
         ("MainView", MVCName.MEDIATOR_MAIN_VIEW, null),
         ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, null),
         ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),

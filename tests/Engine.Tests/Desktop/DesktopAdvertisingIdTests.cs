@@ -30,6 +30,8 @@ public class DesktopAdvertisingIdTests
         Assert.Equal("", first.Value.Error);
         Assert.Equal(first, again);
         Assert.NotEqual(first.Value.Id, elsewhere!.Value.Id);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(dir.Path, DesktopAdvertisingId.FileName)));
     }
 
     [Fact]

@@ -56,3 +56,76 @@ public class ScriptParserTests
         foreach (var f in fragments) Assert.Contains(f, e.Message);
     }
 }
+
+public class ScriptLimitTests
+{
+    [Theory]
+    [InlineData("wait Infinity")]
+    [InlineData("wait -Infinity")]
+    [InlineData("wait NaN")]
+    [InlineData("wait 1e30")]
+    [InlineData("wait 86401")]
+    [InlineData("wait 1,000")]
+    [InlineData("frames 2147483647")]
+    [InlineData("frames -1")]
+    [InlineData("click 1e30 5")]
+    [InlineData("click Infinity 5")]
+    [InlineData("drag 0 0 NaN 4")]
+    public void NonFiniteAndAbsurdNumbersAreRejected(string line)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(line));
+        Assert.Contains("line 1", e.Message);
+    }
+
+    [Theory]
+    [InlineData("wait 86400")]
+    [InlineData("wait 0")]
+    [InlineData("frames 10368000")]
+    [InlineData("click -5 99999")]
+    public void NumbersAtTheLimitsAreAccepted(string line) => Assert.Single(ScriptParser.Parse(line));
+
+    [Theory]
+    [InlineData("wait ", 1_000_000, '9')]
+    [InlineData("jump ", 1_000_000, 'x')]
+    [InlineData("click 1 ", 3_000, '2')]
+    [InlineData("", 3_000, 'x')]
+    public void ALongBadLineIsQuotedShortly(string head, int length, char fill)
+    {
+        var line = head + new string(fill, length);
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("quit\n" + line));
+        Assert.Contains("line 2", e.Message);
+        Assert.True(e.Message.Length < 300, $"the message is {e.Message.Length} characters long");
+    }
+
+    [Fact]
+    public void AnOverlongLineIsRejectedEvenAsAComment()
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("# " + new string('x', ScriptParser.MaxLineLength)));
+        Assert.Contains("longer than", e.Message);
+    }
+
+    [Fact]
+    public void AFileLargerThanTheCapIsRefusedWithoutReadingItAll()
+    {
+        using var dir = new TempDir();
+        var big = dir.Combine("big.txt");
+        using (var f = File.Create(big))
+        {
+            var line = "frames 1\n"u8.ToArray();
+            for (long n = 0; n <= ScriptParser.MaxBytes / line.Length; n++) f.Write(line);
+        }
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.ReadFile(big));
+        Assert.Contains("larger than", e.Message);
+        // An endless source is stopped at the cap too.
+        if (File.Exists("/dev/zero")) Assert.Throws<ScriptException>(() => ScriptParser.ReadFile("/dev/zero"));
+    }
+
+    [Fact]
+    public void AFileWithAByteOrderMarkReads()
+    {
+        using var dir = new TempDir();
+        var path = dir.Combine("bom.txt");
+        File.WriteAllText(path, "wait 1\nquit\n", new System.Text.UTF8Encoding(true));
+        Assert.Equal(["wait", "quit"], ScriptParser.ReadFile(path).Select(c => c.Verb));
+    }
+}

@@ -57,7 +57,7 @@ public class ArtBankTests
     public void The_game_bank_holds_every_registrar_of_the_game_in_a_fixed_order()
     {
         var owners = GameArt.Paths.Select(GameArt.Bank.OwnerOf).Distinct().ToList();
-        Assert.Equal(["BoardArt", "IconArt", "LidArt", "UiArt"], owners);
+        Assert.Equal(["BoardArt", "IconArt", "LidArt", "SuccessArt", "UiArt", "LoadingArt", "RankArt", "RewardArt", "ServerArt"], owners);
         Assert.Equal(GameArt.Paths, ArtBank.Collect(typeof(GameArt).Assembly).Paths);
         Assert.Equal(GameArt.Paths.Count, GameArt.Paths.Distinct().Count());
     }

@@ -175,26 +175,22 @@ public class BattleViewTests
     }
 
     [Fact]
-    public void The_undo_button_without_tokens_buys_five_with_a_video_then_takes_a_move_back()
+    public void The_undo_button_without_tokens_buys_five_with_a_video_and_takes_the_move_back_at_once()
     {
         using var game = new BootedGame(completedLevel: 1).Ready();
         var view = game.View;
         var board = game.Board;
         var start = board.Snapshot();
         PlayFirstMove(game);
-        var moved = board.Snapshot();
         Assert.True(view.undoVideoMark!.activeSelf);
 
+        // The press that pays for the tokens also undoes the move it was pressed for.
         game.Click(view.undobtn);
         game.Run(0.1f); // the video plays
-        Assert.Equal(5, view.CancelCount);
-        Assert.Equal(Flat(moved), Flat(board.Snapshot()));
-        Assert.False(view.undoVideoMark.activeSelf);
-        Assert.Equal("5", view.undoCountText!.text);
-
-        game.Click(view.undobtn);
         Assert.Equal(4, view.CancelCount);
         Assert.Equal(Flat(start), Flat(board.Snapshot()));
+        Assert.False(view.undoVideoMark.activeSelf);
+        Assert.Equal("4", view.undoCountText!.text);
     }
 
     [Fact]

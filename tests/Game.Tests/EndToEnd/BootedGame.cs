@@ -16,11 +16,13 @@ public sealed class BootedGame : IDisposable
     public readonly World World;
     public readonly Harness Harness;
     public readonly MemoryLogSink Log = new();
-    public readonly List<(string name, object? body, float time)> Notes = new();
+    public readonly List<(string name, object? body, double time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
-    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null)
+    /// <param name="throughLoading">Steps the frames of the loading screen, after which the game has started.</param>
+    public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null,
+        bool throughLoading = true)
     {
         Statics.ResetAll();
         LevelSolutionManager.ResetStatics();
@@ -41,6 +43,8 @@ public sealed class BootedGame : IDisposable
         Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
         StartScene.Build(World, "en");
+        // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
+        if (throughLoading) RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }
 
     public PoleManager Board => PoleManager.Instance ?? throw new InvalidOperationException("no board");
@@ -52,7 +56,7 @@ public sealed class BootedGame : IDisposable
 
     public int Count(string name) => Notes.Count(n => n.name == name);
 
-    public (string name, object? body, float time) Last(string name) => Notes.Last(n => n.name == name);
+    public (string name, object? body, double time) Last(string name) => Notes.Last(n => n.name == name);
 
     public void Frame(InputFrame? input = null) => Harness.Frame(input);
 

@@ -16,7 +16,7 @@ public class PlayThroughTests
 
         game.PressKey(KeyCode.Space);
         game.RunUntil(() => game.Seen(MessageString.EVENT_ALL_POLE_COMPLETE), 60, "the solved board");
-        float solved = game.Last(MessageString.EVENT_ALL_POLE_COMPLETE).time;
+        double solved = game.Last(MessageString.EVENT_ALL_POLE_COMPLETE).time;
         Assert.True(game.Board.AllPolesDone());
         // Solved: the tubes take no more taps and the screen is covered until the next level opens.
         Assert.All(game.Board.Poles.Values, p => Assert.False(p.Interactable));
@@ -33,7 +33,7 @@ public class PlayThroughTests
         Assert.True(System.Numerics.Vector3.Dot(burst.transform.up, System.Numerics.Vector3.UnitY) > 0.99f);
 
         game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 3, "the level-complete request");
-        float opened = game.Last(MessageString.VIEW_OPEN_SUCESS_VIEW).time;
+        double opened = game.Last(MessageString.VIEW_OPEN_SUCESS_VIEW).time;
         Assert.InRange(opened - solved, 1f - 2 * BootedGame.Dt, 1f + 2 * BootedGame.Dt);
         Assert.Equal(1, game.Count(MessageString.VIEW_OPEN_SUCESS_VIEW));
     }

@@ -14,7 +14,8 @@ public class ScreenOpenerTests
     {
         using var game = new BootedGame().Ready();
 
-        Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel"], ScreenOpeners.Names);
+        Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel",
+            "GetCashReward", "GetMultipleReward", "GetSingleReward", "FlyReward", "Rank", "Server"], ScreenOpeners.Names);
     }
 
     [Theory]

@@ -45,7 +45,8 @@ public sealed class PuzzleScene : IDisposable
         Canvas = canvasGo.AddComponent<Canvas>();
         Canvas.referenceResolution = new Vector2(750, 1440);
 
-        Zarvo_MainManager.CreateInScene();
+        // a board fixture, not a boot: its tests start the game themselves (Wire)
+        Rewards.RewardScene.TakeDownLoading(Zarvo_MainManager.CreateInScene());
         UIMain.CreateInScene();
         Board = PoleManager.CreateInScene(Canvas);
         Facade.Instance.Observers.NotificationSent += n => Sent.Add((n.Name, n.Body));

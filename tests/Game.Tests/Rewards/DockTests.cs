@@ -161,4 +161,35 @@ public class DockTests
 
         Assert.Equal(expected, scene.Module.GetRewardNum(kind));
     }
+
+    // The rank screen gets the last and the new ranking and score, which then become the last ones.
+    // Should the module have no rank screen, the hand-over raises the "Next" it would raise on closing:
+    // after a change of ranking, unless the money box's offer (pack B, box at most 4900) follows.
+    [Theory]
+    [InlineData(true, false, 0, 0)]
+    [InlineData(false, false, 0, 1)]
+    [InlineData(false, true, 0, 0)]
+    [InlineData(false, true, 4901, 1)]
+    public void Show_rank_hands_the_climb_to_the_rank_screen_or_goes_on_without_it(bool rankBuilt, bool packB, int pigAllCash, int nexts)
+    {
+        using var scene = new RewardScene(before: () => { if (packB) RewardScene.PackB(); });
+        // a probe in the rank screen's place, or a module without one
+        scene.Module.UI.allUiConfigs.Remove(UiType.Rank);
+        if (rankBuilt) ProbeScreen.Enter(scene, UiType.Rank);
+        int next = 0;
+        EventMassage.Instance.AddEvent("Next", _ => next++);
+        var min = scene.Main.minData;
+        min.pigAllCash = pigAllCash;
+        (min.lastRanking, min.newRanking, min.lastScore, min.newScore) = (500, 408, 3, 4);
+
+        Dock.ShowRank();
+        if (rankBuilt) scene.Module.HideUI(scene.Module.UI.allUiInstance[UiType.Rank]);
+        Dock.ShowRank();
+
+        // The second call finds no change: the same ranking twice, and no "Next" for it.
+        Assert.Equal(rankBuilt ? [[500, 408, 3, 4, 0, 0], [408, 408, 4, 4, 0, 0]] : Array.Empty<int[]>(), ProbeScreen.Showings(scene, UiType.Rank));
+        Assert.Equal((408, 4), (min.lastRanking, min.lastScore));
+        Assert.Equal(nexts, next);
+        Assert.Equal(rankBuilt ? 0 : 2, scene.Infos.Count(m => m.StartsWith("排行榜界面还没有，跳过", StringComparison.Ordinal)));
+    }
 }

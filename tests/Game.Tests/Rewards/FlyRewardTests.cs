@@ -25,6 +25,7 @@ public class FlyRewardTests
     [InlineData(R.Cash, 1000, 10)]
     [InlineData(R.Amazon, 2, 2)]
     [InlineData(R.Key, 1, 1)]
+    [InlineData(R.Key, 0, 10)]
     public void Shows_up_to_ten_icons_and_credits_exactly_the_amount(R kind, int num, int icons)
     {
         using var scene = new RewardScene();
@@ -54,7 +55,8 @@ public class FlyRewardTests
 
     [Theory]
     [InlineData(25, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 25 })]
-    [InlineData(0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 0 })]
+    // A zero flight shows its ten icons and never moves the balance.
+    [InlineData(0, new int[0])]
     [InlineData(3, new[] { 1, 2, 3 })]
     public void Each_landing_adds_one_and_the_last_settles_the_rest(int num, int[] steps)
     {
@@ -95,55 +97,61 @@ public class FlyRewardTests
         Assert.All(icons, t => Assert.True(Vector3.Distance(last[t], target) < 40, $"icon ended at {last[t]}, counter at {target}"));
     }
 
-    [Fact]
-    public void The_first_cash_ever_opens_the_guide_once_and_the_stored_record_keeps_it_seen()
+    static void WithGuide(RewardScene scene, bool guideBuilt)
+    {
+        if (guideBuilt) ProbeScreen.Enter(scene, UiType.Guide);
+    }
+
+    static List<int[]> GuideShowings(RewardScene scene) => ProbeScreen.Showings(scene, UiType.Guide);
+
+    // The guide flag is spent only by a guide that really opens: with no guide screen in the module the
+    // player still owes the guide, and the stored record says so.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_cash_opens_the_guide_once_and_only_a_shown_guide_is_stored_as_seen(bool guideBuilt)
     {
         var store = new MemoryKeyValueStore();
         using (var scene = new RewardScene(store))
         {
+            WithGuide(scene, guideBuilt);
             _ = ShowData.Instance;
             Assert.True(scene.Main.minData.isFirstGetCash);
 
             scene.Fly.Fly(R.Cash, 120);
             scene.Run(0.2f);
-            Assert.Equal(0, scene.ErrorsContaining("没有配置面板:Guide"));
+            Assert.Empty(GuideShowings(scene));
             scene.Run(1.5f);
-            Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
-            Assert.False(scene.Main.minData.isFirstGetCash);
-            Assert.True(scene.Main.minData.isFirstGetAmazon);
-
             scene.Fly.Fly(R.Cash, 50);
             scene.Run(1.6f);
-            Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
-            Assert.Equal(170, RunTimeData.cashCount);
 
+            Assert.Equal(170, RunTimeData.cashCount);
+            Assert.Equal(guideBuilt ? [[0, 0, 0, 0, 300, 100]] : Array.Empty<int[]>(), GuideShowings(scene));
+            Assert.Equal(!guideBuilt, scene.Main.minData.isFirstGetCash);
+            Assert.True(scene.Main.minData.isFirstGetAmazon);
+            Assert.Equal(0, scene.ErrorsContaining("没有配置面板:Guide"));
             scene.World.SendApplicationPause(true);
         }
 
-        using (var again = new RewardScene(store))
-        {
-            Assert.False(again.Main.minData.isFirstGetCash);
-            _ = ShowData.Instance;
-            again.Fly.Fly(R.Cash, 10);
-            again.Run(1.6f);
-            Assert.Equal(0, again.ErrorsContaining("没有配置面板:Guide"));
-        }
+        using var again = new RewardScene(store);
+        Assert.Equal(!guideBuilt, again.Main.minData.isFirstGetCash);
     }
 
     [Fact]
     public void The_first_gift_card_opens_the_guide_once_and_gold_never_does()
     {
         using var scene = new RewardScene();
+        WithGuide(scene, true);
         _ = ShowData.Instance;
 
         scene.Fly.Fly(R.Gold, 5);
         scene.Run(1.6f);
-        Assert.Equal(0, scene.ErrorsContaining("没有配置面板:Guide"));
+        Assert.Empty(GuideShowings(scene));
 
         scene.Fly.Fly(R.Amazon, 2);
         scene.Fly.Fly(R.Amazon, 1);
         scene.Run(1.6f);
-        Assert.Equal(1, scene.ErrorsContaining("没有配置面板:Guide"));
+        Assert.Equal([[1, 0, 0, 0, 300, 100]], GuideShowings(scene));
         Assert.False(scene.Main.minData.isFirstGetAmazon);
         Assert.True(scene.Main.minData.isFirstGetCash);
         Assert.Equal(3, RunTimeData.amazonCount);

@@ -35,6 +35,7 @@ public sealed class RewardScene : IDisposable
         Game.Art.GameArt.Register();
         ScreenTable.RegisterGameTemplates();
         Module = Zarvo_MainManager.CreateInScene();
+        TakeDownLoading(Module);
         Main = UIMain.CreateInScene();
 
         var hud = GameObject.CreateUI("Hud");
@@ -52,6 +53,15 @@ public sealed class RewardScene : IDisposable
         var go = GameObject.CreateUI(name, parent);
         go.rectTransform!.anchoredPosition = pos;
         return go.AddComponent<Image>();
+    }
+
+    /// <summary>
+    /// For scenes that are not a boot: takes the module's loading screen down unused, so it neither covers the
+    /// scene nor starts the game (and ends loading) five seconds in. Booted games go through it instead.
+    /// </summary>
+    public static void TakeDownLoading(Zarvo_MainManager module)
+    {
+        if (module.UI.allUiInstance.TryGetValue(UiType.Loading, out var loading)) module.HideUI(loading);
     }
 
     public static void PackB() => PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);

@@ -30,9 +30,10 @@ public class ZarvoUIManagerTests
         return go;
     });
 
+    /// <summary>A manager of its own over an empty root (the module's own shows its start-up screens).</summary>
     static Zarvo_UIManager Manager(RewardScene scene)
     {
-        var ui = scene.Module.UI;
+        var ui = new Zarvo_UIManager(GameObject.CreateUI("TestRoot", scene.Module.rect_Canvas!.transform).transform);
         ui.AddNewUI(UiType.Cashout, "Test/Cashout", 3);
         ui.AddNewUI(UiType.Gift, "Test/Gift", 3);
         ui.AddNewUI(UiType.Setting, "Test/Setting", 3);
@@ -46,16 +47,17 @@ public class ZarvoUIManagerTests
     [Theory]
     [InlineData(UiType.Guide)]
     [InlineData(UiType.NineBox)]
-    [InlineData(UiType.Rank)]
+    [InlineData(UiType.Wheel)]
     public void An_unconfigured_screen_logs_and_shows_nothing(UiType type)
     {
         using var scene = new RewardScene();
+        var shown = scene.Module.UI.allUiInstance.Keys.ToList();
 
         scene.Module.ShowUI(type, false, [1, 2]);
 
         Assert.Equal(1, scene.ErrorsContaining("没有配置面板:" + type));
-        Assert.Empty(scene.Module.UI.uiShowCommondList);
-        Assert.Empty(scene.Module.UI.allUiInstance);
+        Assert.All(scene.Module.UI.uiShowCommondList.Values, queue => Assert.Empty(queue));
+        Assert.Equal(shown, scene.Module.UI.allUiInstance.Keys);
     }
 
     [Fact]
@@ -110,7 +112,7 @@ public class ZarvoUIManagerTests
         var ui = Manager(scene);
 
         ui.ShowUI(UiType.Cashout, false, null);
-        var root = scene.Module.transform_UiRoot!;
+        var root = ui.Root;
         Assert.Equal(new[] { "0", "1", "2", "3" }, Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).name));
         Assert.Same(root.GetChild(3), ui.allUiInstance[UiType.Cashout].transform.parent);
 

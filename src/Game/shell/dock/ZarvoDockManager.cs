@@ -66,6 +66,30 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
         Module?.SendAdjustEventWithArgs(AdAnalysisToken, [("id", id ?? ""), ("name", name ?? ""), ("type", type ?? "")]);
     }
 
+    /// <summary>
+    /// Opens the rank screen with the last and the new ranking and score, then takes the new ones as the last.
+    /// While the module has no rank screen the climb is skipped with a log line, and the game event "Next"
+    /// the screen would raise on closing is raised at once, so the level flow goes on.
+    /// </summary>
+    public void ShowRank()
+    {
+        var min = UIMain.Instance?.minData;
+        if (min == null) return;
+        int[] args = [min.lastRanking, min.newRanking, min.lastScore, min.newScore, 0, 0];
+        bool changed = min.lastRanking != min.newRanking;
+        min.lastRanking = min.newRanking;
+        min.lastScore = min.newScore;
+        var module = Module;
+        if (module != null && module.HasUI(UiType.Rank))
+        {
+            module.ShowUI(UiType.Rank, false, args);
+            return;
+        }
+        Debug.Log($"排行榜界面还没有，跳过: {args[0]} -> {args[1]}");
+        // The rank screen raises "Next" only for a change of ranking when no money box follows.
+        if (changed && !SuccessView.MoneyBoxOffered(min, GetIsPackB())) EventMassage.Instance.TriggerEvent("Next");
+    }
+
     /// <summary>The module (or its settings screen) settled or flipped the pack mode.</summary>
     public void IsPackChange()
     {

@@ -59,6 +59,10 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         }
 
         var sprite = ZResourcesManager.Instance.GetRewardSprite(reward.ToString());
+        // A zero flight (a replayed level's claim) shows its icons but credits nothing on the way: adding one
+        // per icon and taking them all back at the end would pass the key balance through the nine-box's
+        // three keys and end below zero.
+        int perIcon = num > 0 ? 1 : 0;
         int landed = 0;
         for (int i = 0; i < n; i++)
         {
@@ -78,10 +82,10 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
                 .OnComplete(() =>
                 {
                     icon.Destroy();
-                    Credit(reward, 1);
+                    Credit(reward, perIcon);
                     // The last icon to land settles the rest, so the total is exactly num.
                     if (++landed < n) return;
-                    Credit(reward, num - n);
+                    Credit(reward, num - n * perIcon);
                     Finish(reward);
                 });
         }
@@ -109,21 +113,21 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         }
     }
 
-    // The first cash and the first gift card ever received open the module's guide once.
+    // The first cash and the first gift card ever received open the module's guide once. The flag is
+    // spent only when the guide really opens, so a module without the guide screen still owes it.
     static void Finish(UIMain.Reward reward)
     {
         var minData = UIMain.Instance?.minData;
         if (minData == null) return;
-        if (reward == UIMain.Reward.Cash && minData.isFirstGetCash)
-        {
-            minData.isFirstGetCash = false;
-            Zarvo_MainManager.Instance?.ShowUI(UiType.Guide, false, [0, 0, 0, 0, 300, 100]);
-        }
-        else if (reward == UIMain.Reward.Amazon && minData.isFirstGetAmazon)
-        {
-            minData.isFirstGetAmazon = false;
-            Zarvo_MainManager.Instance?.ShowUI(UiType.Guide, false, [1, 0, 0, 0, 300, 100]);
-        }
+        int kind;
+        if (reward == UIMain.Reward.Cash && minData.isFirstGetCash) kind = 0;
+        else if (reward == UIMain.Reward.Amazon && minData.isFirstGetAmazon) kind = 1;
+        else return;
+        var module = Zarvo_MainManager.Instance;
+        if (module == null || !module.HasUI(UiType.Guide)) return;
+        if (kind == 0) minData.isFirstGetCash = false;
+        else minData.isFirstGetAmazon = false;
+        module.ShowUI(UiType.Guide, false, [kind, 0, 0, 0, 300, 100]);
     }
 
     // Testers' keys.

@@ -11,8 +11,6 @@ namespace Game;
 public sealed class GetGoldPanel : GamePanel
 {
     public const string PanelPath = "Prefabs/UIPanelPrefabs/" + nameof(GetGoldPanel);
-    /// <summary>The strip loops over x = −917..935.</summary>
-    public const float StripWrapAt = -917f, StripWrapTo = 935f;
 
     [Widget] public Text titleGoldText = null!, getGoldTipsText = null!, restartText = null!, nextLevelText = null!, getGoldNumText = null!;
     [Widget] public Button nextLevelButton = null!, mulGetButton = null!;
@@ -20,7 +18,7 @@ public sealed class GetGoldPanel : GamePanel
     public int getGoldNum;
     public int RVtimes;
     /// <summary>Resting strip positions for ×1..×5.</summary>
-    public float[] offes = [378, 195, 10, -175, -358];
+    public float[] offes = MultiplierSpin.RestingPositions;
     [Widget] public RectTransform anima = null!;
 
     [Widget] Text mulGetText = null!;
@@ -67,15 +65,8 @@ public sealed class GetGoldPanel : GamePanel
         return Random.Range(row.minNum, row.maxNum + 1);
     }
 
-    /// <summary>The multiplier for a draw in 0..99: 20 % ×1, 25 % ×2, 30 % ×3, 20 % ×4, 5 % ×5.</summary>
-    public static int MultiplierFor(int draw) => draw switch
-    {
-        < 20 => 1,
-        < 45 => 2,
-        < 75 => 3,
-        < 95 => 4,
-        _ => 5,
-    };
+    /// <summary>The multiplier for a draw in 0..99 (see <see cref="MultiplierSpin.MultiplierFor"/>).</summary>
+    public static int MultiplierFor(int draw) => MultiplierSpin.MultiplierFor(draw);
 
     void OnNextLevel()
     {
@@ -96,54 +87,18 @@ public sealed class GetGoldPanel : GamePanel
         CloseSelf();
     }
 
-    /// <summary>Speeds the strip up for a second, races it for 1.5 s, then eases it onto the drawn multiplier.</summary>
     IEnumerator Spin()
     {
         nextLevelButton.interactable = false;
         mulGetButton.interactable = false;
         int multiplier = MultiplierFor(Random.Range(0, 100));
-        float rest = offes[multiplier - 1];
-
-        float timer = 0;
-        int steps = 0;
-        while (timer <= 1f)
+        return MultiplierSpin.Run(anima, offes, multiplier, () =>
         {
-            timer += Time.deltaTime;
-            steps += 1;
-            MoveStrip(steps);
-            yield return null;
-        }
-        float fast = 0;
-        while (fast <= 1.5f)
-        {
-            fast += Time.deltaTime;
-            MoveStrip(60);
-            yield return null;
-        }
-
-        SetStripX(rest + 740);
-        Tweens.Sequence()
-            .Append(anima.TweenAnchorPosX(rest - 30, 1f))
-            .Append(anima.TweenAnchorPosX(rest, 0.5f))
-            .SetTarget(anima)
-            .OnComplete(() =>
-            {
-                nextLevelButton.interactable = true;
-                mulGetButton.interactable = true;
-                TakeAndClose(multiplier);
-            });
+            nextLevelButton.interactable = true;
+            mulGetButton.interactable = true;
+            TakeAndClose(multiplier);
+        });
     }
 
-    void MoveStrip(int units)
-    {
-        float x = anima.anchoredPosition.X;
-        for (int i = 0; i < units; i++)
-        {
-            x -= 1;
-            if (x <= StripWrapAt) x = StripWrapTo;
-        }
-        SetStripX(x);
-    }
-
-    void SetStripX(float x) => anima.anchoredPosition = new Vector2(x, anima.anchoredPosition.Y);
+    void SetStripX(float x) => MultiplierSpin.SetX(anima, x);
 }

@@ -32,6 +32,25 @@ public static class ScreenKit
                     field.SetValue(screen, Bind(screen, field.Name, field.FieldType));
     }
 
+    /// <summary>
+    /// Puts a game screen under the game's root UI rectangle, scale 1, stretched with zero offsets, at the
+    /// local origin, and hides it (what each screen's mediator does when it is registered).
+    /// </summary>
+    public static void MountUnderRoot(Component screen)
+    {
+        var t = screen.transform;
+        var root = GameManager.instance?.RootUI;
+        if (root != null) t.SetParent(root, false);
+        t.localScale = System.Numerics.Vector3.One;
+        if (t is RectTransform rt)
+        {
+            rt.offsetMin = System.Numerics.Vector2.Zero;
+            rt.offsetMax = System.Numerics.Vector2.Zero;
+        }
+        t.localPosition = System.Numerics.Vector3.Zero;
+        screen.gameObject.SetActive(false);
+    }
+
     /// <summary>The button click sound.</summary>
     public static void Click() => AudioManager.instance?.Play(AudioManager.Music.click, 1);
 

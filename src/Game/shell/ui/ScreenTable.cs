@@ -18,7 +18,7 @@ public static class ScreenTable
     public static IReadOnlyList<ScreenRow> Game { get; } =
     [
         new(BattleViewLayout.Path, 0, BattleViewLayout.Build),
-        new("UI/SuccessView", 0, null),
+        new(SuccessView.Path, 0, SuccessViewLayout.Build),
         new("UI/MainView", 0, null),
         new("UI/SkinView", 0, null),
         new("UI/TipView", 0, null),
@@ -32,26 +32,26 @@ public static class ScreenTable
     /// <summary>The module's screens, by type, in the order the module registers them; order = the module layer.</summary>
     public static IReadOnlyList<ScreenRow> Module { get; } =
     [
-        Row(UiType.Loading, "Module_Loading", 3),
+        Row(UiType.Loading, "Module_Loading", 3, Module_LoadingLayout.Build),
         Row(UiType.Gift, "Module_Gift", 3),
         Row(UiType.EnterTask, "Module_EnterTask", 4),
         Row(UiType.Cashout, "Module_Cashout", 3),
         Row(UiType.Guide, "Module_Guide", 3),
-        Row(UiType.GetCashReward, "Module_GetCashReward", 3),
-        Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3),
+        Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build),
+        Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build),
         Row(UiType.Wheel, "Module_Wheel", 2),
         Row(UiType.DailyQuest, "Module_Sign", 2),
-        Row(UiType.GetSingleReward, "Module_GetSingleReward", 4),
-        Row(UiType.FlyReward, "Module_FlyRewarad", 10),
+        Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build),
+        Row(UiType.FlyReward, "Module_FlyRewarad", 10, Module_FlyRewardLayout.Build),
         Row(UiType.Setting, "Module_Setting", 3),
         Row(UiType.MoneyBox, "Module_MoneyBox", 3),
         Row(UiType.RateUs, "Module_Rateus", 3),
-        Row(UiType.Rank, "Module_Rank", 3),
+        Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build),
         Row(UiType.FlyBalloon, "Module_BallonFly", 1),
         Row(UiType.NineBox, "Module_NineBox", 3),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
         Row(UiType.Friend, "Module_Friend", 2),
-        Row(UiType.Server, "Module_Server", 11),
+        Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
 
     static ScreenRow Row(UiType type, string name, int order, Func<GameObject>? build = null) =>

@@ -91,7 +91,7 @@ public partial class Zarvo_MainManager : MonoBehaviour
         go.SetActive(false);
         var canvasGo = GameObject.CreateUI("ZarvoCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.referenceResolution = new Vector2(750, 1440);
+        canvas.referenceResolution = Theme.ModuleCanvas;
         canvas.sortingOrder = sortingOrder;
         var root = GameObject.CreateUI("UiRoot", canvasGo.transform);
         root.rectTransform!.Stretch();
@@ -100,8 +100,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
         manager.rect_Canvas = canvas.rectTransform;
         manager.transform_UiRoot = root.transform;
         manager.go_Tip = Zarvo_TipManager.BuildTipObject(canvasGo.transform);
-        go.SetActive(true);
+        // the dock first: the screens the start-up shows already ask it for the language
         ZarvoDockManager.CreateInScene(go);
+        go.SetActive(true);
         return manager;
     }
 
@@ -264,6 +265,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     public void HideUI(GameObject obj) => UI.HideUI(obj);
 
+    /// <summary>Whether the screen manager has that screen (a template to make it from).</summary>
+    public bool HasUI(UiType uiType) => UI.IsConfigured(uiType);
+
     // ---- settings ----
 
     public bool GetZarvoBgmState() => Data.zarvo_Data.bgmOn;
@@ -350,6 +354,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
     public List<string> GetAllDifferentCountryNameInOrder() => Language.GetAllDifferentCountryNameInOrder();
 
     public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area) => Language.GetMultiLanguage(area);
+
+    /// <summary>An area's text, or the screen's built-in English text while the table has none.</summary>
+    public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area, string builtIn) => Language?.GetMultiLanguage(area, builtIn) ?? builtIn;
 
     public string GetMultiLanguageText(string key) => Language.GetMultiLanguage(key);
 

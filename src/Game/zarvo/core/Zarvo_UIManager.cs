@@ -32,6 +32,9 @@ public sealed class Zarvo_UIManager
         allUiConfigs.Add(uiType, new UiConfig(resourceLoadPath, rootOrder));
     }
 
+    /// <summary>Whether the screen is entered (screens still to be built are not).</summary>
+    public bool IsConfigured(UiType uiType) => allUiConfigs.ContainsKey(uiType);
+
     public void ShowUI(UiType uiType, bool forceNext, int[]? args)
     {
         if (!allUiConfigs.TryGetValue(uiType, out var config))

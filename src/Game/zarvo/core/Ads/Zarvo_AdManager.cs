@@ -155,7 +155,7 @@ public sealed class Zarvo_AdManager : MonoBehaviour
     /// <summary>The interstitial has ended, seen or not: the caller goes on.</summary>
     public void InvokePopAd()
     {
-        interstialLasttime = Now;
+        interstialLasttime = (float)Now;
         Report(adDes, "Iv", "1");
         ivCallback?.Invoke();
     }
@@ -188,7 +188,7 @@ public sealed class Zarvo_AdManager : MonoBehaviour
         action();
     }
 
-    static float Now => Time.realtimeSinceStartup;
+    static double Now => Time.realtimeSinceStartup;
 
     static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
 

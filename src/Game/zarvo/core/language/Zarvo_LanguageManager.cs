@@ -87,6 +87,10 @@ public sealed class Zarvo_LanguageManager
         return "";
     }
 
+    /// <summary>The current-language text of an area, or <paramref name="builtIn"/> when the table has none.</summary>
+    public string GetMultiLanguage(LanguageAreaEnum area, string builtIn) =>
+        multi_language_differ_area.TryGetValue(area, out var text) && text.Length > 0 ? text : builtIn;
+
     /// <summary>The current-language text whose English text is <paramref name="content"/>.</summary>
     public string GetMultiLanguage(string content)
     {

@@ -52,7 +52,7 @@ public sealed class Zarvo_TipManager : MonoBehaviour
         go_Tip?.SetActive(false);
     }
 
-    /// <summary>The module's tip object: a blocker, then a dark pill with one line of text; hidden.</summary>
+    /// <summary>The module's tip object: a blocker, then a dark rounded panel with the text, fitted to two lines; hidden.</summary>
     public static GameObject BuildTipObject(Transform parent)
     {
         var tip = GameObject.CreateUI("Tip", parent);
@@ -61,16 +61,10 @@ public sealed class Zarvo_TipManager : MonoBehaviour
         var blocker = GameObject.CreateUI("Blocker", tip.transform);
         blocker.rectTransform!.Stretch();
         blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.01f);
-        var pill = GameObject.CreateUI("Pill", tip.transform);
-        pill.rectTransform!.sizeDelta = new Vector2(560, 96);
-        var back = pill.AddComponent<Image>();
-        back.sprite = Resources.Load<Sprite>("UI/PanelDark");
-        back.color = new Color(1, 1, 1, 0.92f);
-        var label = GameObject.CreateUI("Text", pill.transform);
-        label.rectTransform!.Stretch();
-        var text = label.AddComponent<Text>();
-        text.fontSize = 34;
-        text.color = Color.white;
+        var pill = Widgets.Node("Pill", tip.transform, Vector2.Zero, new Vector2(860, 150));
+        Widgets.SlicedFace(pill, "UI/PanelDark").color = new Color(1, 1, 1, 0.94f);
+        var label = Widgets.Node("Text", pill.transform, Vector2.Zero, new Vector2(780, 120));
+        Widgets.Label(label, Theme.Body with { Color = Color.white, Bold = true, Size = 48 });
         tip.SetActive(false);
         return tip;
     }

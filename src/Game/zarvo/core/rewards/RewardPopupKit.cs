@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using static Game.Widgets;
+
+namespace Game;
+
+/// <summary>
+/// What the reward pop-ups' layouts share, on the module canvas (<see cref="Theme.ModuleCanvas"/>): the type
+/// sizes, the dialog with its ribbon, the glowing reward, the big claim button with its video mark, the
+/// quiet way out, and the pop-in animation.
+/// </summary>
+public static class RewardPopupKit
+{
+    public const int TitleSize = 64, BodySize = 44, ButtonSize = 54, QuietSize = 42;
+    public const float CloseScale = 1.35f;
+
+    public static readonly TextStyle Body = Theme.Body.Sized(BodySize) with { Bold = true };
+    public static readonly TextStyle Quiet = Theme.QuietLabel.Sized(QuietSize);
+
+    /// <summary>The dim backdrop and a dialog of <paramref name="size"/> at <paramref name="y"/>, on a root named after the screen.</summary>
+    public static (GameObject root, Transform dialog) Frame(string name, Vector2 size, float y)
+    {
+        var root = GameObject.CreateUI(name);
+        var dialog = PopFrame(root, size);
+        dialog.anchoredPosition = new Vector2(0, y);
+        return (root, dialog);
+    }
+
+    /// <summary>The orange ribbon across the top of the dialog, carrying the title (the ribbon object is returned).</summary>
+    public static GameObject Ribbon(string objectName, string textName, Transform dialog, float y, float width)
+    {
+        var bar = Picture(objectName, dialog, "UI/ButtonOrange", new Vector2(0, y), new Vector2(width, 150), sliced: true);
+        Title(textName, bar.transform, new Vector2(0, 8), new Vector2(width - 120, 110), TitleSize);
+        foreach (var x in new[] { -width / 2 - 10, width / 2 + 10 })
+            Picture("Star", bar.transform, "Icon/Star", new Vector2(x, 30), new Vector2(70, 70));
+        return bar.gameObject;
+    }
+
+    /// <summary>Turning rays over a warm glow behind the reward picture, both under the returned object.</summary>
+    public static GameObject Light(string name, Transform parent, Vector2 pos, float size, Color glow)
+    {
+        var light = Node(name, parent, pos, new Vector2(size, size));
+        Shine(light.transform, Vector2.Zero, new Vector2(size * 0.8f, size * 0.8f), glow);
+        var rays = Picture("Rays", light.transform, RewardSprites.RaysPath, Vector2.Zero, new Vector2(size, size));
+        rays.gameObject.AddComponent<RewardLightSpin>();
+        return light;
+    }
+
+    /// <summary>A big glossy button with the video mark and its label side by side, both children of it.</summary>
+    public static Button ClaimButton(string name, Transform parent, string face, Vector2 pos, Vector2 size, string markName, string labelName)
+    {
+        var go = Node(name, parent, pos, size);
+        var button = go.AddComponent<Button>();
+        button.targetGraphic = SlicedFace(go, face);
+        Picture(markName, go.transform, "Icon/Video", new Vector2(-120, 6), new Vector2(92, 92));
+        Label(labelName, go.transform, new Vector2(40, 6), new Vector2(size.X - 170, size.Y - 30), Theme.ButtonLabel.Sized(ButtonSize));
+        return button;
+    }
+
+    /// <summary>The module's close button, a size up for the bigger canvas.</summary>
+    public static Button Close(string name, Transform dialog, Vector2 pos)
+    {
+        var close = CloseButton(name, dialog, pos);
+        close.transform.localScale = new Vector3(CloseScale, CloseScale, 1);
+        return close;
+    }
+
+    /// <summary>The quiet "no thanks" link under the dialog.</summary>
+    public static Button QuietLink(string name, Transform parent, Vector2 pos, string labelName)
+    {
+        var button = TextButton(name, parent, pos, new Vector2(520, 90), labelName, QuietSize);
+        return button;
+    }
+
+    /// <summary>The dialog pops in from small with a little overshoot.</summary>
+    public static Tween PopIn(Transform dialog)
+    {
+        dialog.localScale = new Vector3(0.55f, 0.55f, 1);
+        return Tweens.Sequence()
+            .Append(dialog.TweenScale(new Vector3(1.06f, 1.06f, 1), 0.22f).SetEase(Ease.OutQuad))
+            .Append(dialog.TweenScale(Vector3.One, 0.1f));
+    }
+
+    /// <summary>Narrows a label's box to its text (at most <paramref name="max"/>), so a mark beside it sits close.</summary>
+    public static void FitToText(Text label, float max)
+    {
+        var rt = label.rectTransform;
+        rt.sizeDelta = new Vector2(Math.Min(label.preferredWidth + 12, max), rt.sizeDelta.Y);
+    }
+}

@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The leaderboard after a passed level: the player among generated rows, then, when the rank changed,
+/// the list scrolls (recycling rows, jumping while far from the target) until the new rank is in place,
+/// and near the top the player's row climbs the last places.
+/// </summary>
+public sealed class Module_Rank : ModuleScreen
+{
+    public const float RankSpace = 99.62960052490234f;
+    public const int PlayerOriginIndex = 5;
+    public const float selfOriginPosY = -33f;
+    /// <summary>Scroll speed while far from the target, units per second.</summary>
+    public const float ScrollSpeed = 2000f;
+    public const int FirstRobotHead = 1001, LastRobotHead = 1024;
+
+    public readonly List<RankItem> allRankItems = new();
+    public RankItem selfRankItem = null!;
+    public RectTransform allRankRect = null!;
+    [Widget] public Button button_Continue = null!;
+    [Widget] public Text text_Title = null!;
+    [Widget] public Text text_RankHead = null!;
+    [Widget] public Text text_PlayerHead = null!;
+    [Widget] public Text text_ScoreHead = null!;
+    [Widget] public Text text_Continue = null!;
+    [Widget] public RectTransform Dialog = null!;
+
+    public bool isAnimation;
+    public int oldOrder, newOrder, oldScore, newScore;
+    public bool needMoveAnimation;
+    public int minScoreIntervalPerOrder, maxScoreIntervalPerOrder;
+    public RobotNameList? nameList;
+    public SpriteAtlas? spriteAtlas;
+
+    int playerIndex;
+    Coroutine? running;
+
+    protected override void BindWidgets()
+    {
+        base.BindWidgets();
+        allRankRect = Bind<RectTransform>("allRankRect");
+        selfRankItem = Bind<RankItem>("selfRankItem");
+        allRankItems.Clear();
+        for (int i = 0; i < allRankRect.childCount; i++)
+            if (allRankRect.GetChild(i).gameObject.GetComponent<RankItem>() is { } row) allRankItems.Add(row);
+        nameList = Resources.Load<RobotNameList>(RobotNameList.Path);
+        if (nameList == null || nameList.nameList.Count == 0) Debug.LogError("排行榜机器人名字列表为空：" + RobotNameList.Path);
+        spriteAtlas = Resources.Load<SpriteAtlas>(RankArt.HeadAtlas);
+        button_Continue.onClick.AddListener(OnContinueClick);
+    }
+
+    protected override void Show(int[] args)
+    {
+        if (running != null) StopCoroutine(running);
+        running = null;
+        isAnimation = false;
+        oldOrder = Arg(args, 0);
+        newOrder = Arg(args, 1);
+        oldScore = Arg(args, 2);
+        newScore = Arg(args, 3);
+        needMoveAnimation = oldOrder != newOrder;
+        if (!needMoveAnimation)
+        {
+            minScoreIntervalPerOrder = Arg(args, 4);
+            maxScoreIntervalPerOrder = Arg(args, 5);
+            oldScore = newScore;
+        }
+        BuildRows();
+        PlayOpening();
+    }
+
+    static int Arg(int[] args, int i) => i < args.Length ? args[i] : 0;
+
+    /// <summary>Fills every row around the player's old place.</summary>
+    void BuildRows()
+    {
+        int rows = allRankItems.Count;
+        int e = playerIndex = Math.Clamp(oldOrder - 1, 0, PlayerOriginIndex);
+        allRankRect.anchoredPosition = e == PlayerOriginIndex ? Vector2.Zero : new Vector2(0, -RankSpace);
+        // a climb last time left the player's old row elsewhere among the children: back in list order
+        for (int i = 0; i < rows; i++) allRankItems[i].transform.SetSiblingIndex(i);
+        LayoutRows();
+
+        allRankItems[e].Init(oldOrder, RandomHead(), RandomName(), oldScore, spriteAtlas);
+        InitSelf(oldOrder);
+        selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, (PlayerOriginIndex - e) * RankSpace + selfOriginPosY);
+
+        int previous = oldScore;
+        for (int k = 1; k <= e; k++)
+        {
+            int score = needMoveAnimation ? oldScore + Step(k) : previous + Random.Range(minScoreIntervalPerOrder, maxScoreIntervalPerOrder);
+            allRankItems[e - k].Init(oldOrder - k, RandomHead(), RandomName(), score, spriteAtlas);
+            previous = score;
+        }
+        previous = oldScore;
+        for (int k = 1; k <= rows - 1 - e; k++)
+        {
+            int score = needMoveAnimation ? oldScore - Step(k) : previous - Random.Range(minScoreIntervalPerOrder, maxScoreIntervalPerOrder);
+            allRankItems[e + k].Init(oldOrder + k, RandomHead(), RandomName(), score, spriteAtlas);
+            previous = score;
+        }
+    }
+
+    // the score gained per place, scaled to k places
+    int Step(int k) => (int)((float)k / (oldOrder - newOrder) * (newScore - oldScore));
+
+    void InitSelf(int order)
+    {
+        var main = Zarvo_MainManager.Instance;
+        int head = main?.GetUserTitleID() ?? Zarvo_MainManager.DefaultUserTitle;
+        string name = main?.GetUserName() ?? Zarvo_MainManager.DefaultUserName;
+        selfRankItem.Init(order, head, name, newScore, spriteAtlas);
+    }
+
+    /// <summary>Puts the rows at their places by their order among the container's children.</summary>
+    void LayoutRows()
+    {
+        for (int i = 0; i < allRankRect.childCount; i++)
+            allRankRect.GetChild(i).gameObject.rectTransform!.anchoredPosition = new Vector2(0, RowY(i));
+    }
+
+    /// <summary>Where the row at child position <paramref name="i"/> sits while the container is at rest.</summary>
+    public static float RowY(int i) => selfOriginPosY + (PlayerOriginIndex - i) * RankSpace;
+
+    int RandomHead() => Random.Range(FirstRobotHead, LastRobotHead + 1);
+
+    string RandomName()
+    {
+        var names = nameList?.nameList;
+        return names == null || names.Count == 0 ? "" : names[Random.Range(0, names.Count)];
+    }
+
+    void PlayOpening()
+    {
+        Tweens.Kill(Dialog);
+        Dialog.localScale = Vector3.One * 0.6f;
+        Tweens.Sequence()
+            .Append(Dialog.TweenScale(Vector3.One * 1.06f, 0.2f))
+            .Append(Dialog.TweenScale(Vector3.One, 0.08f))
+            .SetTarget(Dialog)
+            .OnComplete(OnShowAnimationEnd);
+    }
+
+    /// <summary>The opening animation has ended: the scroll starts when the rank changed.</summary>
+    public void OnShowAnimationEnd()
+    {
+        if (!needMoveAnimation || isAnimation) return;
+        isAnimation = true;
+        running = StartCoroutine(Scroll(playerIndex));
+    }
+
+    IEnumerator Scroll(int e)
+    {
+        float speed = ScrollSpeed;
+        int rows = allRankItems.Count;
+        int gained = newScore - oldScore;
+        while (true)
+        {
+            if (allRankRect.anchoredPosition.Y <= -RankSpace)
+            {
+                int top = allRankItems[0].order;
+                InitSelf(top + 4);
+                if (top < 2 || top + 4 == newOrder)
+                {
+                    if (top > 1 || newOrder > 4)
+                    {
+                        isAnimation = false;
+                        running = null;
+                        yield break;
+                    }
+                    running = StartCoroutine(FinalClimb(e));
+                    yield break;
+                }
+                allRankRect.anchoredPosition = Vector2.Zero;
+                var row = allRankItems[^1];
+                allRankItems.RemoveAt(allRankItems.Count - 1);
+                allRankItems.Insert(0, row);
+                row.transform.SetAsFirstSibling();
+                LayoutRows();
+                int jump = top > newOrder + rows + 2 ? (top - newOrder) / 10 * 4 : 1;
+                int rank = top - jump;
+                row.Init(rank, RandomHead(), RandomName(), oldScore + (int)((float)(oldOrder - rank) / (oldOrder - newOrder) * gained), spriteAtlas);
+            }
+            int nowTop = allRankItems[0].order;
+            if (newOrder + rows >= nowTop) speed = ScrollSpeed * Math.Clamp((nowTop - newOrder + 5) / (float)(rows + 2), 0f, 1f);
+            allRankRect.anchoredPosition -= new Vector2(0, speed * Time.deltaTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>The last places near the top: the player's row moves up one place a second.</summary>
+    IEnumerator FinalClimb(int e)
+    {
+        var self = selfRankItem.gameObject.rectTransform!;
+        float from = self.anchoredPosition.Y;
+        float to = from + (e - newOrder) * RankSpace;
+        float duration = e - newOrder + 1;
+        float t = 0;
+        var blank = allRankItems[e];
+        while (t < duration)
+        {
+            t += Time.deltaTime;
+            self.anchoredPosition = new Vector2(self.anchoredPosition.X, from + (to - from) * Math.Min(1f, t / duration));
+            int shown = e - (int)t + 1;
+            selfRankItem.RefreshOrder(shown);
+            int place = Math.Max(0, e - (int)t);
+            blank.transform.SetSiblingIndex(place);
+            blank.SetWhite();
+            LayoutRows();
+            var pushed = allRankItems[place];
+            if (pushed != blank) pushed.RefreshOrder(shown + 1);
+            yield return null;
+        }
+        isAnimation = false;
+        running = null;
+    }
+
+    void OnContinueClick()
+    {
+        if (isAnimation) return;
+        Click();
+        Close();
+    }
+
+    public override bool OnHide(Action<GameObject> showNext)
+    {
+        if (needMoveAnimation && !MoneyBoxOffered()) EventMassage.Instance.TriggerEvent("Next");
+        return false;
+    }
+
+    /// <summary>The money box follows this screen while it holds at most 4900 and the game runs as pack B.</summary>
+    static bool MoneyBoxOffered()
+    {
+        var min = UIMain.HasInstance ? UIMain.Instance?.minData : null;
+        bool packB = ZarvoDockManager.Instance?.GetIsPackB() ?? false;
+        return min != null && min.pigAllCash <= 4900 && packB;
+    }
+
+    public override void SetContent()
+    {
+        var main = Zarvo_MainManager.Instance;
+        string Text(Zarvo.LanguageAreaEnum area, string builtIn) => main?.GetMultiLanguageText(area, builtIn) ?? builtIn;
+        text_Title.text = Text(Zarvo.LanguageAreaEnum.Rank, "Rank");
+        text_RankHead.text = Text(Zarvo.LanguageAreaEnum.Rank, "Rank");
+        text_PlayerHead.text = Text(Zarvo.LanguageAreaEnum.Player, "Player");
+        text_ScoreHead.text = Text(Zarvo.LanguageAreaEnum.Score, "Score");
+        text_Continue.text = Text(Zarvo.LanguageAreaEnum.CONTINUE, "CONTINUE");
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>One row of the rank list: order, avatar, name and score.</summary>
+public sealed class RankItem : MonoBehaviour
+{
+    public Text orderText = null!;
+    public Image headImage = null!;
+    public Text nameText = null!;
+    public Text scoreText = null!;
+    public int order;
+    public int Score;
+
+    public void Init(int order, int head_id, string name, int score, SpriteAtlas? spriteAtlas)
+    {
+        RefreshOrder(order);
+        Score = score;
+        headImage.gameObject.SetActive(true);
+        headImage.sprite = spriteAtlas?.GetSprite("head_" + head_id.ToString(CultureInfo.InvariantCulture));
+        nameText.text = name;
+        scoreText.text = Math.Max(0, score).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshOrder(int order)
+    {
+        this.order = order;
+        orderText.text = order.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>An empty row: no order, name, score or avatar.</summary>
+    public void SetWhite()
+    {
+        orderText.text = "";
+        nameText.text = "";
+        scoreText.text = "";
+        headImage.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,137 @@
+using Engine;
+using Game.Tests.EndToEnd;
+
+namespace Game.Tests.Zarvo;
+
+/// <summary>The rank screen: the generated rows, the scroll with its jumps, the final climb and what hiding it sends.</summary>
+[Collection("Statics")]
+public class RankTests
+{
+    const float R = Module_Rank.RankSpace;
+
+    static Module_Rank Show(int[] args)
+    {
+        var main = Zarvo_MainManager.Instance!;
+        main.ShowUI(UiType.Rank, false, args);
+        return main.UI.allUiInstance[UiType.Rank].GetComponent<Module_Rank>()!;
+    }
+
+    static int[] Orders(Module_Rank rank) => rank.allRankItems.Select(r => r.order).ToArray();
+
+    static float SelfY(Module_Rank rank) => rank.selfRankItem.gameObject.rectTransform!.anchoredPosition.Y;
+
+    [Fact]
+    public void A_far_climb_puts_the_player_at_index_5_with_scores_rising_towards_the_new_score_and_scrolls_to_the_new_rank()
+    {
+        using var game = new BootedGame();
+        var rank = Show([500, 408, 1000, 1092]);
+
+        Assert.Equal([495, 496, 497, 498, 499, 500, 501, 502], Orders(rank));
+        // one point per place: 92 points over 92 places
+        Assert.Equal([1005, 1004, 1003, 1002, 1001, 1000, 999, 998], rank.allRankItems.Select(r => r.Score));
+        Assert.Equal(0f, rank.allRankRect.anchoredPosition.Y);
+        Assert.Equal(-33f, SelfY(rank), 3);
+        Assert.Equal(("500", 1092), (rank.selfRankItem.orderText.text, rank.selfRankItem.Score));
+
+        game.RunUntil(() => rank.isAnimation, 1, "the scroll start");
+        game.RunUntil(() => !rank.isAnimation, 20, "the scroll end");
+
+        Assert.Equal(404, rank.allRankItems[0].order);
+        Assert.Equal("408", rank.selfRankItem.orderText.text);
+        Assert.True(rank.allRankRect.anchoredPosition.Y <= -R);
+    }
+
+    [Fact]
+    public void Far_from_the_target_the_recycled_row_jumps_and_near_it_steps_by_one()
+    {
+        using var game = new BootedGame();
+        var rank = Show([505, 410, 0, 95]);
+        var tops = new List<int> { rank.allRankItems[0].order };
+
+        game.RunUntil(() =>
+        {
+            if (rank.allRankItems[0].order != tops[^1]) tops.Add(rank.allRankItems[0].order);
+            return rank.isAnimation == false && tops.Count > 1;
+        }, 30, "the scroll end");
+
+        // 500 with 8 rows and target 410: a = (90 / 10) × 4 = 36; from 420 (= 410 + 8 + 2) on, one place at a time
+        int[] expected = [500, 464, 444, 432, 424, 420, .. Enumerable.Range(406, 14).Reverse()];
+        Assert.Equal(expected, tops);
+        Assert.Equal("410", rank.selfRankItem.orderText.text);
+    }
+
+    [Fact]
+    public void Near_the_top_the_scroll_ends_at_once_and_the_player_climbs_one_place_a_second()
+    {
+        using var game = new BootedGame();
+        var rank = Show([3, 1, 40, 42]);
+
+        Assert.Equal(-R, rank.allRankRect.anchoredPosition.Y, 3);
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], Orders(rank));
+        float from = SelfY(rank);
+        Assert.Equal(3 * R - 33, from, 3);
+
+        game.RunUntil(() => rank.isAnimation, 1, "the climb start");
+        double start = game.World.Time.time;
+        game.RunUntil(() => !rank.isAnimation, 5, "the climb end");
+
+        Assert.InRange(game.World.Time.time - start, 2f - 2.5f * BootedGame.Dt, 2f + 2.5f * BootedGame.Dt);
+        Assert.Equal(from + R, SelfY(rank), 2);
+        Assert.Equal("1", rank.selfRankItem.orderText.text);
+        // the robots the player passed moved down one place each; the player's old row is the blank one at the top
+        var byPlace = Enumerable.Range(0, rank.allRankRect.childCount)
+            .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!).ToList();
+        Assert.Equal(["", "2", "3"], byPlace.Take(3).Select(r => r.orderText.text));
+        Assert.Equal(-33 + 4 * R, byPlace[1].gameObject.rectTransform!.anchoredPosition.Y, 2);
+
+        // the next showing lays every row out again in rank order, top to bottom
+        Zarvo_MainManager.Instance!.HideUI(rank.gameObject);
+        Show([30, 20, 42, 43]);
+        var rows = Enumerable.Range(0, rank.allRankRect.childCount)
+            .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!).ToList();
+        Assert.Equal(Enumerable.Range(25, 8), rows.Select(r => r.order));
+        Assert.Equal(rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y).OrderDescending(), rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y));
+    }
+
+    [Fact]
+    public void An_unchanged_rank_does_not_scroll_and_uses_the_given_score_steps()
+    {
+        using var game = new BootedGame();
+        var rank = Show([700, 700, 50, 80, 3, 9]);
+
+        game.Run(1);
+
+        Assert.False(rank.isAnimation);
+        Assert.Equal([695, 696, 697, 698, 699, 700, 701, 702], Orders(rank));
+        var scores = rank.allRankItems.Select(r => r.Score).ToArray();
+        Assert.Equal(80, scores[5]);
+        for (int i = 0; i < scores.Length - 1; i++) Assert.InRange(scores[i] - scores[i + 1], 3, 8);
+    }
+
+    [Theory]
+    // rank changed, pack A: the level flow goes on through "Next"
+    [InlineData(new[] { 500, 440, 10, 11 }, false, 0, true)]
+    // rank changed, pack B with room in the money box: the money box goes on instead
+    [InlineData(new[] { 500, 440, 10, 11 }, true, 4900, false)]
+    [InlineData(new[] { 500, 440, 10, 11 }, true, 4901, true)]
+    // unchanged rank: nothing is sent
+    [InlineData(new[] { 500, 500, 10, 10, 0, 0 }, false, 0, false)]
+    public void Continue_waits_for_the_scroll_and_hiding_sends_Next_unless_the_money_box_follows(int[] args, bool packB, int pigAllCash, bool next)
+    {
+        using var game = new BootedGame(packB: packB);
+        UIMain.Instance!.minData.pigAllCash = pigAllCash;
+        int nexts = 0;
+        EventMassage.Instance.AddEvent("Next", _ => nexts++);
+        var rank = Show(args);
+        game.Run(0.4f);
+
+        game.Click(rank.button_Continue);
+        Assert.Equal(rank.needMoveAnimation, rank.gameObject.activeSelf);
+
+        game.RunUntil(() => !rank.isAnimation, 20, "the scroll end");
+        game.Click(rank.button_Continue);
+
+        Assert.False(rank.gameObject.activeSelf);
+        Assert.Equal(next ? 1 : 0, nexts);
+    }
+}
