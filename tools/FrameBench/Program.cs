@@ -93,16 +93,16 @@ switch (mode)
     case "still":
         {
             var s = args.Length > 1 ? args[1] : "10";
-            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(0, "wait 10\nquit", $"wait {s}\nquit");
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(0, "wait 12\nquit", $"wait {s}\nquit");
             Measured(cpu, run, drawn, secs);
             break;
         }
     case "heavy":
         {
             double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
-            // level 967: eight tubes; the space key solves it move by move, Q flies cash, the cash pop-up stays open
+            // level 967: eight tubes; the space key solves it move by move (after 2 s), Q flies cash, the cash pop-up stays open
             var measured = string.Concat(Enumerable.Range(0, (int)Math.Ceiling(seconds)).Select(_ => "key q\nwait 1\n")) + "quit";
-            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(966, "wait 3\nkey space\nshow GetCashPanel\nwait 1\nquit", measured);
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(966, "wait 8\nkey space\nshow GetCashPanel\nwait 2.5\nquit", measured);
             Measured(cpu, run, drawn, secs);
             break;
         }

@@ -23,10 +23,10 @@ public static class Shots
         Game.StartScene.Build(world, "en");
         UIMain.ShortcutsEnabled = true;
         var script = $"""
-            wait 3
+            wait 8
             screenshot {dir}/battle.png
             key space
-            wait 1.3
+            wait 2.6
             key q
             wait 0.35
             screenshot {dir}/flight.png
