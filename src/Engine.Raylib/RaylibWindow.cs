@@ -220,16 +220,27 @@ public sealed class RaylibWindow : IHostWindow
 
     public void Present(DrawList list)
     {
+        long t0 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         // Glyph atlases and textures change before drawing starts, never under a pending batch.
         fonts.Prepare(list);
         RememberFrame(list);
+        long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
         Playback(list);
+        long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         RL.EndDrawing(); // polls events: the next frame's input is new
         gathered = false;
         textures.Sweep();
+        if (presented++ == 0)
+        {
+            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Debug.LogDebug(FormattableString.Invariant(
+                $"first present: glyphs {System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.0} ms, textures and draw calls {System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.0} ms, rasterising and showing {System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0} ms"));
+        }
     }
+
+    int presented;
 
     void Playback(DrawList list)
     {

@@ -8,7 +8,7 @@ using Engine.Raylib;
 //   empty W H N   our host and an empty scene in a real window, unpaced
 //   game  N       the whole game headless: N frames of a level in play (step + draw list), per-frame times
 //   window LANG N the whole game in a real window in one language, unpaced: text shaped, laid out and drawn
-//   bare-paced S  the bare window at 60 fps for S seconds
+//   bare-paced S [F]  the bare window at 60 fps for S seconds (covering itself F times with a texture)
 //   bare-start    the bare window's start: process start to its first frame, and its CPU
 //   still S       the game's battle screen sitting still in a window for S seconds
 //   heavy S       eight tubes being solved, reward flights and a pop-up, at 60 fps for S seconds
@@ -19,6 +19,13 @@ if (args.Contains("--no-msaa"))
 {
     RaylibWindow.Multisample = false;
     args = args.Where(a => a != "--no-msaa").ToArray();
+}
+// --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
+int stripsAt = Array.IndexOf(args, "--strips");
+if (stripsAt >= 0 && stripsAt + 1 < args.Length)
+{
+    RaylibBaseline.Strips = int.Parse(args[stripsAt + 1], CultureInfo.InvariantCulture);
+    args = args.Where((_, i) => i != stripsAt && i != stripsAt + 1).ToArray();
 }
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
@@ -78,7 +85,8 @@ switch (mode)
             int n = (int)(seconds * 60);
             TimeSpan cpu0 = default;
             var clock = new Stopwatch();
-            RaylibBaseline.Run(450, 864, n + 1, () => { cpu0 = Process.GetCurrentProcess().TotalProcessorTime; clock.Start(); }, fps: 60);
+            double fills = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 0;
+            RaylibBaseline.Run(450, 864, n + 1, () => { cpu0 = Process.GetCurrentProcess().TotalProcessorTime; clock.Start(); }, fps: 60, fills: fills);
             Measured((Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds, n, n, clock.Elapsed.TotalSeconds);
             break;
         }

@@ -35,6 +35,9 @@ public static partial class Suite
             Add("2 heavy scene at 60 fps", "CPU ms per frame", heavy["frame"] / bareStill["frame"], heavy["frame"], "ms");
             Add("2 heavy scene at 60 fps", "frames a second", double.NaN, heavy["drawn"] / heavy["seconds"], "/s");
 
+            // the same amount of texture filling in a bare window: the rasteriser's floor for that frame
+            var bareFilled = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} 4.2");
+            Add("2 heavy scene at 60 fps", "against a bare 4.2x fill", heavy["frame"] / bareFilled["frame"], bareFilled["frame"], "ms bare");
             var bareFlat = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
             var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
             Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");

@@ -14,6 +14,7 @@ public static class WindowedGame
         double area = 0, fullScreen = 0;
         Texture? last = null;
         var v = list.Vertices;
+        var byTexture = new Dictionary<string, double>();
         foreach (var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text) { texts++; continue; }
@@ -23,14 +24,46 @@ public static class WindowedGame
             double cmdArea = 0;
             for (int i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
             {
-                var a = v[i].Position; var b = v[i + 1].Position; var d = v[i + 2].Position;
-                cmdArea += Math.Abs((b.X - a.X) * (d.Y - a.Y) - (d.X - a.X) * (b.Y - a.Y)) / 2;
+                cmdArea += OnScreenArea(v[i].Position, v[i + 1].Position, v[i + 2].Position, list.ScreenWidth, list.ScreenHeight);
             }
             area += cmdArea;
+            var key = c.Texture?.Name ?? "(plain colour)";
+            byTexture[key] = byTexture.GetValueOrDefault(key) + cmdArea;
             if (cmdArea >= 0.9 * list.ScreenWidth * list.ScreenHeight) fullScreen++;
         }
+        foreach (var (name, covered) in byTexture.OrderByDescending(kv => kv.Value).Take(12))
+            Console.Error.WriteLine(FormattableString.Invariant($"    {name}: {covered / (list.ScreenWidth * list.ScreenHeight):0.00} screens"));
         Console.Error.WriteLine(FormattableString.Invariant(
             $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
+    }
+
+    /// <summary>The part of a triangle inside the screen, in pixels (what the rasteriser has to fill).</summary>
+    static double OnScreenArea(System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c, int w, int h)
+    {
+        var poly = new List<System.Numerics.Vector2> { a, b, c };
+        poly = Clip(poly, p => p.X, 0, true); poly = Clip(poly, p => p.X, w, false);
+        poly = Clip(poly, p => p.Y, 0, true); poly = Clip(poly, p => p.Y, h, false);
+        double area = 0;
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var p = poly[i]; var q = poly[(i + 1) % poly.Count];
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        return Math.Abs(area) / 2;
+    }
+
+    static List<System.Numerics.Vector2> Clip(List<System.Numerics.Vector2> poly, Func<System.Numerics.Vector2, float> axis, float edge, bool keepAbove)
+    {
+        var result = new List<System.Numerics.Vector2>();
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var p = poly[i]; var q = poly[(i + 1) % poly.Count];
+            bool pin = keepAbove ? axis(p) >= edge : axis(p) <= edge;
+            bool qin = keepAbove ? axis(q) >= edge : axis(q) <= edge;
+            if (pin) result.Add(p);
+            if (pin != qin) result.Add(p + (q - p) * ((edge - axis(p)) / (axis(q) - axis(p))));
+        }
+        return result;
     }
 
     /// <summary>CPU milliseconds of each thread of this process so far, with its name.</summary>

@@ -236,4 +236,21 @@ public class StillFrameTests
         Assert.Equal(30, host.FramesDrawn);
         Assert.Equal(30, drawn);
     }
+
+    [Theory]
+    [InlineData("wait 2\nquit", 0.5, 1.5)]
+    [InlineData("frames 30\nquit", 0.5, 0)]
+    [InlineData("click 10 10\nwait 5", 0, 0)]
+    [InlineData("", 0.5, double.PositiveInfinity)]
+    public void A_script_is_due_when_its_wait_ends_and_at_once_while_it_acts(string script, float after, double due)
+    {
+        var world = new World();
+        var runner = new ScriptRunner(ScriptParser.Parse(script));
+        var frame = new InputFrame();
+        var window = new HeadlessWindow();
+        runner.BeforeFrame(world, frame, window);
+        world.Step(after, frame);
+
+        Assert.Equal(due, runner.SecondsUntilDue(world), 3);
+    }
 }
