@@ -87,7 +87,9 @@ public class DataFolderTests
         var (process, finish) = AppRunner.Start(["--headless", "--data-dir", data, "--script", Script(tmp, "wait 80000\nquit\n")]);
         var log = Path.Combine(data, "marble-tubes.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("first frame"))) Thread.Sleep(100);
+        // once the game has started there is progress for the saves to write
+        while (DateTime.UtcNow < deadline && !(File.Exists(log) && File.ReadAllText(log).Contains("loading done, starting the game"))) Thread.Sleep(100);
+        Thread.Sleep(200);
         Assert.Equal(0, kill(process.Id, 1));
 
         var r = finish();

@@ -95,6 +95,7 @@ public sealed class Module_Loading : ModuleScreen
         EventManager.Broadcast(EventType.OnLoadingEnd);
         Zarvo_MainManager.isLoadingEnd = true;
         Tracer.Record("zarvo", "loading_end", Zarvo_MainManager.isPackBThisTime ? "B" : "A");
+        Debug.Log("loading done, starting the game in pack " + (Zarvo_MainManager.isPackBThisTime ? "B" : "A"));
         if (Zarvo_MainManager.Instance is { } main && main) main.HideUI(gameObject);
         else Destroy(gameObject);
         var facade = Facade.Instance;
