@@ -214,7 +214,7 @@ public sealed class RaylibWindow : IHostWindow
             double left = until - RL.GetTime();
             if (left <= 0) return false;
             // short naps: GLFW can only be asked, not waited on, without losing the timeout
-            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.008)));
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.016)));
         }
     }
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Raylib;
 
 namespace Game.Bench;
 
@@ -11,17 +10,8 @@ public static class Shots
 {
     public static void Take(string dir)
     {
-        Statics.ResetAll();
-        var store = new MemoryKeyValueStore();
-        store.SetString("GameData", "{\"level\":966}");
-        PlayerPrefs.Store = store;
-        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-shots");
-        using var window = new RaylibWindow(450, 864, "shots", null);
-        window.SetLanguage("en");
-        TextMetrics.Measurer = window.TextMeasurer;
-        var world = new World(450, 864, 1) { Audio = window.Audio };
-        Game.StartScene.Build(world, "en");
-        UIMain.ShortcutsEnabled = true;
+        var (window, world) = WindowedGame.Open(966);
+        using var _ = window;
         var script = $"""
             wait 8
             screenshot {dir}/battle.png

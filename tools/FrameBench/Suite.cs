@@ -27,7 +27,8 @@ public static partial class Suite
         for (int i = 0; i < runs; i++)
         {
             var bareStill = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)}");
-            var still = Child(self, selfArgs + $"still {seconds.ToString(CultureInfo.InvariantCulture)}");
+            // three times as long: the runtime's background recompiling of the idle frame's code fades over half a minute
+            var still = Child(self, selfArgs + $"still {(3 * seconds).ToString(CultureInfo.InvariantCulture)}");
             Add("1 still battle screen", "CPU % of a core", still["core"] / bareStill["core"], still["core"], "% core");
             Add("1 still battle screen", "frames drawn a second", double.NaN, still["drawn"] / still["seconds"], "/s");
 

@@ -84,20 +84,28 @@ public static class WindowedGame
         return result;
     }
 
-    /// <summary>Opens the game at a level (the stored progress says it), runs <paramref name="setup"/>, then measures <paramref name="measured"/>.</summary>
-    public static (double cpuMs, int framesRun, int framesDrawn, double seconds) Run(int level, string setup, string measured)
+    /// <summary>The game in a 450x864 window in English at a level (0 for a first start), with the testers' keys on.</summary>
+    public static (RaylibWindow window, World world) Open(int level)
     {
         Statics.ResetAll();
         var store = new MemoryKeyValueStore();
         if (level > 0) store.SetString("GameData", $"{{\"level\":{level}}}");
         PlayerPrefs.Store = store;
         Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-windowed");
-        using var window = new RaylibWindow(450, 864, "bench", null);
+        var window = new RaylibWindow(450, 864, "bench", null);
         window.SetLanguage("en");
         TextMetrics.Measurer = window.TextMeasurer;
         var world = new World(450, 864, 1) { Audio = window.Audio };
         Game.StartScene.Build(world, "en");
         UIMain.ShortcutsEnabled = true;
+        return (window, world);
+    }
+
+    /// <summary>Opens the game at a level (the stored progress says it), runs <paramref name="setup"/>, then measures <paramref name="measured"/>.</summary>
+    public static (double cpuMs, int framesRun, int framesDrawn, double seconds) Run(int level, string setup, string measured)
+    {
+        var (window, world) = Open(level);
+        using var _ = window;
         new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(setup)) }.Run();
         var p = Process.GetCurrentProcess();
         var threads0 = ThreadTimes();
