@@ -5,7 +5,7 @@ using Game;
 namespace LevelForge;
 
 /// <summary>
-/// The command line: generate, build, verify. Exit codes: 0 done, 1 a verified table has bad rows,
+/// The command line: generate, build, verify, bench. Exit codes: 0 done, 1 a verified table has bad rows,
 /// 64 a usage error, 65 a raw table with bad rows (nothing is built), 74 a file that cannot be
 /// read or written. Errors are one-line messages, never stack traces.
 /// </summary>
@@ -18,15 +18,21 @@ public static class Cli
 
     const string UsageText = """
         usage:
-          LevelForge generate --seed N --count N --out FILE [--threads N]
+          LevelForge generate --seed N --count N --out FILE [--threads N] [--node-limit N]
           LevelForge build --resources DIR --app-data DIR
           LevelForge verify FILE
+          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...]
+          LevelForge bench build [--rows N]
+          LevelForge bench hint --table FILE
         """;
 
     static readonly Dictionary<string, string[]> Allowed = new()
     {
-        ["generate"] = new[] { "seed", "count", "out", "threads" },
+        ["generate"] = new[] { "seed", "count", "out", "threads", "node-limit" },
         ["build"] = new[] { "resources", "app-data" },
+        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes" },
+        ["bench build"] = new[] { "rows" },
+        ["bench hint"] = new[] { "table" },
     };
 
     sealed class UsageError(string message) : Exception(message);
@@ -41,6 +47,7 @@ public static class Cli
                 "generate" => Generate(Options(args), stdout),
                 "build" => Build(Options(args), stdout, stderr),
                 "verify" => Verify(args, stdout, stderr),
+                "bench" => RunBench(args, stdout),
                 _ => throw new UsageError("unknown command " + args[0]),
             };
         }
@@ -65,7 +72,7 @@ public static class Cli
         int threads = o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount;
         if (Directory.Exists(file) || file.EndsWith('/')) throw new UsageError("--out " + file + " is a folder, not a file");
 
-        var report = LevelGenerator.Generate(seed, count, threads);
+        var report = LevelGenerator.Generate(seed, count, threads, null, NodeLimit(o));
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(file, LevelGenerator.RawTable(report.kept));
@@ -74,11 +81,11 @@ public static class Cli
         {
             var steps = report.kept.Where(c => c.shape == shape).Select(c => c.way.Count).ToList();
             var range = steps.Count > 0 ? $"{steps.Min()}-{steps.Max()}" : "-";
-            stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, over budget {s.overBudget}, steps {range}");
+            stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, over node limit {s.givenUp}, steps {range}");
         }
         double seconds = report.elapsed.TotalSeconds;
         stdout.WriteLine($"{report.tried} candidates in {seconds:F1} s on {report.threads} threads: {report.tried / seconds:F1} candidates/s");
-        stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, over node budget {report.overBudget}; wrote {file}");
+        stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, over node limit {report.givenUp}; wrote {file}");
         return Ok;
     }
 
@@ -133,16 +140,50 @@ public static class Cli
         return report.faults.Count == 0 && report.rows > 0 ? Ok : BadTable;
     }
 
-    static Dictionary<string, string> Options(string[] args)
+    static int RunBench(string[] args, TextWriter stdout)
     {
-        var allowed = Allowed[args[0]];
+        if (args.Length < 2 || !Allowed.ContainsKey("bench " + args[1])) throw new UsageError("bench takes search, build or hint");
+        var o = Options(args, "bench " + args[1], 2);
+        switch (args[1])
+        {
+            case "search":
+                var plan = LevelGenerator.DefaultPlan;
+                if (o.TryGetValue("shapes", out var shapes))
+                {
+                    var wanted = shapes.Split(',').ToHashSet();
+                    plan = plan.Where(p => wanted.Remove(p.Full + "_" + p.Empty)).ToList();
+                    if (wanted.Count > 0) throw new UsageError("--shapes: no shape " + string.Join(",", wanted) + " in the plan");
+                }
+                Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, o.ContainsKey("count") ? Int(o, "count", 1, MaxCount) : 400,
+                    o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount, plan, NodeLimit(o), stdout);
+                break;
+            case "build":
+                Bench.Build(o.ContainsKey("rows") ? Int(o, "rows", 1, 1_000_000) : 100_000, stdout);
+                break;
+            case "hint":
+                var table = Need(o, "table");
+                if (!File.Exists(table)) throw new UsageError("no such file " + table);
+                Bench.Hint(table, stdout);
+                break;
+        }
+        return Ok;
+    }
+
+    static int NodeLimit(Dictionary<string, string> o) =>
+        o.ContainsKey("node-limit") ? Int(o, "node-limit", 1000, 100_000_000) : LevelGenerator.DefaultNodeLimit;
+
+    static Dictionary<string, string> Options(string[] args) => Options(args, args[0], 1);
+
+    static Dictionary<string, string> Options(string[] args, string command, int first)
+    {
+        var allowed = Allowed[command];
         var o = new Dictionary<string, string>();
-        for (int i = 1; i < args.Length; i++)
+        for (int i = first; i < args.Length; i++)
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new UsageError("unexpected argument " + arg);
             var name = arg[2..];
-            if (!allowed.Contains(name)) throw new UsageError($"unknown option {arg} for {args[0]}");
+            if (!allowed.Contains(name)) throw new UsageError($"unknown option {arg} for {command}");
             if (o.ContainsKey(name)) throw new UsageError("option " + arg + " given twice");
             if (i + 1 >= args.Length) throw new UsageError("option " + arg + " needs a value");
             o[name] = args[++i];

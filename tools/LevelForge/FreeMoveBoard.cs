@@ -38,6 +38,10 @@ public sealed class FreeMoveBoard
         tubes[to].Add(ball);
     }
 
+    /// <summary>The tubes as tube entries: balls from the bottom, −1 in the free slots.</summary>
+    public List<int[]> Entries() =>
+        tubes.Select(t => t.Concat(Enumerable.Repeat(-1, Capacity - t.Count)).ToArray()).ToList();
+
     public bool IsSolved => tubes.All(t => t.Count == 0 || (t.Count == Capacity && t.All(c => c == t[0])));
 
     /// <summary>Why the solution fails on these tubes, or null when it ends solved.</summary>

@@ -7,7 +7,7 @@ using Game;
 namespace LevelForge;
 
 /// <summary>A board shape of the raw table: tubes dealt full, empty tubes after them.</summary>
-public sealed record ShapePlan(int Full, int Empty, int Weight, int NodeBudget)
+public sealed record ShapePlan(int Full, int Empty, int Weight)
 {
     public int Tubes => Full + Empty;
 }
@@ -26,14 +26,18 @@ public sealed class GenerateReport
     public List<Candidate> kept = new();
     public int tried;
     public int alreadySolved;
-    public int overBudget;
     public int threads;
     public TimeSpan elapsed;
-    public Dictionary<ShapePlan, (int tried, int kept, int overBudget)> byShape = new();
+    public int givenUp;
+    public Dictionary<ShapePlan, (int tried, int kept, int givenUp, double totalMs, double maxMs)> byShape = new();
+
+    /// <summary>Largest number of boards one solve stored.</summary>
+    public int mostStored;
 }
 
 /// <summary>
-/// Deals raw level candidates and solves each one for a shortest solution. Work is spread over
+/// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
+/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread). Work is spread over
 /// threads, but every candidate's deal comes from its own seed, so a run gives the same table
 /// whatever the thread count.
 /// </summary>
@@ -45,19 +49,19 @@ public static class LevelGenerator
     /// <summary>Small boards first, so that among equal step counts the builder keeps the smaller board.</summary>
     public static readonly IReadOnlyList<ShapePlan> DefaultPlan = new ShapePlan[]
     {
-        new(2, 1, 2, 200_000),
-        new(2, 2, 1, 200_000),
-        new(3, 1, 3, 200_000),
-        new(3, 2, 3, 200_000),
-        new(4, 1, 6, 1_000_000),
-        new(4, 2, 6, 1_000_000),
-        new(4, 3, 2, 1_000_000),
-        new(5, 1, 12, 1_500_000),
-        new(5, 2, 10, 1_500_000),
-        new(5, 3, 4, 1_500_000),
-        new(6, 1, 10, 1_500_000),
-        new(6, 2, 10, 1_500_000),
-        new(7, 1, 20, 1_500_000),
+        new(2, 1, 2),
+        new(2, 2, 1),
+        new(3, 1, 3),
+        new(3, 2, 3),
+        new(4, 1, 6),
+        new(4, 2, 6),
+        new(4, 3, 2),
+        new(5, 1, 12),
+        new(5, 2, 10),
+        new(5, 3, 4),
+        new(6, 1, 10),
+        new(6, 2, 10),
+        new(7, 1, 20),
     };
 
     /// <summary>The shape of every candidate index: each shape gets a block in proportion to its weight.</summary>
@@ -91,11 +95,16 @@ public static class LevelGenerator
         return poles;
     }
 
-    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null)
+    /// <summary>Boards one solve may store by default: some 25 MB a thread.</summary>
+    public const int DefaultNodeLimit = 400_000;
+
+    public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit)
     {
         var shapes = Assign(plan ?? DefaultPlan, count);
         var results = new Candidate?[count];
         var status = new SolveStatus[count];
+        var stored = new int[count];
+        var millis = new double[count];
         var clock = Stopwatch.StartNew();
 
         // largest boards first so the slow ones do not trail at the end
@@ -105,8 +114,11 @@ public static class LevelGenerator
         {
             var shape = shapes[i];
             var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
-            var solved = solver.Solve(poles, shape.NodeBudget);
+            var solveClock = Stopwatch.StartNew();
+            var solved = solver.Solve(poles, nodeLimit);
+            millis[i] = solveClock.Elapsed.TotalMilliseconds;
             status[i] = solved.status;
+            stored[i] = solver.Stored;
             if (solved.status == SolveStatus.Solved)
                 results[i] = new Candidate { index = i, shape = shape, poles = poles, way = solved.moves };
             return solver;
@@ -119,7 +131,10 @@ public static class LevelGenerator
             report.byShape.TryGetValue(shape, out var s);
             s.tried++;
             if (status[i] == SolveStatus.AlreadySolved) report.alreadySolved++;
-            if (status[i] == SolveStatus.OverBudget) { report.overBudget++; s.overBudget++; }
+            report.mostStored = Math.Max(report.mostStored, stored[i]);
+            if (status[i] == SolveStatus.OverBudget) { report.givenUp++; s.givenUp++; }
+            s.totalMs += millis[i];
+            s.maxMs = Math.Max(s.maxMs, millis[i]);
             if (results[i] is { } c) { report.kept.Add(c); s.kept++; }
             report.byShape[shape] = s;
         }

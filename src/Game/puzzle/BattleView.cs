@@ -79,6 +79,20 @@ public class BattleView : MonoBehaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Space)) PassLevel();
+        if (Input.GetKeyDown(KeyCode.H)) ShowHint();
+    }
+
+    HintMarker? hintMarker;
+
+    /// <summary>The hint shown on this screen's board.</summary>
+    public HintMarker Hint => hintMarker ??= gameObject.AddComponent<HintMarker>();
+
+    /// <summary>Marks the best next move from the board as it stands (the H key).</summary>
+    public void ShowHint()
+    {
+        var board = poleManager ?? PoleManager.Instance;
+        if (isSolved || passRoutine != null || board == null) return;
+        Hint.Show(board);
     }
 
     protected override void OnDestroy()

@@ -73,6 +73,7 @@ public class BattleViewMediator : Mediator
                 break;
             case MessageString.EVENT_INIT_LEVEL_COMPLETE:
                 Board?.RecordPoleState();
+                if (Board is { } board) bview.Hint.Prepare(board);
                 break;
             case MessageString.EVENT_ONE_POLE_COMPLETE:
                 OnePoleComplete(notification.Body as Pole);

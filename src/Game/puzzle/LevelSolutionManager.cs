@@ -208,15 +208,9 @@ public static class LevelSolutionManager
     /// <summary>Ascending by rating, equal ratings in input order; the input ends empty.</summary>
     public static List<QuestionInfo> OrderQuestionsByEvaluation(List<QuestionInfo> list)
     {
-        var ordered = new List<QuestionInfo>(list.Count);
-        while (list.Count > 0)
-        {
-            int best = 0;
-            for (int i = 1; i < list.Count; i++)
-                if (list[i].evaluation < list[best].evaluation) best = i;
-            ordered.Add(list[best]);
-            list.RemoveAt(best);
-        }
+        // A stable sort: the same order as taking out the first smallest one pass after pass.
+        var ordered = list.OrderBy(q => q.evaluation).ToList();
+        list.Clear();
         return ordered;
     }
 
@@ -235,20 +229,12 @@ public static class LevelSolutionManager
     {
         Debug.Log(ordered.Count);
 
-        var removed = new bool[ordered.Count];
-        for (int i = 1; i < ordered.Count; i++)
-        {
-            for (int j = i - 1; j >= 0; j--)
-            {
-                if (removed[j]) continue;
-                if (!LevelEqual(ordered[i].poles, ordered[j].poles)) continue;
-                removed[i] = true;
-                break;
-            }
-        }
+        // A candidate goes when an earlier one has the same tubes. Equality is transitive, so an
+        // earlier removed copy always has a kept one before it: a set of the boards seen so far decides.
+        var seen = new HashSet<List<int[]>>(LevelComparer.Instance);
         var list = new List<QuestionInfo>();
-        for (int i = 0; i < ordered.Count; i++)
-            if (!removed[i]) list.Add(ordered[i]);
+        foreach (var q in ordered)
+            if (seen.Add(q.poles)) list.Add(q);
         Debug.Log(list.Count);
 
         var output = new List<QuestionInfo>();
@@ -301,7 +287,8 @@ public static class LevelSolutionManager
 
         var directory = Application.persistentDataPath + "/Resources/Data";
         var file = Application.persistentDataPath + "/Resources/Data/level_dealed.csv";
-        WriteCSV.Write(file, directory, new[] { Header }, 1, 1);
+        // One block from row 1: the same file as the header and then each row written in its place.
+        var block = new List<IReadOnlyList<string?>>(chosen.Count + 1) { Header };
         for (int i = 0; i < chosen.Count; i++)
         {
             var q = chosen[i];
@@ -314,7 +301,25 @@ public static class LevelSolutionManager
                 WayCell(q.bestway),
             };
             foreach (var entry in q.poles) row.Add(PoleCell(entry));
-            WriteCSV.Write(file, directory, new[] { row }, i + 2, 1);
+            block.Add(row);
+        }
+        WriteCSV.Write(file, directory, block, 1, 1);
+    }
+
+    /// <summary><see cref="LevelEqual"/> as a set comparer, hashing the same entries it compares.</summary>
+    sealed class LevelComparer : IEqualityComparer<List<int[]>>
+    {
+        public static readonly LevelComparer Instance = new();
+
+        public bool Equals(List<int[]>? a, List<int[]>? b) => a != null && b != null && LevelEqual(a, b);
+
+        public int GetHashCode(List<int[]> poles)
+        {
+            var hash = new HashCode();
+            hash.Add(poles.Count);
+            foreach (var entry in poles)
+                for (int s = 0; s < 4 && s < entry.Length; s++) hash.Add(entry[s]);
+            return hash.ToHashCode();
         }
     }
 }

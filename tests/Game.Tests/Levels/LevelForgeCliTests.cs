@@ -42,7 +42,25 @@ public sealed class LevelForgeCliTests : IDisposable
         { "verify {dir}/missing.csv", "no such file" },
         { "verify {dir}", "is a folder, not a table" },
         { "verify a.csv b.csv", "verify takes one file" },
+        { "generate --seed 1 --count 5 --out {dir}/x.csv --node-limit 10", "--node-limit 10 is outside" },
+        { "bench", "bench takes search, build or hint" },
+        { "bench frob", "bench takes search, build or hint" },
+        { "bench search --shapes 9_9", "--shapes: no shape 9_9 in the plan" },
+        { "bench build --rows 0", "--rows 0 is outside" },
+        { "bench build --count 5", "unknown option --count for bench build" },
+        { "bench hint", "missing --table" },
+        { "bench hint --table {dir}/missing.csv", "no such file" },
     };
+
+    [Fact]
+    public void The_benchmark_prints_its_measurements()
+    {
+        Assert.Equal(Cli.Ok, Run("bench", "search", "--count", "12", "--threads", "2", "--shapes", "3_1,4_2"));
+        Assert.Contains("search: 12 candidates on 2 threads", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains("shape 4_2: 8 candidates, 8 kept, 0 over the node limit", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Equal(Cli.Ok, Run("bench", "build", "--rows", "300"));
+        Assert.Contains("build: 300 raw rows in", stdout.ToString(), StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(UsageErrors))]

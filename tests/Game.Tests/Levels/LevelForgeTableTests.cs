@@ -28,7 +28,7 @@ public class LevelForgeTableTests
         Assert.Equal(fault, report.faults.SingleOrDefault()?.Reason);
     }
 
-    static readonly ShapePlan[] SmallPlan = { new(2, 1, 2, 100_000), new(3, 1, 1, 100_000), new(3, 2, 1, 100_000), new(4, 2, 1, 500_000) };
+    static readonly ShapePlan[] SmallPlan = { new(2, 1, 2), new(3, 1, 1), new(3, 2, 1), new(4, 2, 1) };
 
     [Fact]
     public void Generation_does_not_depend_on_the_thread_count()

@@ -3,6 +3,7 @@ using LevelForge;
 
 namespace Game.Tests.Levels;
 
+[Collection("Statics")]
 public class SolverTests
 {
     // Plain breadth-first search over the boards exactly as they stand: no symmetry, no estimate.
@@ -71,7 +72,31 @@ public class SolverTests
         for (int seed = 0; seed < 6; seed++) data.Add($"dealt 2_1 #{seed}", LevelGenerator.Deal(2, 1, (ulong)seed).ToArray());
         for (int seed = 0; seed < 3; seed++) data.Add($"dealt 2_2 #{seed}", LevelGenerator.Deal(2, 2, (ulong)seed).ToArray());
         for (int seed = 0; seed < 3; seed++) data.Add($"dealt 3_1 #{seed}", LevelGenerator.Deal(3, 1, (ulong)(100 + seed)).ToArray());
+        for (int seed = 0; seed < 4; seed++) data.Add($"dealt 3_2 #{seed}", LevelGenerator.Deal(3, 2, (ulong)(200 + seed)).ToArray());
+        // uneven heights, part-sorted tubes and lone balls, as a board stands in the middle of play
+        for (int seed = 0; seed < 10; seed++) data.Add($"played 3_2 #{seed}", Played(LevelGenerator.Deal(3, 2, (ulong)(300 + seed)), seed));
+        for (int seed = 0; seed < 6; seed++) data.Add($"played 3_1 #{seed}", Played(LevelGenerator.Deal(3, 1, (ulong)(400 + seed)), seed));
+        data.Add("one tube already complete", new[] { T(0, 0, 0, 0), T(1, 2, 1, 2), T(2, 1, 2, 1), T() });
+        data.Add("a complete tube in the way", new[] { T(1, 1, 1, 1), T(0, 2, 0), T(2, 0, 2, 0), T(2) });
         return data;
+    }
+
+    // A dealt board after a few random legal moves, not yet sorted.
+    static int[][] Played(List<int[]> dealt, int seed)
+    {
+        var rng = new Random(seed);
+        var tubes = dealt.Select(p => p.Where(c => c >= 0).ToList()).ToList();
+        for (int step = 0; step < 6 + seed; step++)
+        {
+            var from = Enumerable.Range(0, tubes.Count).Where(t => tubes[t].Count > 0).ToList();
+            int a = from[rng.Next(from.Count)];
+            var to = Enumerable.Range(0, tubes.Count).Where(t => t != a && tubes[t].Count < 4).ToList();
+            int b = to[rng.Next(to.Count)];
+            tubes[b].Add(tubes[a][^1]);
+            tubes[a].RemoveAt(tubes[a].Count - 1);
+        }
+        var board = tubes.Select(t => T(t.ToArray())).ToArray();
+        return new FreeMoveBoard(board).IsSolved ? dealt.ToArray() : board;
     }
 
     [Theory]
@@ -96,6 +121,52 @@ public class SolverTests
         for (int i = 0; i < boards.Count; i++)
             Assert.Null(FreeMoveBoard.CheckSolution(boards[i], solver.Solve(boards[i], 2_000_000).moves));
     }
+
+    [Fact]
+    public void Shipped_levels_are_solved_in_their_recorded_length_or_less_where_the_search_reaches()
+    {
+        // The raw table's step counts are proven shortest; a widened level has one tube more, so its
+        // shortest solution may be shorter than the one recorded for the narrower board. The hardest
+        // boards are left to the benchmark: a small node limit keeps this quick.
+        const int limit = 60_000;
+        var raw = LevelSolutionManager.ReadQuestionInfo(ShippedText("level")).Skip(1).ToList();
+        LevelSolutionManager.ResetStatics();
+        var levels = LevelSolutionManager.ReadQuestionInfoPure(ShippedText("level_dealed"));
+        var rawBest = SolveAll(raw, limit);
+        var levelBest = SolveAll(levels, limit);
+
+        int reached = 0;
+        for (int i = 0; i < raw.Count; i++)
+        {
+            if (rawBest[i].status == SolveStatus.OverBudget) continue;
+            reached++;
+            Assert.True(raw[i].bestwaycount == rawBest[i].moves.Count, $"raw id {raw[i].id}: {rawBest[i].moves.Count} moves, recorded {raw[i].bestwaycount}");
+        }
+        Assert.True(reached * 10 >= raw.Count * 9, $"reached {reached} of {raw.Count}");
+
+        int shorter = 0;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var best = levelBest[i];
+            if (best.status == SolveStatus.OverBudget) continue;
+            Assert.Equal(SolveStatus.Solved, best.status);
+            Assert.Null(FreeMoveBoard.CheckSolution(levels[i].poles, best.moves));
+            Assert.True(best.moves.Count <= levels[i].bestwaycount, $"level {levels[i].id}");
+            if (best.moves.Count < levels[i].bestwaycount) shorter++;
+        }
+        Assert.InRange(shorter, 1, levels.Count(q => q.empty == 2));
+    }
+
+    static SolveResult[] SolveAll(List<LevelSolutionManager.QuestionInfo> boards, int limit)
+    {
+        var results = new SolveResult[boards.Count];
+        Parallel.For(0, boards.Count, new ParallelOptions { MaxDegreeOfParallelism = 4 }, () => new BallSortSolver(),
+            (i, _, solver) => { results[i] = solver.Solve(boards[i].poles, limit); return solver; }, _ => { });
+        return results;
+    }
+
+    static string ShippedText(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "Resources", "Data", name + ".csv"));
 
     public static TheoryData<int[][], int, SolveStatus> Refusals => new()
     {

@@ -44,4 +44,6 @@ public enum LanguageEnum
     Shop = 38,
     Tubes = 39,
     Balls = 40,
+    HintNoWay = 41,
+    HintNone = 42,
 }

@@ -1,0 +1,473 @@
+namespace Game;
+
+/// <summary>
+/// Shortest solutions of boards under the free move rule, by A* over boards up to tube order and
+/// colour names. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
+/// colour + 1 (0 = free slot); a board of up to eight tubes fits one UInt128. The estimate never
+/// overestimates; states reached again by a shorter path are reopened, so the first solved board
+/// taken off the open list is at the shortest distance.
+/// One instance keeps its tables between solves; use one per thread.
+/// </summary>
+public sealed class BallSortSolver
+{
+    public const int Capacity = 4;
+    public const int MaxTubes = 8;
+    public const int MaxColours = 15;
+
+    // node storage, grown as needed and kept between solves
+    UInt128[] states = new UInt128[1 << 12];
+    int[] parents = new int[1 << 12];
+    byte[] depths = new byte[1 << 12];
+    byte[] estimates = new byte[1 << 12];
+    byte[] via = new byte[1 << 12];
+    bool[] closed = new bool[1 << 12];
+    bool[] refined = new bool[1 << 12];
+    int count;
+    int tubeCountOfSolve;
+    bool bounded;
+
+    // open addressing: slot -> node + 1, valid when its stamp is the current solve's
+    int[] slots = new int[1 << 13];
+    int[] stamps = new int[1 << 13];
+    int stamp;
+
+    // open list: one stack of nodes per f value
+    readonly List<int[]> buckets = new();
+    readonly List<int> bucketSizes = new();
+
+    /// <summary>Nodes stored by the last solve.</summary>
+    public int Stored => count;
+
+    /// <summary>
+    /// Finds a shortest solution, giving up once more than nodeLimit states are stored. A cancelled
+    /// token stops the search with <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public SolveResult Solve(IReadOnlyList<int[]> poles, int nodeLimit = int.MaxValue, CancellationToken cancel = default)
+    {
+        var start = Pack(poles, out int tubeCount);
+        var result = new SolveResult();
+        if (IsSolved(start, tubeCount))
+        {
+            result.status = SolveStatus.AlreadySolved;
+            return result;
+        }
+        tubeCountOfSolve = tubeCount;
+        if (!Sortable(start, tubeCount, out bounded))
+        {
+            result.status = SolveStatus.Unsolvable;
+            return result;
+        }
+
+        int goal = Search(start, tubeCount, nodeLimit, result, cancel);
+        if (goal < 0)
+        {
+            result.status = goal == -2 ? SolveStatus.OverBudget : SolveStatus.Unsolvable;
+            return result;
+        }
+
+        var path = new List<int>();
+        for (int n = goal; n > 0; n = parents[n]) path.Add(n);
+        path.Reverse();
+        result.moves = RealMoves(poles, path);
+        result.status = SolveStatus.Solved;
+        return result;
+    }
+
+    // The goal node, −1 when there is none, −2 over the node limit.
+    int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
+    {
+        Clear();
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        Span<ushort> next = stackalloc ushort[MaxTubes];
+        Span<int> order = stackalloc int[MaxTubes];
+        Unpack(start, tubeCount, tubes);
+        var startKey = Canonical(tubes, tubeCount, order);
+        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey));
+        Push(root, estimates[root]);
+
+        for (int f = 0; f < buckets.Count; f++)
+        {
+            while (bucketSizes[f] > 0)
+            {
+                int node = buckets[f][--bucketSizes[f]];
+                if (closed[node]) continue;
+                // The ordering part of the bound is dear: it is worked out only for nodes that reach
+                // the front, and a node it lifts above f goes back to its new bucket.
+                if (!refined[node])
+                {
+                    refined[node] = true;
+                    int full = Heuristic(states[node], tubeCount, true);
+                    if (full > estimates[node]) estimates[node] = (byte)full;
+                    int lifted = depths[node] + estimates[node];
+                    if (lifted > f)
+                    {
+                        Push(node, lifted);
+                        continue;
+                    }
+                }
+                closed[node] = true;
+                if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
+                var state = states[node];
+                if (IsSolved(state, tubeCount)) return node;
+                if (count > nodeLimit) return -2;
+
+                Unpack(state, tubeCount, tubes);
+                int g = depths[node] + 1;
+                for (int a = 0; a < tubeCount; a++)
+                {
+                    int ha = Height(tubes[a]);
+                    if (ha == 0) continue;
+                    // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
+                    bool triedEmpty = ha == 1;
+                    for (int b = 0; b < tubeCount; b++)
+                    {
+                        if (b == a) continue;
+                        int hb = Height(tubes[b]);
+                        if (hb == Capacity) continue;
+                        if (hb == 0)
+                        {
+                            // every free tube gives the same board up to tube order
+                            if (triedEmpty) continue;
+                            triedEmpty = true;
+                        }
+                        tubes.CopyTo(next);
+                        int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
+                        next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
+                        next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
+                        var key = Canonical(next, tubeCount, order);
+                        byte move = (byte)(a * MaxTubes + b);
+                        int slot = Find(key, out int child);
+                        if (child >= 0)
+                        {
+                            if (depths[child] <= g) continue;
+                            depths[child] = (byte)g;
+                            parents[child] = node;
+                            via[child] = move;
+                            closed[child] = false;
+                        }
+                        else
+                        {
+                            child = Insert(slot, key, node, g, move, Estimate(key));
+                        }
+                        Push(child, Math.Max(f, g + estimates[child]));
+                    }
+                }
+            }
+        }
+        return -1;
+    }
+
+    int Estimate(UInt128 key) => bounded ? Heuristic(key, tubeCountOfSolve, false) : 0;
+
+    // Stored moves are in the tube order of the parent's stored board; follow the sorting of every
+    // step to turn them back into the board's own tube indices.
+    List<int[]> RealMoves(IReadOnlyList<int[]> poles, List<int> path)
+    {
+        var board = Pack(poles, out int tubeCount);
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        Span<int> order = stackalloc int[MaxTubes];
+        Span<int> real = stackalloc int[MaxTubes];
+        Span<int> nextReal = stackalloc int[MaxTubes];
+        Unpack(board, tubeCount, tubes);
+        Canonical(tubes, tubeCount, order);
+        for (int t = 0; t < tubeCount; t++) real[t] = order[t];
+
+        var moves = new List<int[]>();
+        foreach (int node in path)
+        {
+            int a = via[node] / MaxTubes, b = via[node] % MaxTubes;
+            moves.Add(new[] { real[a], real[b] });
+            Unpack(states[parents[node]], tubeCount, tubes);
+            int ha = Height(tubes[a]), hb = Height(tubes[b]);
+            int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
+            tubes[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
+            tubes[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
+            if (Canonical(tubes, tubeCount, order) != states[node])
+                throw new InvalidOperationException("solver path does not follow from the board");
+            for (int t = 0; t < tubeCount; t++) nextReal[t] = real[order[t]];
+            nextReal[..tubeCount].CopyTo(real);
+        }
+        return moves;
+    }
+
+    void Clear()
+    {
+        count = 0;
+        for (int f = 0; f < bucketSizes.Count; f++) bucketSizes[f] = 0;
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            stamp = 1;
+        }
+    }
+
+    /// <summary>The slot of key, and its node (−1 when it is not stored; the slot is then free).</summary>
+    int Find(UInt128 key, out int node)
+    {
+        int mask = slots.Length - 1;
+        int s = (int)Mix(key) & mask;
+        while (stamps[s] == stamp)
+        {
+            int n = slots[s] - 1;
+            if (states[n] == key) { node = n; return s; }
+            s = (s + 1) & mask;
+        }
+        node = -1;
+        return s;
+    }
+
+    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h)
+    {
+        if (count == states.Length) GrowNodes();
+        int node = count++;
+        states[node] = key;
+        parents[node] = parent;
+        depths[node] = (byte)depth;
+        via[node] = move;
+        estimates[node] = (byte)h;
+        refined[node] = !bounded;
+        closed[node] = false;
+        stamps[slot] = stamp;
+        slots[slot] = node + 1;
+        if (count * 2 > slots.Length) GrowSlots();
+        return node;
+    }
+
+    static ulong Mix(UInt128 key)
+    {
+        ulong h = (ulong)key * 0x9E3779B97F4A7C15UL ^ (ulong)(key >> 64) * 0xC2B2AE3D27D4EB4FUL;
+        return h ^ (h >> 29);
+    }
+
+    void GrowNodes()
+    {
+        int size = states.Length * 2;
+        Array.Resize(ref states, size);
+        Array.Resize(ref parents, size);
+        Array.Resize(ref depths, size);
+        Array.Resize(ref estimates, size);
+        Array.Resize(ref via, size);
+        Array.Resize(ref closed, size);
+        Array.Resize(ref refined, size);
+    }
+
+    void GrowSlots()
+    {
+        int size = slots.Length * 2;
+        slots = new int[size];
+        stamps = new int[size];
+        stamp = 1;
+        int mask = size - 1;
+        for (int n = 0; n < count; n++)
+        {
+            int s = (int)Mix(states[n]) & mask;
+            while (stamps[s] == stamp) s = (s + 1) & mask;
+            stamps[s] = stamp;
+            slots[s] = n + 1;
+        }
+    }
+
+    void Push(int node, int f)
+    {
+        while (buckets.Count <= f)
+        {
+            buckets.Add(new int[256]);
+            bucketSizes.Add(0);
+        }
+        var bucket = buckets[f];
+        int size = bucketSizes[f];
+        if (size == bucket.Length)
+        {
+            Array.Resize(ref bucket, size * 2);
+            buckets[f] = bucket;
+        }
+        bucket[size] = node;
+        bucketSizes[f] = size + 1;
+    }
+
+    /// <summary>
+    /// Lower bound on the moves left, for boards with four balls of each colour.
+    ///
+    /// Base: each colour ends in one tube, its home. If the home's bottom run of that colour never
+    /// moves, every ball above the run moves at least once, and a ball of the home's colour above a
+    /// ball of another colour (above the break) leaves and comes back: twice. Every ball of the
+    /// colour outside the kept run moves at least once. Keeping a run of length r with k balls of
+    /// its colour above the break saves r − k; each colour picks its best tube (a tube has one
+    /// bottom colour, so the picks never collide), or no kept run at all.
+    ///
+    /// Order: say a colour keeps its run in home T, and x is a ball of another colour d above that
+    /// run, whose home U keeps its run too. Let s(T) be the moment the last of T's balls above its
+    /// run leaves. If x moves only once it goes straight from T into U, so U held only d balls then:
+    /// U's own balls above its run were all gone, s(U) &lt; s(T). So in the order of the s times every
+    /// such ball x whose home U comes after its tube T moves twice: one more move than counted.
+    /// The homes' s times are some order, so the fewest "backward" balls over all orders of the
+    /// homes is a bound (a minimum feedback arc set, found over subsets).
+    ///
+    /// Picks other than the best: a colour c that keeps another run or none at all costs at least
+    /// δc = best saving − next best saving (≥ 0) more in the base, and the graph of the other
+    /// homes is the same graph with c taken out. So the bound is the base of the best picks plus the
+    /// smallest, over sets D of colours taken out, of Σ δ over D plus the ordering cost without D.
+    /// </summary>
+    static int Heuristic(UInt128 state, int tubeCount, bool withOrder)
+    {
+        Span<int> total = stackalloc int[MaxColours + 1];
+        Span<int> bestGain = stackalloc int[MaxColours + 1];
+        Span<int> secondGain = stackalloc int[MaxColours + 1];
+        Span<int> bestTube = stackalloc int[MaxColours + 1];
+        Span<int> runs = stackalloc int[MaxTubes];
+        total.Clear();
+        bestGain.Clear();
+        secondGain.Clear();
+        int h = 0, bottoms = 0, present = 0;
+        for (int t = 0; t < tubeCount; t++)
+        {
+            runs[t] = 0;
+            int tube = (ushort)(state >> (t * 16));
+            if (tube == 0) continue;
+            int bottom = tube & 0xF;
+            bottoms |= 1 << bottom;
+            for (int s = 0; s < Capacity && ((tube >> (s * 4)) & 0xF) != 0; s++) present |= 1 << ((tube >> (s * 4)) & 0xF);
+            int height = Height((ushort)tube);
+            int run = 1;
+            while (run < height && ((tube >> (run * 4)) & 0xF) == bottom) run++;
+            runs[t] = run;
+            int sameAbove = 0;
+            for (int s = run + 1; s < height; s++)
+                if (((tube >> (s * 4)) & 0xF) == bottom) sameAbove++;
+            h += height - run;
+            total[bottom] += run;
+            int gain = run - sameAbove;
+            if (gain > bestGain[bottom])
+            {
+                secondGain[bottom] = bestGain[bottom];
+                bestGain[bottom] = gain;
+                bestTube[bottom] = t;
+            }
+            else if (gain > secondGain[bottom])
+            {
+                secondGain[bottom] = gain;
+            }
+        }
+        for (int c = 1; c <= MaxColours; c++) h += total[c] - bestGain[c];
+        if (!withOrder) return h;
+        return h + HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present);
+    }
+
+    static bool IsSolved(UInt128 state, int tubeCount)
+    {
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int tube = (ushort)(state >> (t * 16));
+            if (tube == 0) continue;
+            int c = tube & 0xF;
+            if (tube != c * 0x1111) return false;
+        }
+        return true;
+    }
+
+    // Sortable only when every colour fills whole tubes. The bound counts on each colour ending in
+    // one tube; a board with more than four balls of a colour gets a plain search instead.
+    static bool Sortable(UInt128 state, int tubeCount, out bool fourEach)
+    {
+        Span<int> balls = stackalloc int[MaxColours + 1];
+        balls.Clear();
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int tube = (ushort)(state >> (t * 16));
+            for (int s = 0; s < Capacity; s++)
+            {
+                int c = (tube >> (s * 4)) & 0xF;
+                if (c != 0) balls[c]++;
+            }
+        }
+        fourEach = true;
+        for (int c = 1; c <= MaxColours; c++)
+        {
+            if (balls[c] % Capacity != 0) return false;
+            if (balls[c] > Capacity) fourEach = false;
+        }
+        return true;
+    }
+
+    static int Height(ushort tube)
+    {
+        int h = 0;
+        while (h < Capacity && ((tube >> (h * 4)) & 0xF) != 0) h++;
+        return h;
+    }
+
+    /// <summary>Packs tube entries (balls in array order from the bottom, −1 skipped) without reordering.</summary>
+    public static UInt128 Pack(IReadOnlyList<int[]> poles, out int tubeCount)
+    {
+        tubeCount = poles.Count;
+        if (tubeCount > MaxTubes) throw new ArgumentException($"at most {MaxTubes} tubes");
+        UInt128 state = 0;
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int h = 0;
+            int tube = 0;
+            foreach (var ball in poles[t])
+            {
+                if (ball < 0) continue;
+                if (ball >= MaxColours) throw new ArgumentException($"colour {ball} out of range");
+                if (h == Capacity) throw new ArgumentException("more than four balls in a tube");
+                tube |= (ball + 1) << (h * 4);
+                h++;
+            }
+            state |= (UInt128)(ushort)tube << (t * 16);
+        }
+        return state;
+    }
+
+    static void Unpack(UInt128 state, int tubeCount, Span<ushort> tubes)
+    {
+        for (int t = 0; t < tubeCount; t++) tubes[t] = (ushort)(state >> (t * 16));
+    }
+
+    /// <summary>
+    /// Sorts the tubes, renames colours by first appearance, sorts again: an equivalent board.
+    /// order[i] is the source tube that ends at position i.
+    /// </summary>
+    static UInt128 Canonical(ReadOnlySpan<ushort> source, int tubeCount, Span<int> order)
+    {
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        source[..tubeCount].CopyTo(tubes);
+        for (int t = 0; t < tubeCount; t++) order[t] = t;
+        SortDescending(tubes[..tubeCount], order);
+
+        Span<byte> rename = stackalloc byte[MaxColours + 1];
+        rename.Clear();
+        int nextName = 1;
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int tube = tubes[t];
+            int renamed = 0;
+            for (int s = 0; s < Capacity; s++)
+            {
+                int c = (tube >> (s * 4)) & 0xF;
+                if (c == 0) break;
+                if (rename[c] == 0) rename[c] = (byte)nextName++;
+                renamed |= rename[c] << (s * 4);
+            }
+            tubes[t] = (ushort)renamed;
+        }
+        SortDescending(tubes[..tubeCount], order);
+
+        UInt128 key = 0;
+        for (int t = 0; t < tubeCount; t++) key |= (UInt128)tubes[t] << (t * 16);
+        return key;
+    }
+
+    static void SortDescending(Span<ushort> a, Span<int> order)
+    {
+        for (int i = 1; i < a.Length; i++)
+        {
+            var v = a[i];
+            int o = order[i];
+            int j = i - 1;
+            while (j >= 0 && a[j] < v) { a[j + 1] = a[j]; order[j + 1] = order[j]; j--; }
+            a[j + 1] = v;
+            order[j + 1] = o;
+        }
+    }
+}

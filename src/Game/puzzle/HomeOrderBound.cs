@@ -1,0 +1,256 @@
+namespace Game;
+
+/// <summary>
+/// Extra moves forced by the order in which tubes can take their colour, on top of the solver's
+/// base count (every ball outside a kept bottom run moves once, a ball of the home's colour above
+/// another colour twice). Admissible: it counts only balls the base counts once but that must move
+/// at least twice.
+///
+/// Homes: every colour ends in one tube, its home, each tube home to at most one colour. A colour
+/// either keeps its bottom run in its home (the run never moves; "kept"), or keeps nothing there.
+/// The leavers of a home are the balls that must leave it before its colour settles: for a kept
+/// home the balls of other colours above the run; for a home keeping nothing, every ball in it (the
+/// first ball to settle there lands on nothing, or on balls that never moved). Let s(c) be, for a
+/// kept home, the move of its last leaver; for a home keeping nothing, half a move before the first
+/// ball of c settles. A leaver y of colour e in the home of c that moves only once goes straight
+/// home: for a kept e that home held only e balls then, so s(e) &lt; that move; for e keeping
+/// nothing, that move is at or after e's first settling, so again s(e) &lt; it; and the move is at
+/// or before s(c), before it for c keeping nothing. So s(e) &lt; s(c): in the order of the s times,
+/// every leaver whose colour's home comes later, and every leaver of the home's own colour, moves
+/// twice. The fewest such balls over all orders of the homes (a feedback arc set over subsets) is
+/// a bound.
+///
+/// The picks: each colour with a bottom run of positive saving takes its best one (the picks never
+/// share a tube, a tube having one bottom colour). A colour that in truth keeps another run or none
+/// costs δ = best saving − next best saving (the next best at least 0) more in the base, and the
+/// bound then drops it from the graph (fewer homes only lower the arc set). Colours with runs of no
+/// positive saving are left out, which only lowers the bound. Colours that are the bottom of no tube
+/// keep nothing: every distinct choice of home tube for them is tried (empty tubes are alike), a
+/// home taken from a picked colour drops that colour at its δ, and the smallest result is the bound.
+/// </summary>
+public static class HomeOrderBound
+{
+    const int MaxNodes = 8;
+    const int MaxColours = BallSortSolver.MaxColours;
+    const int Capacity = BallSortSolver.Capacity;
+
+    ref struct Board
+    {
+        public UInt128 state;
+        public int tubeCount;
+        public ReadOnlySpan<int> runs;
+        public ReadOnlySpan<int> bestTube;
+        public Span<int> kept;      // colours with a picked run
+        public Span<int> delta;     // by colour
+        public Span<int> free;      // colours that are the bottom of no tube
+        public Span<int> homeOf;    // tube chosen for each free colour
+        public int keptCount, freeCount;
+    }
+
+    public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> secondGain,
+        ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present)
+    {
+        var b = new Board
+        {
+            state = state,
+            tubeCount = tubeCount,
+            runs = runs,
+            bestTube = bestTube,
+            kept = stackalloc int[MaxColours],
+            delta = stackalloc int[MaxColours + 1],
+            free = stackalloc int[MaxColours],
+            homeOf = stackalloc int[MaxColours],
+        };
+        for (int c = 1; c <= MaxColours; c++)
+        {
+            if (bestGain[c] > 0)
+            {
+                b.kept[b.keptCount++] = c;
+                b.delta[c] = bestGain[c] - secondGain[c];
+            }
+            else if ((present & (1 << c)) != 0 && (bottoms & (1 << c)) == 0)
+            {
+                b.free[b.freeCount++] = c;
+            }
+        }
+        if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return 0;
+        int best = int.MaxValue;
+        Assign(ref b, 0, 0, 0, ref best);
+        return best == int.MaxValue ? 0 : best;
+    }
+
+    // Tries every home tube for free colour i onward; usedTubes is a mask of tubes taken by free
+    // colours. Each pick costs at least its own balls in that tube and the δ of a colour whose
+    // picked tube it takes; those sums only grow, so a branch already at the best is cut.
+    static void Assign(ref Board b, int i, int usedTubes, int spent, ref int best)
+    {
+        if (spent >= best) return;
+        if (i == b.freeCount)
+        {
+            int cost = Evaluate(ref b, usedTubes);
+            if (cost < best) best = cost;
+            return;
+        }
+        // A colour whose home has no balls has no leavers. Moving a colour from an occupied home to a
+        // spare empty tube only takes arcs, own balls and a dropped pick away, so when the empty tubes
+        // left are enough for the colours left, giving each an empty tube is as low as any choice.
+        int spare = 0;
+        for (int t = 0; t < b.tubeCount; t++)
+            if ((usedTubes & (1 << t)) == 0 && (ushort)(b.state >> (t * 16)) == 0) spare++;
+        if (spare >= b.freeCount - i)
+        {
+            int used = usedTubes;
+            for (int j = i, t = 0; j < b.freeCount; t++)
+            {
+                if ((used & (1 << t)) != 0 || (ushort)(b.state >> (t * 16)) != 0) continue;
+                b.homeOf[j++] = t;
+                used |= 1 << t;
+            }
+            int cost = Evaluate(ref b, used);
+            if (cost < best) best = cost;
+            return;
+        }
+
+        int c = b.free[i];
+        Span<int> costs = stackalloc int[BallSortSolver.MaxTubes];
+        bool triedEmpty = false;
+        for (int t = 0; t < b.tubeCount; t++)
+        {
+            costs[t] = -1;
+            if ((usedTubes & (1 << t)) != 0) continue;
+            int tube = (ushort)(b.state >> (t * 16));
+            if (tube == 0)
+            {
+                if (triedEmpty) continue;
+                triedEmpty = true;
+            }
+            int own = 0;
+            for (int s = 0; s < Capacity; s++)
+                if (((tube >> (s * 4)) & 0xF) == c) own++;
+            int bottom = tube & 0xF;
+            if (tube != 0 && b.bestTube[bottom] == t && b.delta[bottom] > 0 && IsKept(ref b, bottom)) own += b.delta[bottom];
+            costs[t] = own;
+        }
+        for (int round = 0; round <= Capacity * 2 + MaxColours; round++)
+            for (int t = 0; t < b.tubeCount; t++)
+            {
+                if (costs[t] != round) continue;
+                b.homeOf[i] = t;
+                Assign(ref b, i + 1, usedTubes | (1 << t), spent + round, ref best);
+            }
+    }
+
+    static bool IsKept(ref Board b, int colour)
+    {
+        for (int i = 0; i < b.keptCount; i++) if (b.kept[i] == colour) return true;
+        return false;
+    }
+
+    static int Evaluate(ref Board b, int usedTubes)
+    {
+        Span<int> nodeOf = stackalloc int[MaxColours + 1];
+        Span<int> nodeTube = stackalloc int[MaxNodes];
+        Span<int> nodeFrom = stackalloc int[MaxNodes];
+        Span<int> nodeColour = stackalloc int[MaxNodes];
+        nodeOf.Fill(-1);
+        int extra = 0, k = 0;
+        for (int i = 0; i < b.keptCount; i++)
+        {
+            int c = b.kept[i];
+            int t = b.bestTube[c];
+            if ((usedTubes & (1 << t)) != 0) { extra += b.delta[c]; continue; }
+            nodeOf[c] = k;
+            nodeColour[k] = c;
+            nodeTube[k] = t;
+            nodeFrom[k] = b.runs[t];
+            k++;
+        }
+        int keptNodes = k;
+        for (int i = 0; i < b.freeCount; i++)
+        {
+            int c = b.free[i];
+            nodeOf[c] = k;
+            nodeColour[k] = c;
+            nodeTube[k] = b.homeOf[i];
+            nodeFrom[k] = 0;
+            k++;
+        }
+
+        Span<int> w = stackalloc int[MaxNodes * MaxNodes];
+        w.Clear();
+        for (int v = 0; v < k; v++)
+        {
+            int c = nodeColour[v];
+            int tube = (ushort)(b.state >> (nodeTube[v] * 16));
+            for (int s = nodeFrom[v]; s < Capacity; s++)
+            {
+                int d = (tube >> (s * 4)) & 0xF;
+                if (d == 0) break;
+                if (d == c)
+                {
+                    // above the break of a kept home the base already counts it twice
+                    if (v >= keptNodes) extra++;
+                    continue;
+                }
+                int u = nodeOf[d];
+                if (u >= 0) w[v * MaxNodes + u]++;
+            }
+        }
+
+        // A home no leaver belongs to can settle last, one with no leaver of another home first: it
+        // costs nothing either way, so only the rest (the core) needs the search.
+        int active = (1 << k) - 1;
+        for (bool changed = true; changed;)
+        {
+            changed = false;
+            for (int v = 0; v < k; v++)
+            {
+                if ((active & (1 << v)) == 0) continue;
+                int outW = 0, inW = 0;
+                for (int u = 0; u < k; u++)
+                {
+                    if ((active & (1 << u)) == 0) continue;
+                    outW += w[v * MaxNodes + u];
+                    inW += w[u * MaxNodes + v];
+                }
+                if (outW == 0 || inW == 0) { active &= ~(1 << v); changed = true; }
+            }
+        }
+        if (active == 0) return extra;
+        Span<int> core = stackalloc int[MaxNodes];
+        int m = 0;
+        for (int v = 0; v < k; v++) if ((active & (1 << v)) != 0) core[m++] = v;
+
+        // dp[S]: fewest backward leavers over the orders of the core homes in S.
+        Span<int> dp = stackalloc int[1 << MaxNodes];
+        dp[0] = 0;
+        int full = (1 << m) - 1;
+        for (int set = 1; set <= full; set++)
+        {
+            int cost = int.MaxValue;
+            for (int i = 0; i < m; i++)
+            {
+                if ((set & (1 << i)) == 0) continue;
+                int rest = set & ~(1 << i);
+                // core[i] settles last of S: the leavers of the others that belong to it went back
+                int into = dp[rest];
+                for (int j = 0; j < m; j++)
+                    if ((rest & (1 << j)) != 0) into += w[core[j] * MaxNodes + core[i]];
+                if (into < cost) cost = into;
+            }
+            dp[set] = cost;
+        }
+        int freeMask = 0;
+        for (int i = 0; i < m; i++) if (core[i] >= keptNodes) freeMask |= 1 << i;
+        int best = int.MaxValue;
+        for (int set = 0; set <= full; set++)
+        {
+            if ((set & freeMask) != freeMask) continue;
+            int cost = dp[set];
+            for (int i = 0; i < m; i++)
+                if ((set & (1 << i)) == 0) cost += b.delta[nodeColour[core[i]]];
+            if (cost < best) best = cost;
+        }
+        return extra + best;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+public enum SolveStatus
+{
+    Solved,
+    AlreadySolved,
+    OverBudget,
+    Unsolvable,
+}
