@@ -65,13 +65,16 @@ public sealed class GameHost
         int exit = 0;
         bool skipStill = SkipStillFrames && !fixedStep && window.PacesFrames && AutoPlay == null;
         double frameTime = fixedDt;
-        bool slept = false;
+        bool slept = false, pointerInside = false;
         presented.Forget();
         while (!stopRequested && !window.CloseRequested)
         {
             double frameStart = window.Time;
             window.PollInput(frame);
-            bool mustDraw = frames == 0;
+            // Without a compositor a window shown again after being covered needs drawing: the pointer coming
+            // in and the window getting the focus are the signs we get of that.
+            bool mustDraw = frames == 0 || frame.PointerInWindow != pointerInside;
+            pointerInside = frame.PointerInWindow;
             if (window.Width != world.ScreenWidth || window.Height != world.ScreenHeight)
             {
                 world.Resize(window.Width, window.Height);

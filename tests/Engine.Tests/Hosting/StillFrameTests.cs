@@ -119,6 +119,8 @@ public class StillFrameTests
     {
         public readonly List<double> Presents = new(), Waits = new();
         public readonly Queue<(double at, Vector2 where)> Clicks = new();
+        /// <summary>When the pointer comes into the window (it stays in); in from the start by default.</summary>
+        public double PointerEntersAt;
         bool clickNow;
         Vector2 clickAt;
         public int Width => 450;
@@ -136,6 +138,7 @@ public class StillFrameTests
             frame.Clear();
             frame.PointerPosition = clickAt;
             frame.PointerPressed = frame.PointerReleased = clickNow;
+            frame.PointerInWindow = Time >= PointerEntersAt;
             clickNow = false;
         }
 
@@ -220,6 +223,18 @@ public class StillFrameTests
         Assert.Equal(1.234, clickedAt, 6);
         Assert.Equal(2, window.Presents.Count);
         Assert.Equal(1.234, window.Presents[1], 6);
+    }
+
+    [Fact]
+    public void The_pointer_coming_in_draws_the_unchanged_picture_again()
+    {
+        var (world, _) = Scene(redAfter: 100);
+        var window = new PacedWindow(closeAt: 3) { PointerEntersAt = 2 };
+
+        new GameHost(world, window, 60, fixedStep: false).Run();
+
+        Assert.Equal(2, window.Presents.Count);
+        Assert.InRange(window.Presents[1], 2, 2 + GameHost.StillPoll + 1e-6);
     }
 
     [Fact]
