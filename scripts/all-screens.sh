@@ -13,7 +13,7 @@ if [ $# -ne 1 ]; then
 fi
 out="$(mkdir -p "$1" && cd "$1" && pwd)"
 cd "$(dirname "$0")/.."
-read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hant}"
+read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hans}"
 read -r -a sizes <<<"${SIZES:-450x864 1080x1920 1280x720}"
 jobs="${JOBS:-3}"
 settle="${SETTLE:-1.5}"
@@ -53,12 +53,15 @@ mapfile -t screens <"$work/screens.txt"
 echo "screens: ${screens[*]}"
 
 # Screens that show nothing sensible without arguments get a sample: a prize fragment for the
-# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, and a
-# returning player's 6.00 with 5.00 won for the cash pop-up.
+# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, a
+# returning player's 6.00 with 5.00 won for the cash pop-up, and the rank screen at a new
+# player's six-digit place (its widest numbers) with score steps, as it stands when the ranking
+# has not changed.
 declare -A sample_args=(
   [GetSingleReward]="4 1 17"
   [GetMultipleReward]="2 50 3 14"
   [GetCashReward]="600 500 3"
+  [Rank]="104562 104562 12 13 3 9"
 )
 
 # One run per language and size: every screen in turn, a shot and a text check each.

@@ -24,6 +24,12 @@ public class StartGameCommand : SimpleCommand
         var facade = Facade;
         foreach (var (view, mediator, make) in Screens)
         {
+            // a screen whose row has no layout yet is known to be missing: one line, no search for it
+            if (ScreenTable.OfPath(ResourcesManager.UIPath + view) is { Build: null })
+            {
+                Debug.Log($"界面还没有，跳过: UI/{view} ({mediator})");
+                continue;
+            }
             var go = ResourcesManager.Instance.LoadUI(view);
             if (go == null)
             {

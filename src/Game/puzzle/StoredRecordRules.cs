@@ -33,11 +33,12 @@ public static class StoredRecordRules
             .Check<int>(nameof(Game.MinData.gameDay), v => v >= 1, "below 1");
         foreach (var counter in new[]
                  {
-                     nameof(Game.MinData.PT), nameof(Game.MinData.FriendCoin), nameof(Game.MinData.RVTimes),
-                     nameof(Game.MinData.lastRanking), nameof(Game.MinData.newRanking), nameof(Game.MinData.lastScore),
+                     nameof(Game.MinData.PT), nameof(Game.MinData.FriendCoin), nameof(Game.MinData.RVTimes), nameof(Game.MinData.lastScore),
                      nameof(Game.MinData.newScore), nameof(Game.MinData.pigTimes), nameof(Game.MinData.pigAllCash),
                  })
             reader.Check<int>(counter, v => v >= 0, NotNegative);
+        foreach (var ranking in new[] { nameof(Game.MinData.lastRanking), nameof(Game.MinData.newRanking) })
+            reader.Check<int>(ranking, v => v >= 1, "below 1");
         if (ballStyles != null)
             reader.Check<string>(nameof(Game.MinData.curStackStyle), ballStyles.Contains, "no such ball style");
         return reader;

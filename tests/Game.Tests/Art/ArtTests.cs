@@ -301,4 +301,35 @@ public class ArtTests
         }
         finally { File.Delete(path); }
     }
+
+    public static TheoryData<string> CountriesWithAName()
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in GameArt.Countries.Where(c => c.Length > 0)) data.Add(c);
+        return data;
+    }
+
+    // The country name on the banknote stays inside the inner frame, clear of the medal and of the corner
+    // dots, at a cap height that still reads.
+    [Theory]
+    [MemberData(nameof(CountriesWithAName))]
+    public void The_banknote_country_labels_fit_between_the_frame_and_the_medal(string country)
+    {
+        var labels = GameArt.CashCardLabels(country);
+        Assert.Equal(2, labels.Length);
+        foreach (var (x, y, size) in labels)
+        {
+            float half = Glyphs.Measure(country, size) / 2;
+            Assert.InRange(size, 8, 10);
+            Assert.InRange(y, GameArt.CashCardFrameTop + 2, GameArt.CashCardFrameBottom - 2 - size);
+            bool leftOfMedal = x + half <= GameArt.CashCardMedalLeft, rightOfMedal = x - half >= GameArt.CashCardMedalRight;
+            Assert.True(leftOfMedal || rightOfMedal, $"{country} at {x}: over the medal");
+            Assert.True(x - half >= GameArt.CashCardFrameLeft + 2 && x + half <= GameArt.CashCardFrameRight - 2, $"{country} at {x}: across the frame");
+        }
+        // no corner dot under a label
+        foreach (var (dx, dy) in GameArt.CashCardDots(country))
+            Assert.DoesNotContain(labels, l =>
+                Math.Abs(l.x - dx) < Glyphs.Measure(country, l.size) / 2 + GameArt.CashCardDotRadius
+                && dy + GameArt.CashCardDotRadius > l.y && dy - GameArt.CashCardDotRadius < l.y + l.size);
+    }
 }

@@ -26,10 +26,14 @@ public class CommandTests
         Assert.Equal(1, s.Sent.First(n => n.name == MessageString.COMMAND_CHANGE_LEVEL).body);
         Assert.Equal(1, RunTimeData.nowLevel);
         Assert.True(CheckChaPingCommand.firstEnterGame);
-        // none of the screens is there in this scene: each is named in the log and left out
+        // none of the screens is there in this scene: each is named in the log and left out, as missing
+        // when it is built, as still to be built otherwise
         var warnings = s.Log.MessagesAt(LogLevel.Warning);
-        foreach (var view in new[] { "BattleView", "SuccessView", "MainView", "SkinView", "TipView" })
+        foreach (var view in new[] { "BattleView", "SuccessView" })
             Assert.Contains(warnings, w => w.Contains("UI/" + view));
+        var infos = s.Log.MessagesAt(LogLevel.Info);
+        foreach (var view in new[] { "MainView", "SkinView", "TipView" })
+            Assert.Contains(infos, m => m.StartsWith("界面还没有，跳过: UI/" + view, StringComparison.Ordinal));
         Assert.False(Facade.Instance.HasMediator(MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR));
     }
 

@@ -149,6 +149,7 @@ public sealed class StoredRecordTests : IDisposable
         { "curStackStyle", "7", "\"style_0\"" },
         { "gameDay", "0", "1" },
         { "pigTimes", "-2", "0" },
+        { "newRanking", "0", "104562" },
         { "FriendCoin", "null", "0" },
         { "useShopItemInfos", "[{\"id\":3,\"isUsed\":1,\"isBuyed\":true},null,{\"id\":9,\"isUsed\":true,\"isBuyed\":true}]",
             "[{\"id\":3,\"isUsed\":false,\"isBuyed\":true},{\"id\":9,\"isUsed\":true,\"isBuyed\":true}]" },

@@ -55,6 +55,25 @@ public class ScreenTableTests
         Assert.Equal(paths.Count, paths.Distinct().Count());
     }
 
+    // A game screen still to be built is skipped at the start with one line; nothing is searched for it,
+    // so a fresh start logs no missing template, and no error, for a screen known not to exist yet.
+    [Fact]
+    public void The_start_skips_the_game_screens_still_to_be_built_with_one_line_each()
+    {
+        using var game = new Game.Tests.EndToEnd.BootedGame().Ready();
+        var unbuilt = StartGameCommand.ScreenPaths.Where(p => ScreenTable.OfPath(p)!.Build == null).ToList();
+        Assert.NotEmpty(unbuilt);
+
+        var infos = game.Log.MessagesAt(LogLevel.Info);
+        foreach (var path in unbuilt)
+        {
+            Assert.Single(infos, m => m.StartsWith("界面还没有，跳过: " + path + " (", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Log.MessagesAt(LogLevel.Warning).Concat(game.Log.MessagesAt(LogLevel.Error)),
+                m => m.Contains(path, StringComparison.Ordinal));
+        }
+        Assert.Empty(game.Log.MessagesAt(LogLevel.Error));
+    }
+
     public static TheoryData<string> BuiltRows()
     {
         var data = new TheoryData<string>();

@@ -242,16 +242,7 @@ public class SuccessViewTests
         UIMain.Instance.minData.isFirstGetCash = false;
         int nexts = 0;
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
-        game.PressKey(KeyCode.Space);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 60, "the level-complete screen");
-        game.Frame();
-        var v = Screen;
-        Assert.True(Shown(v));
-        game.Run(1.1f);
-
-        var kind = v.reward;
-        game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
-        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW), 30, "the level-complete screen closing");
+        var v = SolveAndClaim(game);
         var rank = Zarvo_MainManager.Instance!.UI.allUiInstance.GetValueOrDefault(UiType.Rank)?.GetComponentInChildren<Module_Rank>();
         ContinueFromRank(game);
         game.RunUntil(() => game.Seen(MessageString.EVENT_INIT_LEVEL_COMPLETE) && game.Last(MessageString.EVENT_INIT_LEVEL_COMPLETE).time > game.Last(MessageString.VIEW_CLOSE_SUCESS_VIEW).time, 5, "the next level's ball drop");
@@ -274,6 +265,47 @@ public class SuccessViewTests
         Assert.DoesNotContain(infos, m => m.StartsWith("排行榜界面还没有，跳过", StringComparison.Ordinal));
         Assert.Equal(packB && pigAllCash <= 4900, infos.Any(m => m.StartsWith("存钱罐界面还没有，跳过存入 500", StringComparison.Ordinal)));
         Assert.DoesNotContain(game.Log.MessagesAt(LogLevel.Error), e => e is "没有配置面板:Rank" or "没有配置面板:MoneyBox");
+    }
+
+    [Theory]
+    [InlineData(104562, 104562, 60, 104502)]
+    [InlineData(104562, 104562, 120, 104442)]
+    [InlineData(121, 121, 120, 1)]
+    [InlineData(100, 100, 120, 1)]
+    [InlineData(1, 1, 60, 1)]
+    // a damaged record with the new ranking reset far below the last one: the climb goes on from the last
+    [InlineData(500, 104562, 90, 410)]
+    [InlineData(104562, 500, 90, 410)]
+    public void The_ranking_climbs_by_the_step_and_stops_at_first_place(int last, int now, int step, int expected) =>
+        Assert.Equal(expected, SuccessView.NextRanking(last, now, step));
+
+    // At or near first place the ranking may not change; the rank screen then raises no "Next", and the
+    // level flow must still go on, once, and leave the player first.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(false, 61)]
+    [InlineData(true, 61)]
+    public void At_the_top_of_the_list_the_next_level_still_starts_once(bool packB, int ranking)
+    {
+        using var game = new BootedGame(completedLevel: 6, packB: packB).Ready();
+        var min = UIMain.Instance!.minData;
+        min.lastRanking = min.newRanking = ranking;
+        min.isFirstGetCash = min.isFirstGetAmazon = false;
+        int nexts = 0;
+        EventMassage.Instance.AddEvent("Next", _ => nexts++);
+        SolveAndClaim(game);
+        ContinueFromRank(game);
+        game.RunUntil(() => RunTimeData.nowLevel == 8, 5, "the next level");
+        game.Run(1f);
+
+        Assert.Equal(1, nexts);
+        Assert.Equal((1, 1), (min.lastRanking, min.newRanking));
+        Assert.False(Zarvo_MainManager.Instance!.UI.allUiInstance[UiType.Rank].activeSelf);
+        Assert.True(game.View.gameObject.activeInHierarchy);
+        // started once: its own request and the battle screen's as it opens
+        int open = game.Notes.Select(n => n.name).ToList().LastIndexOf(MessageString.VIEW_OPEN_SUCESS_VIEW);
+        Assert.Equal([8, 8], game.Notes.Skip(open).Where(n => n.name == MessageString.COMMAND_INIT_LEVEL).Select(n => n.body));
     }
 
     [Fact]
@@ -314,6 +346,22 @@ public class SuccessViewTests
         Assert.True(clean >= 0 && clean < close && close < passed, string.Join(", ", names));
         Assert.DoesNotContain(MessageString.COMMAND_INIT_LEVEL, names);
         Assert.Empty(game.Board.Poles);
+    }
+
+    /// <summary>Solves the level with the space key and claims its reward without an advert; returns the screen once it has left.</summary>
+    static SuccessView SolveAndClaim(BootedGame game)
+    {
+        game.PressKey(KeyCode.Space);
+        game.RunUntil(() => game.Seen(MessageString.VIEW_OPEN_SUCESS_VIEW), 60, "the level-complete screen");
+        game.Frame();
+        var v = Screen;
+        Assert.True(Shown(v));
+        game.Run(1.1f);
+
+        var kind = v.reward;
+        game.Click(kind == R.Gold ? v.nextLevelButton : kind == R.Cash ? v.GetCashButton : v.GetRewardButton);
+        game.RunUntil(() => game.Seen(MessageString.VIEW_CLOSE_SUCESS_VIEW), 30, "the level-complete screen closing");
+        return v;
     }
 
     /// <summary>Waits for the rank screen's climb to end and closes it with its continue button.</summary>

@@ -68,15 +68,16 @@ public class RankTests
 
         Assert.Equal(-R, rank.allRankRect.anchoredPosition.Y, 3);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], Orders(rank));
+        // the player's row over its own place, the third row in sight
         float from = SelfY(rank);
-        Assert.Equal(3 * R - 33, from, 3);
+        Assert.Equal(2 * R - 33, from, 3);
 
         game.RunUntil(() => rank.isAnimation, 1, "the climb start");
         double start = game.World.Time.time;
         game.RunUntil(() => !rank.isAnimation, 5, "the climb end");
 
         Assert.InRange(game.World.Time.time - start, 2f - 2.5f * BootedGame.Dt, 2f + 2.5f * BootedGame.Dt);
-        Assert.Equal(from + R, SelfY(rank), 2);
+        Assert.Equal(from + 2 * R, SelfY(rank), 2);
         Assert.Equal("1", rank.selfRankItem.orderText.text);
         // the robots the player passed moved down one place each; the player's old row is the blank one at the top
         var byPlace = Enumerable.Range(0, rank.allRankRect.childCount)
@@ -93,6 +94,39 @@ public class RankTests
         Assert.Equal(rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y).OrderDescending(), rows.Select(r => r.gameObject.rectTransform!.anchoredPosition.Y));
     }
 
+    // Near the top the player's row climbs the last places one a second, always over the emptied row that
+    // moves up with it, and lands on the new rank; after a scroll it starts from fifth place.
+    [Theory]
+    [InlineData(2, 1, 1)]
+    [InlineData(5, 1, 4)]
+    [InlineData(5, 4, 1)]
+    [InlineData(9, 3, 2)]
+    [InlineData(40, 1, 4)]
+    public void The_final_climb_moves_the_player_one_place_a_second_over_the_emptied_row(int oldOrder, int newOrder, int places)
+    {
+        using var game = new BootedGame();
+        var rank = Show([oldOrder, newOrder, 10, 12]);
+        RankItem? blank = null;
+        game.RunUntil(() => (blank = rank.allRankItems.FirstOrDefault(r => r.orderText.text == "")) != null, 30, "the final climb");
+        double start = game.World.Time.time;
+        float BlankY() => blank!.gameObject.rectTransform!.anchoredPosition.Y + rank.allRankRect.anchoredPosition.Y;
+        // one frame of climbing at most between them
+        Assert.InRange(SelfY(rank) - BlankY(), -0.5f, R * BootedGame.Dt + 0.5f);
+        Assert.Equal((newOrder + places).ToString(System.Globalization.CultureInfo.InvariantCulture), rank.selfRankItem.orderText.text);
+
+        game.RunUntil(() => !rank.isAnimation, 10, "the climb end");
+
+        Assert.InRange(game.World.Time.time - start, places - 2.5f * BootedGame.Dt, places + 2.5f * BootedGame.Dt);
+        // (after a scroll the container may have gone a fraction of a unit past its stop)
+        Assert.InRange(SelfY(rank) - BlankY(), -1f, 1f);
+        Assert.Equal(newOrder - 1, blank!.transform.GetSiblingIndex());
+        Assert.Equal(newOrder.ToString(System.Globalization.CultureInfo.InvariantCulture), rank.selfRankItem.orderText.text);
+        // the places under the player are numbered on from it
+        var below = Enumerable.Range(newOrder, rank.allRankRect.childCount - newOrder)
+            .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!.orderText.text);
+        Assert.Equal(Enumerable.Range(newOrder + 1, rank.allRankRect.childCount - newOrder).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), below);
+    }
+
     [Fact]
     public void An_unchanged_rank_does_not_scroll_and_uses_the_given_score_steps()
     {
@@ -106,6 +140,27 @@ public class RankTests
         var scores = rank.allRankItems.Select(r => r.Score).ToArray();
         Assert.Equal(80, scores[5]);
         for (int i = 0; i < scores.Length - 1; i++) Assert.InRange(scores[i] - scores[i + 1], 3, 8);
+    }
+
+    // Without a climb the player's own row covers its place, also at the top of the list where the
+    // container sits a row lower: first place must show the player, not a robot with the player's score.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(104562)]
+    public void An_unchanged_rank_shows_the_players_row_over_its_own_place(int order)
+    {
+        using var game = new BootedGame();
+        var rank = Show([order, order, 20, 21, 3, 9]);
+        game.Run(1);
+
+        var own = rank.allRankItems.Single(r => r.order == order);
+        float ownY = own.gameObject.rectTransform!.anchoredPosition.Y + rank.allRankRect.anchoredPosition.Y;
+        Assert.Equal(ownY, SelfY(rank), 3);
+        Assert.Equal((order.ToString(System.Globalization.CultureInfo.InvariantCulture), 21), (rank.selfRankItem.orderText.text, rank.selfRankItem.Score));
+        // inside the window of six rows: from the second row's place down to the seventh's
+        Assert.InRange(SelfY(rank), Module_Rank.RowY(6) - 1, Module_Rank.RowY(1) + 1);
     }
 
     [Theory]

@@ -453,15 +453,34 @@ public static partial class GameArt
         p.Stroke(new Circle(128, 62, 30), 1.5f, Deep(c, 0.6f), 0.4f);
         float size = mark.Length > 1 ? 26 : 36;
         p.Text(mark, 128, 62 - size / 2 - (mark.Length > 1 ? 0 : 1), size, Deep(c, 0.55f), 0.2f, centre: true);
-        foreach (var (x, y) in new[] { (40f, 36f), (216f, 36f), (40f, 88f), (216f, 88f) })
-            p.Fill(new Circle(x, y, 7), Light(c, 0.55f), 0.9f);
-        if (country.Length > 0)
-        {
-            p.Text(country, 40, 30, 12, Deep(c, 0.5f), 0.2f, centre: true);
-            p.Text(country, 216, 82, 12, Deep(c, 0.5f), 0.2f, centre: true);
-        }
+        foreach (var (x, y) in CashCardDots(country))
+            p.Fill(new Circle(x, y, CashCardDotRadius), Light(c, 0.55f), 0.9f);
+        foreach (var (x, y, cap) in CashCardLabels(country))
+            p.Text(country, x, y, cap, Deep(c, 0.5f), 0.2f, centre: true);
         p.Highlight(70, 18, 60, 7, 0.35f, -0.05f);
         return p;
+    }
+
+    public const float CashCardDotRadius = 7;
+
+    /// <summary>The corner dots of the banknote card: all four, or, with a country name, the two the labels leave free.</summary>
+    public static (float x, float y)[] CashCardDots(string country) =>
+        country.Length == 0 ? [(40, 36), (216, 36), (40, 88), (216, 88)] : [(216, 36), (40, 88)];
+
+    /// <summary>The banknote's inner frame and the medal's edge (its glow included), where the country labels must stay clear of.</summary>
+    public const float CashCardFrameLeft = 21, CashCardFrameTop = 19, CashCardFrameRight = 235, CashCardFrameBottom = 105, CashCardMedalLeft = 89, CashCardMedalRight = 167;
+
+    /// <summary>
+    /// The country name on the banknote, top left and bottom right: top-centre and cap height of each, sized
+    /// to fit between the inner frame and the medal.
+    /// </summary>
+    public static (float x, float y, float size)[] CashCardLabels(string country)
+    {
+        if (country.Length == 0) return [];
+        const float room = 52, gap = 8;
+        float size = Math.Min(10, room / Glyphs.Measure(country, 1));
+        float left = (CashCardFrameLeft + gap + CashCardMedalLeft) / 2, right = (CashCardMedalRight + CashCardFrameRight - gap) / 2;
+        return [(left, 27, size), (right, 88, size)];
     }
 
     /// <summary>The ribbon banner at the top of a prize pop-up; the same for every country, the title text goes over it.</summary>

@@ -339,11 +339,13 @@ public sealed class SuccessView : MonoBehaviour
         var min = main?.minData;
         bool packB = main?.IsPackB ?? Zarvo_MainManager.ReadStoredPackB();
         var module = Zarvo_MainManager.Instance;
+        bool rankMoves = false;
         if (min != null)
         {
             if (!min.isRateUs && RunTimeData.nowLevel == 3 && packB) module?.ShowUI(UiType.RateUs, false, []);
             min.newScore += 1;
-            min.newRanking -= Engine.Random.Range(60, 121);
+            min.newRanking = NextRanking(min.lastRanking, min.newRanking, Engine.Random.Range(60, 121));
+            rankMoves = min.newRanking != min.lastRanking;
         }
         ZarvoDockManager.Instance?.ShowRank();
         if (MoneyBoxOffered(min, packB) && MoneyBoxDeposit(min!.pigAllCash) is int deposit)
@@ -356,8 +358,18 @@ public sealed class SuccessView : MonoBehaviour
                 EventMassage.Instance.TriggerEvent("Next");
             }
         }
+        // At the top of the list there is no climb, and the rank screen raises "Next" only after one:
+        // the level flow goes on from here.
+        else if (!rankMoves) EventMassage.Instance.TriggerEvent("Next");
         Send(MessageString.VIEW_CLOSE_SUCESS_VIEW);
     }
+
+    /// <summary>
+    /// The ranking after a passed level: <paramref name="step"/> places up from the last one (or from the
+    /// new one, should a damaged record have it below), never above first place.
+    /// </summary>
+    public static int NextRanking(int lastRanking, int newRanking, int step) =>
+        Math.Max(1, Math.Min(lastRanking, newRanking) - step);
 
     /// <summary>Whether this level ends with the money box's deposit offer (pack B, box not yet past the limit).</summary>
     public static bool MoneyBoxOffered(MinData? min, bool packB) => packB && min != null && min.pigAllCash <= MoneyBoxOfferLimit;

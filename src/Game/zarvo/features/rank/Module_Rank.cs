@@ -87,7 +87,9 @@ public sealed class Module_Rank : ModuleScreen
 
         allRankItems[e].Init(oldOrder, RandomHead(), RandomName(), oldScore, spriteAtlas);
         InitSelf(oldOrder);
-        selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, (PlayerOriginIndex - e) * RankSpace + selfOriginPosY);
+        // the player's row covers its own place: row e where the container puts it (near the top of the list
+        // the container sits a row lower)
+        selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, RowY(e) + allRankRect.anchoredPosition.Y);
 
         int previous = oldScore;
         for (int k = 1; k <= e; k++)
@@ -192,22 +194,29 @@ public sealed class Module_Rank : ModuleScreen
         }
     }
 
-    /// <summary>The last places near the top: the player's row moves up one place a second.</summary>
+    /// <summary>
+    /// The last places near the top: the player's row moves up one place a second, the emptied row under it.
+    /// It starts over row e, or, after a scroll (the container a row lower, first place on the top row), over
+    /// the row of the fifth place.
+    /// </summary>
     IEnumerator FinalClimb(int e)
     {
         var self = selfRankItem.gameObject.rectTransform!;
+        int start = Math.Min(e, PlayerOriginIndex - 1);
+        int places = start + 1 - newOrder;
         float from = self.anchoredPosition.Y;
-        float to = from + (e - newOrder) * RankSpace;
-        float duration = e - newOrder + 1;
+        float to = from + places * RankSpace;
+        float duration = places;
         float t = 0;
-        var blank = allRankItems[e];
+        var blank = allRankItems[start];
         while (t < duration)
         {
             t += Time.deltaTime;
             self.anchoredPosition = new Vector2(self.anchoredPosition.X, from + (to - from) * Math.Min(1f, t / duration));
-            int shown = e - (int)t + 1;
+            int climbed = Math.Min((int)t, places);
+            int shown = start - climbed + 1;
             selfRankItem.RefreshOrder(shown);
-            int place = Math.Max(0, e - (int)t);
+            int place = start - climbed;
             blank.transform.SetSiblingIndex(place);
             blank.SetWhite();
             LayoutRows();
