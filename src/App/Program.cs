@@ -50,6 +50,11 @@ public static class Program
         ProfileOptimization.SetProfileRoot(dataDir);
         ProfileOptimization.StartProfile("startup.jitprofile");
 
+        // Painted art and synthesised sounds from the last run of this same build load instead of being made again.
+        var cache = new ResourceCache(Path.Combine(dataDir, "art-cache"), ResourceCache.KeyOf(typeof(Game.StartScene).Assembly, typeof(Resources).Assembly));
+        Resources.Cache = cache;
+        _ = Task.Run(cache.RemoveStale);
+
         var logPath = Path.Combine(dataDir, Product.LogFile);
         FileLogSink? logFile = null;
         try { logFile = new FileLogSink(logPath); }
@@ -119,6 +124,7 @@ public static class Program
                 return NoWindow("Cannot open a window: " + why);
             }
             RaylibWindow.QuietLogs();
+            RaylibWindow.Multisample = options.Msaa;
             var fonts = new FontLibrary();
             Resources.PrepareUploads = true;
 

@@ -46,7 +46,7 @@ public sealed class RaylibWindow : IHostWindow
         // Raylib crashes (not fails) when GLFW can't reach a display, so look first.
         if (!CanReachDisplay(out var why)) throw new InvalidOperationException("Cannot open a window: " + why);
         QuietLogs();
-        var flags = RlConfigFlags.ResizableWindow | RlConfigFlags.Msaa4xHint | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow;
+        var flags = Flags(Multisample);
         if (hidden) flags |= RlConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         try { RL.InitWindow(width, height, title); }
@@ -57,6 +57,13 @@ public sealed class RaylibWindow : IHostWindow
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
         this.fonts = fonts ?? new FontLibrary();
     }
+
+    /// <summary>The flags the game's window opens with, with or without 4x multisampling.</summary>
+    public static RlConfigFlags Flags(bool multisample) =>
+        RlConfigFlags.ResizableWindow | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow | (multisample ? RlConfigFlags.Msaa4xHint : 0);
+
+    /// <summary>Whether windows opened from now on multisample their edges (4x).</summary>
+    public static bool Multisample { get; set; } = true;
 
     static int openWindows;
     static bool logsQuieted;
@@ -136,30 +143,30 @@ public sealed class RaylibWindow : IHostWindow
 
     public void SetLanguage(string languageCode) => fonts.SetLanguage(languageCode);
 
-    public void PollInput(InputFrame frame)
-    {
-        frame.Clear();
-        frame.PointerPosition = RL.GetMousePosition();
-        frame.PointerHeld = RL.IsMouseButtonDown(RlMouseButton.Left);
-        // Raylib compares button states frame to frame: a press and release that both land between two frames
-        // (e.g. a synthetic zero-length click) leaves no trace. Real clicks last longer than a frame.
-        frame.PointerPressed = RL.IsMouseButtonPressed(RlMouseButton.Left);
-        frame.PointerReleased = RL.IsMouseButtonReleased(RlMouseButton.Left);
-        frame.PointerInWindow = RL.IsCursorOnScreen();
-        frame.Wheel = RL.GetMouseWheelMove();
+    // Input gathered since the last frame read it: a still window polls events several times between frames.
+    readonly List<KeyCode> keysSeen = new();
+    bool pressedSeen, releasedSeen, gathered;
+    float wheelSeen;
+    Vector2 lastPointer = new(float.NaN, float.NaN);
 
+    /// <summary>Adds what the last event poll brought to what the next frame gets; true when there was any.</summary>
+    bool Gather()
+    {
+        gathered = true;
+        bool any = false;
+        if (RL.IsMouseButtonPressed(RlMouseButton.Left)) { pressedSeen = true; any = true; }
+        if (RL.IsMouseButtonReleased(RlMouseButton.Left)) { releasedSeen = true; any = true; }
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0) { wheelSeen += wheel; any = true; }
         for (int key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
+            any = true;
             var code = KeyMap.ToKeyCode(key);
-            if (code != KeyCode.None && !frame.KeysPressed.Contains(code)) frame.KeysPressed.Add(code);
+            if (code != KeyCode.None && !keysSeen.Contains(code)) keysSeen.Add(code);
         }
-        frame.KeysHeld.Clear();
-        foreach (var (ours, theirs) in KeyMap.HeldSources)
-            if (RL.IsKeyDown(theirs)) frame.KeysHeld.Add(ours);
-
-        typed.Clear();
         for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
         {
+            any = true;
             if (ch < 0x20 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
             if (ch < 0x10000) typed.Append((char)ch);
             else
@@ -168,20 +175,72 @@ public sealed class RaylibWindow : IHostWindow
                 typed.Append((char)(0xD800 + (ch >> 10))).Append((char)(0xDC00 + (ch & 0x3FF)));
             }
         }
+        var pointer = RL.GetMousePosition();
+        if (pointer != lastPointer) { lastPointer = pointer; any = true; }
+        return any;
+    }
+
+    public void PollInput(InputFrame frame)
+    {
+        if (!gathered) Gather();
+        frame.Clear();
+        frame.PointerPosition = RL.GetMousePosition();
+        frame.PointerHeld = RL.IsMouseButtonDown(RlMouseButton.Left);
+        // Raylib compares button states poll to poll: a press and release that both land between two polls
+        // (e.g. a synthetic zero-length click) leaves no trace. Real clicks last longer than that.
+        frame.PointerPressed = pressedSeen;
+        frame.PointerReleased = releasedSeen;
+        frame.PointerInWindow = RL.IsCursorOnScreen();
+        frame.Wheel = wheelSeen;
+        frame.KeysPressed.AddRange(keysSeen);
+        frame.KeysHeld.Clear();
+        foreach (var (ours, theirs) in KeyMap.HeldSources)
+            if (RL.IsKeyDown(theirs)) frame.KeysHeld.Add(ours);
         frame.Typed = typed.Length == 0 ? "" : typed.ToString();
+        typed.Clear();
+        keysSeen.Clear();
+        pressedSeen = releasedSeen = false;
+        wheelSeen = 0;
+    }
+
+    public bool WaitForInput(double seconds, Func<bool>? wake)
+    {
+        double until = RL.GetTime() + seconds;
+        while (true)
+        {
+            RL.PollInputEvents();
+            bool input = Gather() | RL.WindowShouldClose();
+            if (input || wake?.Invoke() == true) return true;
+            double left = until - RL.GetTime();
+            if (left <= 0) return false;
+            // short naps: GLFW can only be asked, not waited on, without losing the timeout
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, 0.016)));
+        }
     }
 
     public void Present(DrawList list)
     {
+        long t0 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         // Glyph atlases and textures change before drawing starts, never under a pending batch.
         fonts.Prepare(list);
         RememberFrame(list);
+        long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
         Playback(list);
-        RL.EndDrawing();
+        long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+        RL.EndDrawing(); // polls events: the next frame's input is new
+        gathered = false;
         textures.Sweep();
+        if (presented++ == 0)
+        {
+            var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            Debug.LogDebug(FormattableString.Invariant(
+                $"first present: glyphs {System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.0} ms, textures and draw calls {System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.0} ms, rasterising and showing {System.Diagnostics.Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0} ms"));
+        }
     }
+
+    int presented;
 
     void Playback(DrawList list)
     {

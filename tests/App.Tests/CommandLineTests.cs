@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData(new[] { "--fps", "zero" }, "option '--fps' needs a whole number")]
     [InlineData(new[] { "--window", "12by7" }, "option '--window' needs WIDTHxHEIGHT")]
     [InlineData(new[] { "--clock", "tomorrow" }, "option '--clock' needs START[,speed=N]")]
+    [InlineData(new[] { "--msaa", "4x" }, "option '--msaa' needs on or off, not '4x'")]
     [InlineData(new[] { "--autoplay", "0" }, "option '--autoplay' needs a whole number")]
     [InlineData(new[] { "--autoplay", "3", "--script", "run.txt" }, "options '--autoplay' and '--script' cannot be used together")]
     public void Bad_options_are_named_and_fail(string[] args, string message)

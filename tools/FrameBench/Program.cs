@@ -8,6 +8,25 @@ using Engine.Raylib;
 //   empty W H N   our host and an empty scene in a real window, unpaced
 //   game  N       the whole game headless: N frames of a level in play (step + draw list), per-frame times
 //   window LANG N the whole game in a real window in one language, unpaced: text shaped, laid out and drawn
+//   bare-paced S [F]  the bare window at 60 fps for S seconds (covering itself F times with a texture)
+//   bare-start    the bare window's start: process start to its first frame, and its CPU
+//   still S       the game's battle screen sitting still in a window for S seconds
+//   heavy S       eight tubes being solved, reward flights and a pop-up, at 60 fps for S seconds
+//   shots DIR     screenshots of the board, a flight and a pop-up on a fixed frame time, to compare builds
+//   suite [R] [S] all of the above R times (default 3), S seconds each (default 10), as ratios to the bare window
+// --no-msaa (anywhere): windows open without multisampling
+if (args.Contains("--no-msaa"))
+{
+    RaylibWindow.Multisample = false;
+    args = args.Where(a => a != "--no-msaa").ToArray();
+}
+// --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
+int stripsAt = Array.IndexOf(args, "--strips");
+if (stripsAt >= 0 && stripsAt + 1 < args.Length)
+{
+    RaylibBaseline.Strips = int.Parse(args[stripsAt + 1], CultureInfo.InvariantCulture);
+    args = args.Where((_, i) => i != stripsAt && i != stripsAt + 1).ToArray();
+}
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
 
@@ -60,6 +79,46 @@ switch (mode)
                 $"  text (prepare + draw calls): {(window.Fonts.TextTime - text0).TotalMilliseconds / n:0.000} ms/frame"));
             break;
         }
+    case "bare-paced":
+        {
+            double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+            int n = (int)(seconds * 60);
+            TimeSpan cpu0 = default;
+            var clock = new Stopwatch();
+            double fills = args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 0;
+            RaylibBaseline.Run(450, 864, n + 1, () => { cpu0 = Process.GetCurrentProcess().TotalProcessorTime; clock.Start(); }, fps: 60, fills: fills);
+            Measured((Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds, n, n, clock.Elapsed.TotalSeconds);
+            break;
+        }
+    case "bare-start":
+        {
+            double first = 0;
+            RaylibBaseline.Run(450, 864, 1, () => first = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+            Console.WriteLine(FormattableString.Invariant($"first {first:0.0}"));
+            Console.WriteLine(FormattableString.Invariant($"cpu {Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds:0.0}"));
+            break;
+        }
+    case "still":
+        {
+            var s = args.Length > 1 ? args[1] : "10";
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(0, "wait 12\nquit", $"wait {s}\nquit");
+            Measured(cpu, run, drawn, secs);
+            break;
+        }
+    case "heavy":
+        {
+            double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+            // level 967: eight tubes; the space key solves it move by move (after 2 s), Q flies cash, the cash pop-up stays open
+            var measured = string.Concat(Enumerable.Range(0, (int)Math.Ceiling(seconds)).Select(_ => "key q\nwait 1\n")) + "quit";
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(966, "wait 8\nkey space\nshow GetCashPanel\nwait 2.5\nquit", measured);
+            Measured(cpu, run, drawn, secs);
+            break;
+        }
+    case "shots":
+        Game.Bench.Shots.Take(Path.GetFullPath(args.Length > 1 ? args[1] : "shots"));
+        break;
+    case "suite":
+        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);
     case "game":
         {
             int n = Arg(1, 3000);
@@ -67,10 +126,20 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  FrameBench game N  |  FrameBench window LANG N");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  shots DIR  |  suite [RUNS] [S]");
         return 64;
 }
 return 0;
+
+// "key value" lines the suite reads
+static void Measured(double cpuMs, int framesRun, int framesDrawn, double seconds)
+{
+    Console.WriteLine(FormattableString.Invariant($"frame {cpuMs / Math.Max(1, framesDrawn):0.000}"));
+    Console.WriteLine(FormattableString.Invariant($"core {cpuMs / 10 / seconds:0.000}"));
+    Console.WriteLine(FormattableString.Invariant($"run {framesRun}"));
+    Console.WriteLine(FormattableString.Invariant($"drawn {framesDrawn}"));
+    Console.WriteLine(FormattableString.Invariant($"seconds {seconds:0.000}"));
+}
 
 static void Report(string name, int frames, TimeSpan cpu)
 {

@@ -10,6 +10,8 @@ public sealed class CommandLineOptions
     public int Width = 450;
     public int Height = 864;
     public int Fps = 60;
+    /// <summary>Multisampled edges (--msaa on|off): off costs about half the software rasteriser's time per frame.</summary>
+    public bool Msaa = true;
     public int? Seed;
     public string? Lang;
     public string? ScriptPath;
@@ -70,6 +72,17 @@ public sealed class CommandLineOptions
                         break;
                     }
                 case "--fps": o.Fps = Int(1); break;
+                case "--msaa":
+                    {
+                        var v = Value().ToLowerInvariant();
+                        o.Msaa = v switch
+                        {
+                            "on" => true,
+                            "off" => false,
+                            _ => throw new ArgumentException($"option '--msaa' needs on or off, not '{v}'"),
+                        };
+                        break;
+                    }
                 case "--seed": o.Seed = Int(int.MinValue); break;
                 case "--lang": o.Lang = Value(); break;
                 case "--script": o.ScriptPath = PathValue(); break;

@@ -25,6 +25,13 @@ public interface IHostWindow : IDisposable
     /// <summary>Draws the frame and presents it, waiting for the target frame rate when pacing.</summary>
     void Present(DrawList list);
 
+    /// <summary>
+    /// Keeps the window answering without drawing: waits up to <paramref name="seconds"/>, returning early (true)
+    /// when input arrives or <paramref name="wake"/> says so. The input is kept for the next <see cref="PollInput"/>.
+    /// Always looks for input at least once. A window without input (headless) returns at once.
+    /// </summary>
+    bool WaitForInput(double seconds, Func<bool>? wake) => false;
+
     /// <summary>Writes the last presented frame to a PNG file; false when not possible.</summary>
     bool Screenshot(string path);
 

@@ -25,6 +25,16 @@ public sealed class ScriptRunner
     /// <summary>Set when a command failed; the host exits with an error.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>
+    /// Game seconds until the script acts again by itself: the time left of a running <c>wait</c>, 0 while
+    /// it feeds input, counts frames or has a command to start.
+    /// </summary>
+    public double SecondsUntilDue(World world)
+    {
+        if (current?.Verb == "wait" && input.Pending == 0 && pendingShot == null) return Math.Max(0, waitUntil - world.Time.time);
+        return Finished ? double.PositiveInfinity : 0;
+    }
+
     /// <summary>Before the frame: feed this frame's synthetic input, start commands that are due.</summary>
     public void BeforeFrame(World world, InputFrame frame, IHostWindow window)
     {

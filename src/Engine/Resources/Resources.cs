@@ -39,11 +39,19 @@ public static class Resources
     public static void RegisterPrefab(string path, Func<GameObject> build)
     {
         var prefab = new Prefab(path, build);
-        Register(path, () => prefab);
+        Put(path, () => prefab);
     }
 
+    /// <summary>
+    /// Where made textures, sprites and clips are kept between runs; set before the registrations it should
+    /// cover. Null (the default) makes everything every run.
+    /// </summary>
+    public static ResourceCache? Cache { get; set; }
+
     /// <summary>Registers any resource made on first load (sprite, atlas, clip, data asset).</summary>
-    public static void Register(string path, Func<object?> factory)
+    public static void Register(string path, Func<object?> factory) => Put(path, Cache != null ? Cache.Wrap(path, factory) : factory);
+
+    static void Put(string path, Func<object?> factory)
     {
         factories[path] = factory;
         made.Remove(path);
@@ -178,6 +186,7 @@ public static class Resources
         warming.Clear();
         WarmQueue.Clear();
         PrepareUploads = false;
+        Cache = null;
         fileIndex = null;
         dataRoot = null;
     }

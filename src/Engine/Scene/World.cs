@@ -119,6 +119,21 @@ public sealed class World
         AfterUpdate?.Invoke();
     }
 
+    /// <summary>
+    /// Real seconds until something in the world is due to move by itself: 0 while a tween runs, a routine
+    /// resumes every frame, a behaviour waits to start or posted callbacks wait; the time left of the nearest
+    /// timed wait otherwise; infinity when only input (or a condition polled by a routine or an update) can
+    /// change anything. A host that draws nothing new may sleep that long, waking for input.
+    /// </summary>
+    public double SecondsUntilDue()
+    {
+        if (Tweens.Count > 0 || pendingStart.Count > 0 || destroyQueue.Count > 0 || MainThread.PendingCount > 0) return 0;
+        var (game, real) = Routines.NextDue();
+        if (game == 0 || real == 0) return 0;
+        double scaled = Time.timeScale > 0 ? game / Time.timeScale : double.PositiveInfinity;
+        return Math.Min(scaled, real);
+    }
+
     /// <summary>Builds this frame's drawing.</summary>
     public DrawList Render()
     {

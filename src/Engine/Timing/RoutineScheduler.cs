@@ -60,6 +60,30 @@ public sealed class RoutineScheduler
         inEndOfFrame = false;
     }
 
+    /// <summary>
+    /// Game seconds until the next routine is due to resume on its own: 0 when one resumes every frame
+    /// (or after drawing), the time left of the nearest timed wait, infinity when every routine waits on
+    /// something else (a condition, another routine). Real-time waits are given in real seconds.
+    /// </summary>
+    internal (double game, double real) NextDue()
+    {
+        double game = double.PositiveInfinity, real = double.PositiveInfinity;
+        foreach (var co in running)
+        {
+            if (co.IsDone) continue;
+            if (co.endOfFrame) return (0, 0);
+            switch (co.waitingOn)
+            {
+                case null: return (0, 0);
+                case WaitForSeconds: game = Math.Min(game, co.resumeAt - world.Time.time); break;
+                case WaitForSecondsRealtime: real = Math.Min(real, co.resumeAt - world.Time.realtimeSinceStartup); break;
+                case Coroutine or WaitUntil or WaitWhile: break;
+                default: return (0, 0);
+            }
+        }
+        return (Math.Max(0, game), Math.Max(0, real));
+    }
+
     bool Ready(Coroutine co)
     {
         switch (co.waitingOn)

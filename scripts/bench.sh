@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Every benchmark of the game in one run, each in its own process: the frame benchmark's suite (still screen,
+# heavy scene, start-up, as ratios to a bare window) and the level tools' search, build and hint benchmarks.
+# Usage: bash scripts/bench.sh [RUNS] [SECONDS]   (defaults 3 and 10). Needs a DISPLAY (starts Xvfb if none).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-3}
+seconds=${2:-10}
+dotnet build MarbleTubes.slnx -c Release -v quiet -nologo >/dev/null
+if [ -z "${DISPLAY:-}" ]; then
+    display=:$((90 + RANDOM % 100))
+    Xvfb "$display" -screen 0 1280x1024x24 -noreset -nolisten tcp >/dev/null 2>&1 &
+    xvfb=$!
+    trap 'kill $xvfb 2>/dev/null || true' EXIT
+    export DISPLAY=$display
+    sleep 1
+fi
+echo "== frames and start-up (FrameBench suite $runs $seconds)"
+dotnet tools/FrameBench/bin/Release/net10.0/FrameBench.dll suite "$runs" "$seconds"
+forge=tools/LevelForge/bin/Release/net10.0/LevelForge.dll
+pin=()
+if command -v taskset >/dev/null && [ "$(nproc)" -ge 8 ]; then pin=(taskset -c 0-7); fi
+echo "== level search (8 threads)"
+"${pin[@]}" dotnet "$forge" bench search --count 400 --threads 8
+echo "== level table build (100000 rows)"
+dotnet "$forge" bench build --rows 100000
+echo "== hint on the eight-tube levels"
+dotnet "$forge" bench hint --table src/Game/data/Resources/Data/level_dealed.csv
