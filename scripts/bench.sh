@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # Every benchmark of the game in one run, each in its own process: the frame benchmark's suite (still screen,
-# heavy scene, start-up, as ratios to a bare window) and the level tools' search, build and hint benchmarks.
+# heavy scene, start-up, as ratios to a bare window; the start-up is that of the published game that
+# scripts/play.sh runs) and the level tools' search, build and hint benchmarks.
 # Usage: bash scripts/bench.sh [RUNS] [SECONDS]   (defaults 3 and 10). Needs a DISPLAY (starts Xvfb if none).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 seconds=${2:-10}
 dotnet build MarbleTubes.slnx -c Release -v quiet -nologo >/dev/null
+app=$(bash scripts/publish.sh)
 if [ -z "${DISPLAY:-}" ]; then
     display=:$((90 + RANDOM % 100))
     Xvfb "$display" -screen 0 1280x1024x24 -noreset -nolisten tcp >/dev/null 2>&1 &
@@ -16,7 +18,7 @@ if [ -z "${DISPLAY:-}" ]; then
     sleep 1
 fi
 echo "== frames and start-up (FrameBench suite $runs $seconds)"
-dotnet tools/FrameBench/bin/Release/net10.0/FrameBench.dll suite "$runs" "$seconds"
+dotnet tools/FrameBench/bin/Release/net10.0/FrameBench.dll suite "$runs" "$seconds" --app "$app"
 forge=tools/LevelForge/bin/Release/net10.0/LevelForge.dll
 pin=()
 if command -v taskset >/dev/null && [ "$(nproc)" -ge 8 ]; then pin=(taskset -c 0-7); fi

@@ -13,8 +13,10 @@ using Engine.Raylib;
 //   still S       the game's battle screen sitting still in a window for S seconds
 //   heavy S       eight tubes being solved, reward flights and a pop-up, at 60 fps for S seconds
 //   shots DIR     screenshots of the board, a flight and a pop-up on a fixed frame time, to compare builds
+//   start [R]     only the suite's start-up rows, R times (default 5)
 //   suite [R] [S] all of the above R times (default 3), S seconds each (default 10), as ratios to the bare window
 // --no-msaa (anywhere): windows open without multisampling
+// --app PATH (anywhere): the game program the suite starts (default: the plain Release build)
 if (args.Contains("--no-msaa"))
 {
     RaylibWindow.Multisample = false;
@@ -26,6 +28,13 @@ if (stripsAt >= 0 && stripsAt + 1 < args.Length)
 {
     RaylibBaseline.Strips = int.Parse(args[stripsAt + 1], CultureInfo.InvariantCulture);
     args = args.Where((_, i) => i != stripsAt && i != stripsAt + 1).ToArray();
+}
+string? app = null;
+int appAt = Array.IndexOf(args, "--app");
+if (appAt >= 0 && appAt + 1 < args.Length)
+{
+    app = Path.GetFullPath(args[appAt + 1]);
+    args = args.Where((_, i) => i != appAt && i != appAt + 1).ToArray();
 }
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
@@ -117,8 +126,10 @@ switch (mode)
     case "shots":
         Game.Bench.Shots.Take(Path.GetFullPath(args.Length > 1 ? args[1] : "shots"));
         break;
+    case "start":
+        return Game.Bench.Suite.Run(Arg(1, 5), 0, app, startOnly: true);
     case "suite":
-        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10);
+        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10, app);
     case "game":
         {
             int n = Arg(1, 3000);
@@ -126,7 +137,7 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  shots DIR  |  suite [RUNS] [S]");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  shots DIR  |  start [RUNS] [--app PATH]  |  suite [RUNS] [S] [--app PATH]");
         return 64;
 }
 return 0;

@@ -11,11 +11,14 @@ namespace Game.Bench;
 /// </summary>
 public static partial class Suite
 {
-    public static int Run(int runs, double seconds)
+    /// <param name="startOnly">only the start-up rows (goal 3), without the frame measurements</param>
+    public static int Run(int runs, double seconds, string? app = null, bool startOnly = false)
     {
         var self = Environment.ProcessPath!;
         var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.GetCommandLineArgs()[0] + " " : "";
-        var app = FindApp();
+        app ??= FindApp();
+        if (!File.Exists(app)) throw new InvalidOperationException($"no game program at {app}");
+        Console.Error.WriteLine($"start-up of {app}");
         var rows = new List<(string goal, string what, List<double> ratios, List<double> values, string unit)>();
         void Add(string goal, string what, double ratio, double value, string unit)
         {
@@ -26,23 +29,26 @@ public static partial class Suite
         }
         for (int i = 0; i < runs; i++)
         {
-            var bareStill = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)}");
-            // three times as long: the runtime's background recompiling of the idle frame's code fades over half a minute
-            var still = Child(self, selfArgs + $"still {(3 * seconds).ToString(CultureInfo.InvariantCulture)}");
-            Add("1 still battle screen", "CPU % of a core", still["core"] / bareStill["core"], still["core"], "% core");
-            Add("1 still battle screen", "frames drawn a second", double.NaN, still["drawn"] / still["seconds"], "/s");
+            if (!startOnly)
+            {
+                var bareStill = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)}");
+                // three times as long: the runtime's background recompiling of the idle frame's code fades over half a minute
+                var still = Child(self, selfArgs + $"still {(3 * seconds).ToString(CultureInfo.InvariantCulture)}");
+                Add("1 still battle screen", "CPU % of a core", still["core"] / bareStill["core"], still["core"], "% core");
+                Add("1 still battle screen", "frames drawn a second", double.NaN, still["drawn"] / still["seconds"], "/s");
 
-            var heavy = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)}");
-            Add("2 heavy scene at 60 fps", "CPU ms per frame", heavy["frame"] / bareStill["frame"], heavy["frame"], "ms");
-            Add("2 heavy scene at 60 fps", "frames a second", double.NaN, heavy["drawn"] / heavy["seconds"], "/s");
+                var heavy = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)}");
+                Add("2 heavy scene at 60 fps", "CPU ms per frame", heavy["frame"] / bareStill["frame"], heavy["frame"], "ms");
+                Add("2 heavy scene at 60 fps", "frames a second", double.NaN, heavy["drawn"] / heavy["seconds"], "/s");
 
-            // the same amount of texture filling in a bare window: the rasteriser's floor for that frame
-            var bareFilled = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} 4.2");
-            Add("2 heavy scene at 60 fps", "against a bare 4.2x fill", heavy["frame"] / bareFilled["frame"], bareFilled["frame"], "ms bare");
-            var bareFlat = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
-            var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
-            Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");
-            Add("2 same, --msaa off", "(bare also off)", heavyFlat["frame"] / bareFlat["frame"], bareFlat["frame"], "ms bare");
+                // the same amount of texture filling in a bare window: the rasteriser's floor for that frame
+                var bareFilled = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} 4.2");
+                Add("2 heavy scene at 60 fps", "against a bare 4.2x fill", heavy["frame"] / bareFilled["frame"], bareFilled["frame"], "ms bare");
+                var bareFlat = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
+                var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
+                Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");
+                Add("2 same, --msaa off", "(bare also off)", heavyFlat["frame"] / bareFlat["frame"], bareFlat["frame"], "ms bare");
+            }
 
             var bareStart = Child(self, selfArgs + "bare-start");
             var fresh = Path.Combine(Path.GetTempPath(), $"mt-bench-start-{Environment.ProcessId}-{i}");
@@ -56,6 +62,7 @@ public static partial class Suite
             Add("3 start, fresh data folder", "CPU ms", cold.cpu / bareStart["cpu"], cold.cpu, "ms");
         }
         Console.WriteLine();
+        Console.WriteLine($"game started: {app}");
         Console.WriteLine($"{"goal",-28} {"measure",-24} {"ratio to bare min / median / max",-34} {"game's own median",-18}");
         foreach (var (goal, what, ratios, values, unit) in rows)
         {
