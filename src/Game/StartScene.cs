@@ -84,7 +84,7 @@ public static class StartScene
         "UI/ButtonGreen", "UI/ButtonGray", "UI/Glow", "UI/Panel", "UI/ButtonOrange", "UI/RoundButton", "UI/Bar",
         "UI/PanelDark", "UI/ProgressBack", "UI/ProgressFill", "UI/LevelSlot", "UI/LevelDone", "UI/Bubble", "UI/Cover",
         "Icon/AddTube", "Icon/Video", "Icon/Key", "Icon/Close", "Icon/Gold", "Icon/Cash", "Icon/Amazon", "Icon/Settings",
-        "Icon/KeyOff", "Icon/Gift", "Icon/Phone", "Icon/Pig", "Icon/Restart", "Icon/Undo", "Icon/Shop",
+        "Icon/KeyOff", "Icon/Gift", "Icon/Phone", "Icon/Pig", "Icon/Restart", "Icon/Undo", "Icon/Shop", "Icon/Hint",
         "AudioClip/bgm", "AudioClip/win", "AudioClip/click", "AudioClip/pole_complete", "AudioClip/pole_move", "AudioClip/not_enough",
     ];
 

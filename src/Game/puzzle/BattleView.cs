@@ -17,7 +17,7 @@ public class BattleView : MonoBehaviour
     /// <summary>Where the bubble rests when shown and when tucked away off the left edge.</summary>
     public static readonly Vector2 BubbleShownPos = new(105, -60), BubbleHiddenPos = new(-170, -60);
 
-    [Widget] public Button settingButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
+    [Widget] public Button settingButton = null!, hintButton = null!, resetbtn = null!, addPolebtn = null!, skinbtn = null!;
     [Widget] public Text curGoldNumText = null!, curCashNumText = null!, curAmazonNumText = null!;
     [Widget] public Image GoldIconImage = null!, CashIconImage = null!, AmazonIconImage = null!;
     [Widget] public Button GoldButton = null!, CashButton = null!, AmazonButton = null!;
@@ -87,7 +87,7 @@ public class BattleView : MonoBehaviour
     /// <summary>The hint shown on this screen's board.</summary>
     public HintMarker Hint => hintMarker ??= gameObject.AddComponent<HintMarker>();
 
-    /// <summary>Marks the best next move from the board as it stands (the H key).</summary>
+    /// <summary>Marks the best next move from the board as it stands (the H key and the bulb button).</summary>
     public void ShowHint()
     {
         var board = poleManager ?? PoleManager.Instance;
@@ -125,6 +125,7 @@ public class BattleView : MonoBehaviour
         skinbtn.onClick.AddListener(OnSkin);
         undobtn.onClick.AddListener(OnUndo);
         settingButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Setting, false, null); });
+        hintButton.onClick.AddListener(() => { ScreenKit.Click(); ShowHint(); });
         GoldButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });
         CashButton.onClick.AddListener(OnCash);
         AmazonButton.onClick.AddListener(() => { ScreenKit.Click(); ShowUI(UiType.Cashout, false, [0]); });

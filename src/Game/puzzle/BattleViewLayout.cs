@@ -5,7 +5,7 @@ using static Game.Widgets;
 namespace Game;
 
 /// <summary>
-/// Builds the battle screen's widget tree (750x1440 canvas units): the balance bar and settings at
+/// Builds the battle screen's widget tree (750x1440 canvas units): the balance bar, settings and hint at
 /// the top, the five-level strip, the pack-B shortcut row, the reward bubble, the round buttons at
 /// the bottom and the full-screen cover. <see cref="BattleView"/> binds the widgets by name.
 /// </summary>
@@ -18,6 +18,9 @@ public static class BattleViewLayout
 
     /// <summary>Height of the pack-B row (key counter and shortcuts) below the top, and the size of a shortcut.</summary>
     const float ShortcutY = -284, ShortcutSize = 74;
+
+    /// <summary>Height of the level strip's centre below the top, and of the hint button beside it.</summary>
+    const float StripY = -168;
 
     static readonly Vector2 Centre = new(0.5f, 0.5f), TopLeft = new(0, 1), TopCentre = new(0.5f, 1), BottomCentre = new(0.5f, 0);
 
@@ -55,6 +58,10 @@ public static class BattleViewLayout
         var setting = RoundButton("settingButton", top.transform, "Icon/Settings", 84);
         Place(setting, new Vector2(1, 1), new Vector2(-56, -58));
 
+        // The hint (the H key) under the gear, beside the level strip.
+        var hint = RoundButton("hintButton", top.transform, "Icon/Hint", 84);
+        Place(hint, new Vector2(1, 1), new Vector2(-56, StripY));
+
         BuildStrip(top.transform);
         BuildShortcuts(top.transform);
     }
@@ -78,23 +85,24 @@ public static class BattleViewLayout
 
     static void BuildStrip(Transform parent)
     {
+        // Left of centre, so its right end stays clear of the column of the gear and the hint.
         var strip = Node("LevelStrip", parent);
-        Place(strip, TopCentre, new Vector2(0, -168), new Vector2(690, 140));
+        Place(strip, TopCentre, new Vector2(-39, StripY), new Vector2(612, 140));
         var panel = SlicedFace(strip, "UI/PanelDark", 1.6f);
         panel.color = Color.white.WithAlpha(0.9f);
         panel.raycastTarget = false;
 
-        const float spacing = 132, barY = 18;
+        const float spacing = 126, barY = 18;
         var fill = ProgressBar(strip.transform, "progressBack", "progressImage", new Vector2(0, barY),
             new Vector2(spacing * 4 + 24, 26), new Vector2(spacing * 4, 18));
         fill.fillAmount = 0;
 
         string[] names = ["levelOne", "levelTwo", "levelThree", "levelFour", "levelFive"];
-        for (int k = 0; k < 5; k++) LevelSlot(strip.transform, names[k], new Vector2((k - 2) * spacing, barY));
+        for (int k = 0; k < 5; k++) LevelSlot(strip.transform, names[k], new Vector2((k - 2) * spacing, barY), spacing);
     }
 
     // Child 0 the done mark, child 1 the reward icon, child 2 the "LV.n" label.
-    static void LevelSlot(Transform parent, string name, Vector2 pos)
+    static void LevelSlot(Transform parent, string name, Vector2 pos, float spacing)
     {
         var slot = Node(name, parent);
         Place(slot, Centre, pos, new Vector2(84, 84));
@@ -109,7 +117,7 @@ public static class BattleViewLayout
         Icon(icon, "Icon/Gold");
 
         var label = Node("level", slot.transform);
-        Place(label, BottomCentre, new Vector2(0, -22), new Vector2(130, 34));
+        Place(label, BottomCentre, new Vector2(0, -22), new Vector2(spacing - 4, 34));
         Label(label, Theme.BoardLabel.Sized(25), "LV.1");
     }
 

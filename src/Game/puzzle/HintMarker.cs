@@ -4,8 +4,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Shows a hint on the board: the top ball of the source tube pulses and the target tube glows for
-/// <see cref="ShowSeconds"/>; a board that cannot be sorted, or one too hard to search, gets a short
+/// Shows a hint on the board for <see cref="ShowSeconds"/>: an arrow bounces over the source tube and
+/// its top ball pulses, the target tube glows; a board that cannot be sorted, or one too hard to search, gets a short
 /// tip instead. The search runs on the thread pool and its answer is applied on the main thread,
 /// only while the board still stands as it was asked about.
 /// </summary>
@@ -18,11 +18,16 @@ public class HintMarker : MonoBehaviour
 
     static readonly Color Glow = new(1f, 0.86f, 0.35f, 1f);
 
+    /// <summary>Size of the arrow and how high it bounces, in ball widths; it stays below the height a lifted
+    /// ball reaches, which the camera keeps clear of the screen's top bar.</summary>
+    const float ArrowSize = 1f, Bounce = 0.3f;
+
     public readonly BoardHint hint = new();
 
     Stack? ball;
     Pole? target;
     Text? tip;
+    SpriteRenderer? arrow, halo;
 
     /// <summary>The answer being shown, for tests and scripts.</summary>
     public BoardHint.Answer? shown;
@@ -60,6 +65,10 @@ public class HintMarker : MonoBehaviour
                 if (!board.Poles.TryGetValue(answer.from + 1, out var from) || !board.Poles.TryGetValue(answer.to + 1, out var to)) return;
                 ball = from.GetTopStack();
                 target = to;
+                arrow = Pin(from, "hintArrow", "Icon/HintArrow", 3, -1f, billboard: true);
+                halo = Pin(to, "hintHalo", "UI/Glow", -1, 0.65f, billboard: false);
+                halo.size = new Vector2(PoleStackPrefabs.TubeSpriteWidth * 2.6f, PoleStackPrefabs.TubeSpriteHeight * 1.3f);
+                halo.transform.localPosition = new Vector3(0, PoleStackPrefabs.TubeTop / 2, 0);
                 Tweens.Value(0f, 1f, ShowSeconds, Mark, this).SetEase(Ease.Linear).OnComplete(Stop);
                 break;
             case BoardHint.Outcome.NoWay:
@@ -83,6 +92,29 @@ public class HintMarker : MonoBehaviour
         float wave = 0.5f - 0.5f * MathF.Cos(t * Pulses * 2 * MathF.PI);
         ball.transform.localScale = Pole.sizeStack * (1 + 0.22f * wave);
         SetTubeColour(Color.Lerp(Color.white, Glow, 0.35f + 0.65f * wave));
+        // Tube-local units: a ball is 0.1 across; the tube's scale is wider than tall, so heights are stretched back.
+        float across = Pole.sizeStack.Y / Pole.sizeStack.X;
+        if (arrow != null)
+        {
+            arrow.size = new Vector2(0.1f * ArrowSize, 0.1f * ArrowSize * across);
+            float hop = MathF.Abs(MathF.Sin(t * Pulses * MathF.PI));
+            arrow.transform.localPosition = new Vector3(0, PoleStackPrefabs.TubeTop + 0.1f * across * (ArrowSize / 2 + 0.1f + Bounce * hop), 0);
+        }
+        if (halo != null) halo.color = Glow.WithAlpha(0.55f + 0.45f * wave);
+    }
+
+    // A sprite on a tube, shown while the hint is.
+    static SpriteRenderer Pin(Pole pole, string name, string sprite, int order, float depthBias, bool billboard)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(pole.transform, false);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = Resources.Load<Sprite>(sprite);
+        r.order = order;
+        r.depthBias = depthBias;
+        r.billboard = billboard;
+        r.size = Vector2.One * 0.1f;
+        return r;
     }
 
     void Tip(LanguageEnum text)
@@ -99,6 +131,9 @@ public class HintMarker : MonoBehaviour
         Tweens.Kill(this);
         if (ball != null) ball.transform.localScale = Pole.sizeStack;
         SetTubeColour(Color.white);
+        foreach (var mark in new[] { arrow, halo })
+            if (mark != null && !mark.gameObject.IsDestroyed) mark.gameObject.Destroy();
+        arrow = halo = null;
         ball = null;
         target = null;
         shown = null;

@@ -27,6 +27,9 @@ public class AutoPlayTests
         using var game = new BootedGame(completedLevel: completed).Ready();
         int dropped = game.Count(MessageString.EVENT_PUSH_ONE_STACK);
         var player = new AutoPlayer(new MarbleAutoPlay(), levels: 1, seed: 1);
+        // the battle screen's own buttons (the hint bulb among them) are not offered: the level is played on the tubes
+        Assert.DoesNotContain(player.Offered(game.World), b => b.transform.IsChildOf(game.View.transform));
+        Assert.True(game.View.hintButton.gameObject.activeInHierarchy);
         Drive(game, player, () => game.Seen(MessageString.EVENT_ALL_POLE_COMPLETE), 120);
 
         Assert.Null(player.Error);

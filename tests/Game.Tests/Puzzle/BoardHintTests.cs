@@ -66,26 +66,38 @@ public class BoardHintTests
         if (expected == BoardHint.Outcome.Move) Assert.Equal((0, 1, 2), (answer.from, answer.to, answer.movesLeft));
     }
 
-    [Fact]
-    public void The_H_key_marks_the_move_on_the_board_for_a_while_then_takes_the_marks_off()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_H_key_and_the_bulb_button_mark_the_move_on_the_board_for_a_while_then_take_the_marks_off(bool button)
     {
         using var game = new BootedGame().Ready();
         var view = game.View;
         var recorded = ShowData.Instance.configData.levelsdata[RunTimeData.nowLevel].bestway[0];
 
-        game.PressKey(KeyCode.H);
+        if (button) game.Click(view.hintButton);
+        else game.PressKey(KeyCode.H);
         game.RunUntil(() => view.Hint.shown != null, 2, "the hint");
         Assert.Equal((recorded[0], recorded[1]), (view.Hint.shown!.Value.from, view.Hint.shown.Value.to));
         var ball = game.Board.Poles[recorded[0] + 1].GetTopStack()!;
         var glass = new[] { "back", "front" }.Select(part => game.Board.Poles[recorded[1] + 1].transform.Find(part)!.gameObject.GetComponent<SpriteRenderer>()!).ToList();
+        var arrow = game.Board.Poles[recorded[0] + 1].transform.Find("hintArrow")?.gameObject.GetComponent<SpriteRenderer>();
+        var halo = game.Board.Poles[recorded[1] + 1].transform.Find("hintHalo")?.gameObject.GetComponent<SpriteRenderer>();
+        Assert.NotNull(arrow);
+        Assert.NotNull(halo);
+        float arrowAt = arrow.transform.localPosition.Y;
         game.Run(0.3f);
         Assert.True(ball.transform.localScale.Y > Pole.sizeStack.Y * 1.02f, "the ball pulses");
         Assert.All(glass, g => Assert.NotEqual(Color.white, g.color));
+        Assert.True(arrow.transform.localPosition.Y > PoleStackPrefabs.TubeTop, "the arrow stands over the source tube");
+        Assert.NotEqual(arrowAt, arrow.transform.localPosition.Y);
+        Assert.True(halo.color.a > 0.5f, "the target tube glows");
 
         game.Run(HintMarker.ShowSeconds);
         Assert.Null(view.Hint.shown);
         Assert.Equal(Pole.sizeStack, ball.transform.localScale);
         Assert.All(glass, g => Assert.Equal(Color.white, g.color));
+        Assert.True(arrow.gameObject.IsDestroyed && halo.gameObject.IsDestroyed, "the arrow and the glow are taken off");
     }
 
     [Fact]

@@ -37,16 +37,23 @@ public class LayoutKitTests
         Assert.Equal((size, min, true), (text.resizeTextMaxSize, text.resizeTextMinSize, text.resizeTextForBestFit));
     }
 
-    [Fact]
-    public void The_pack_b_row_keeps_its_captions_apart_clear_of_the_bubble_and_inside_the_canvas()
+    [Theory]
+    [InlineData(450, 864)]
+    [InlineData(360, 640)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    public void The_pack_b_row_keeps_its_captions_apart_clear_of_the_bubble_and_inside_the_canvas(int width, int height)
     {
         using var scene = new RewardScene(before: RewardScene.PackB);
+        scene.World.Resize(width, height);
         var canvas = Widgets.GameCanvas("Canvas", 0);
         var view = Resources.Load<Prefab>(BattleViewLayout.Path)!.Instantiate(canvas.transform);
         scene.Frame();
 
         Rect Box(string name) => ((RectTransform)view.transform.FindDeep(name)!).ScreenRect;
-        var boxes = new[] { "keyButton", "giftTipsText", "phoneText", "pigText" }.Select(n => (n, r: Box(n))).ToList();
+        // the pack-B row, and what sits around it at the top: the strip, the gear and the hint button under it
+        var boxes = new[] { "keyButton", "giftTipsText", "phoneText", "pigText", "LevelStrip", "settingButton", "hintButton" }
+            .Select(n => (n, r: Box(n))).ToList();
         // the bubble where it rests when shown
         var bubble = (RectTransform)view.transform.FindDeep("rewardButton")!;
         bubble.anchoredPosition = BattleView.BubbleShownPos;
@@ -54,12 +61,13 @@ public class LayoutKitTests
 
         foreach (var (name, r) in boxes)
         {
-            Assert.True(r.xMin >= 0 && r.xMax <= 750, $"{name} leaves the canvas: {r}");
+            Assert.True(r.xMin >= 0 && r.xMax <= width && r.yMin >= 0 && r.yMax <= height, $"{name} leaves the screen: {r}");
             foreach (var (other, o) in boxes)
                 if (other != name) Assert.False(r.Overlaps(o), $"{name} {r} overlaps {other} {o}");
         }
         // the captions leave room for two lines at the readable size
+        float scale = Canvas.FitScale(Theme.GameCanvas, width, height);
         foreach (var caption in new[] { "giftTipsText", "phoneText", "pigText" })
-            Assert.True(Box(caption).height >= 2 * Theme.MinReadableSize * 1.2f, caption);
+            Assert.True(Box(caption).height >= 2 * Theme.MinReadableSize * 1.2f * scale, caption);
     }
 }

@@ -30,6 +30,8 @@ public static partial class GameArt
         ("Video", p => Video(p)),
         ("Hand", p => Hand(p)),
         ("Trophy", p => Trophy(p)),
+        ("Hint", p => Bulb(p)),
+        ("HintArrow", p => DownArrow(p)),
     ];
 
     public static string[] IconNames
@@ -511,5 +513,39 @@ public static partial class GameArt
             p.Fill(st, LinearPaint.Vertical(y - s, y + s, (0, Hex("#FFF08A")), (1, Hex("#FFB020"))));
         }
         return p;
+    }
+
+    /// <summary>A lit light bulb: a warm glass globe with a glowing filament over a steel screw base, rays around it.</summary>
+    static void Bulb(Painter p)
+    {
+        const float cx = 64, cy = 50, r = 31;
+        var globe = new Circle(cx, cy, r) | new Polygon([new(cx - 25, cy + 18), new(cx + 25, cy + 18), new(cx + 14, cy + 40), new(cx - 14, cy + 40)]);
+        var ink = Hex("#A35A00");
+        GroundShadow(p, 64, 120, 30);
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (1.05f + i * 0.15f);
+            p.Line(cx + MathF.Cos(a) * (r + 8), cy + MathF.Sin(a) * (r + 8), cx + MathF.Cos(a) * (r + 19), cy + MathF.Sin(a) * (r + 19), 5, Hex("#FFB300"));
+        }
+        p.Glow(globe, Hex("#FFE27A"), 10, 0.55f);
+        p.Fill(globe.Grow(3.5f), ink);
+        p.Fill(globe, new RadialPaint(cx - 8, cy - 10, r * 1.5f, (0, Hex("#FFFDE8")), (0.45f, Hex("#FFE45C")), (1, Hex("#FFB21A"))));
+        var filament = new Polyline([new(cx - 11, cy + 30), new(cx - 9, cy + 6), new(cx - 4, cy + 12), new(cx, cy + 4), new(cx + 4, cy + 12), new(cx + 9, cy + 6), new(cx + 11, cy + 30)], 4.5f);
+        p.Fill(filament, Hex("#E07800"));
+        var steel = LinearPaint.Vertical(90, 112, (0, Hex("#EEF2F6")), (1, Hex("#8E99A6")));
+        var bands = new RoundRect(cx - 16, 90, 32, 8, 4) | new RoundRect(cx - 15, 98, 30, 8, 4) | new RoundRect(cx - 10, 106, 20, 8, 4);
+        p.Fill(bands.Grow(2.5f), Palette.SteelInk);
+        p.Fill(bands, steel);
+        p.Highlight(cx - 13, cy - 15, 10, 6, 0.8f, -0.7f);
+    }
+
+    /// <summary>The hint's pointer over a tube: a fat arrow pointing down, warm yellow with a dark rim.</summary>
+    static void DownArrow(Painter p)
+    {
+        var arrow = new Polygon([new(46, 12), new(82, 12), new(82, 58), new(108, 58), new(64, 112), new(20, 58), new(46, 58)]).Grow(4);
+        p.Shadow(arrow, 0, 4, 5, Palette.FloorShadow, 0.35f);
+        p.Fill(arrow.Grow(4), Hex("#A35A00"));
+        p.Fill(arrow, LinearPaint.Vertical(8, 116, (0, Hex("#FFF4B0")), (0.5f, Hex("#FFD23A")), (1, Hex("#FF9E1A"))));
+        p.Highlight(58, 30, 7, 14, 0.6f);
     }
 }
