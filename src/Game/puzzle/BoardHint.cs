@@ -111,8 +111,6 @@ public sealed class BoardHint
     }
 
     // Balls from the bottom of each tube, free slots left out: the same board however its slots are written.
-    static string Key(IReadOnlyList<int[]> board) =>
+    static string Key(IEnumerable<IEnumerable<int>> board) =>
         string.Join("/", board.Select(t => string.Join(",", t.Where(c => c >= 0))));
-
-    static string Key(List<List<int>> tubes) => string.Join("/", tubes.Select(t => string.Join(",", t)));
 }
