@@ -25,7 +25,8 @@ public class HintMarker : MonoBehaviour
     public readonly BoardHint hint = new();
 
     Stack? ball;
-    Pole? target;
+    /// <summary>The target tube's glass (back and front), tinted while the hint is shown.</summary>
+    SpriteRenderer[] glass = [];
     Text? tip;
     SpriteRenderer? arrow, halo;
 
@@ -64,7 +65,7 @@ public class HintMarker : MonoBehaviour
             case BoardHint.Outcome.Move:
                 if (!board.Poles.TryGetValue(answer.from + 1, out var from) || !board.Poles.TryGetValue(answer.to + 1, out var to)) return;
                 ball = from.GetTopStack();
-                target = to;
+                glass = Glass(to);
                 arrow = Pin(from, "hintArrow", "Icon/HintArrow", 3, -1f, billboard: true);
                 halo = Pin(to, "hintHalo", "UI/Glow", -1, 0.65f, billboard: false);
                 halo.size = new Vector2(PoleStackPrefabs.TubeSpriteWidth * 2.6f, PoleStackPrefabs.TubeSpriteHeight * 1.3f);
@@ -135,16 +136,22 @@ public class HintMarker : MonoBehaviour
             if (mark != null && !mark.gameObject.IsDestroyed) mark.gameObject.Destroy();
         arrow = halo = null;
         ball = null;
-        target = null;
+        glass = [];
         shown = null;
         if (tip != null) tip.gameObject.SetActive(false);
     }
 
     void SetTubeColour(Color colour)
     {
-        if (target == null) return;
+        foreach (var sprite in glass) sprite.color = colour;
+    }
+
+    static SpriteRenderer[] Glass(Pole tube)
+    {
+        var parts = new List<SpriteRenderer>(2);
         foreach (var part in new[] { "back", "front" })
-            if (target.transform.Find(part)?.gameObject.GetComponent<SpriteRenderer>() is { } sprite) sprite.color = colour;
+            if (tube.transform.Find(part)?.gameObject.GetComponent<SpriteRenderer>() is { } sprite) parts.Add(sprite);
+        return parts.ToArray();
     }
 
     // Just above the bottom row of buttons, across the screen.
