@@ -12,7 +12,7 @@ public sealed class ConfettiRain : MonoBehaviour
     public int pieces = 46;
     public float seconds = 3.2f;
 
-    readonly List<(RectTransform rt, Vector2 from, float sway, float spin, float delay, float fall)> live = new();
+    readonly List<(Image image, Vector2 from, float sway, float spin, float delay, float fall)> live = new();
     float time;
 
     protected override void OnEnable()
@@ -23,10 +23,10 @@ public sealed class ConfettiRain : MonoBehaviour
         var size = rect.rect.size;
         for (int i = 0; i < live.Count; i++)
         {
-            var (rt, _, _, _, _, _) = live[i];
+            var image = live[i].image;
             var from = new Vector2(Engine.Random.Range(-0.5f, 0.5f) * size.X, size.Y / 2 + Engine.Random.Range(20f, 260f));
-            live[i] = (rt, from, Engine.Random.Range(20f, 60f), Engine.Random.Range(-400f, 400f), Engine.Random.Range(0f, 0.9f), Engine.Random.Range(380f, 620f));
-            rt.anchoredPosition = from;
+            live[i] = (image, from, Engine.Random.Range(20f, 60f), Engine.Random.Range(-400f, 400f), Engine.Random.Range(0f, 0.9f), Engine.Random.Range(380f, 620f));
+            image.rectTransform.anchoredPosition = from;
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class ConfettiRain : MonoBehaviour
             image.preserveAspect = true;
             image.raycastTarget = false;
             image.color = Color.Lerp(colours[i % colours.Length], Color.white, 0.25f);
-            live.Add((piece.rectTransform!, Vector2.Zero, 0, 0, 0, 0));
+            live.Add((image, Vector2.Zero, 0, 0, 0, 0));
         }
     }
 
@@ -50,7 +50,8 @@ public sealed class ConfettiRain : MonoBehaviour
         time += Time.deltaTime;
         for (int i = 0; i < live.Count; i++)
         {
-            var (rt, from, sway, spin, delay, fall) = live[i];
+            var (image, from, sway, spin, delay, fall) = live[i];
+            var rt = image.rectTransform;
             float t = time - delay;
             bool on = t >= 0 && t <= seconds;
             if (rt.gameObject.activeSelf != on) rt.gameObject.SetActive(on);
@@ -58,7 +59,6 @@ public sealed class ConfettiRain : MonoBehaviour
             rt.anchoredPosition = from + new Vector2(sway * MathF.Sin(t * 3 + i), -fall * t);
             rt.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spin * t * MathF.PI / 180);
             // A piece fades out over its last half second.
-            var image = rt.gameObject.GetComponent<Image>()!;
             image.color = image.color.WithAlpha(Math.Clamp((seconds - t) * 2, 0f, 1f));
         }
     }
