@@ -148,7 +148,7 @@ public class PoleManager : MonoBehaviour
         var ballStyle = CurStackStyle;
         foreach (var colour in level.poles.SelectMany(p => p))
         {
-            if (colour == -1 || Catalogue.stacks.Values.Any(s => s.style == ballStyle && s.in_pole_index == colour && !s.complete)) continue;
+            if (colour == -1 || FindStackData(ballStyle, colour) != null) continue;
             throw LevelSolutionManager.DataError($"level {levelid} has colour {colour}, which ball style {ballStyle} does not have");
         }
         var list = new List<Pole>();
@@ -430,11 +430,14 @@ public class PoleManager : MonoBehaviour
     }
 
     /// <summary>The plain ball record of a style and colour.</summary>
-    public Data.Stack GetStackData(string style, int colour)
+    public Data.Stack GetStackData(string style, int colour) => FindStackData(style, colour) ?? throw new InvalidOperationException(NoBall);
+
+    /// <summary>The plain ball record of a style and colour; null when the style has no such ball.</summary>
+    static Data.Stack? FindStackData(string style, int colour)
     {
         foreach (var record in Catalogue.stacks.Values)
             if (record.style == style && record.in_pole_index == colour && !record.complete) return record;
-        throw new InvalidOperationException(NoBall);
+        return null;
     }
 
     /// <summary>A ball of the record: a parked one when there is one, otherwise a new one at the pool.</summary>
