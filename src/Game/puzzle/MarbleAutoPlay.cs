@@ -52,7 +52,7 @@ public sealed class MarbleAutoPlay : IAutoPlayGame
                     return null;
         if (lifted != null && (lifted.state != Stack.State.outpole || Tweens.IsTweening(lifted.transform))) return null;
 
-        var state = tubes.Select(p => Enumerable.Range(1, 4).Select(k => p.GetPoint(k)?.Colour ?? -1).ToArray()).ToArray();
+        var state = board.Snapshot().ToArray();
         if (!Follow(board, state)) return null;
         startCompleted ??= RunTimeData.completeLevel;
         var move = moves[done];
