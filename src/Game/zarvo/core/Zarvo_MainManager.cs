@@ -28,6 +28,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     public static Zarvo_MainManager? Instance { get; private set; }
 
+    /// <summary>The manager while it is alive: null before it exists and once it is destroyed.</summary>
+    public static Zarvo_MainManager? Live => Instance is { } m && m ? m : null;
+
     // ---- configuration ----
     public string AppBiName = "";
     public string ContactEmail = "";
