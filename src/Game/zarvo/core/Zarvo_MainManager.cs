@@ -341,8 +341,8 @@ public partial class Zarvo_MainManager : MonoBehaviour
         return "mailto:" + ContactEmail + "?subject=" + subject + "&body=" + body;
     }
 
-    /// <summary>URL-escapes a text, with spaces as %20.</summary>
-    public static string MyEscapeURL(string text) => Uri.EscapeDataString(text).Replace("+", "%20");
+    /// <summary>URL-escapes a text, with spaces as %20 (never "+").</summary>
+    public static string MyEscapeURL(string text) => Uri.EscapeDataString(text);
 
     // ---- language and country ----
 
