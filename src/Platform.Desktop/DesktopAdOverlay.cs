@@ -50,8 +50,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         var card = GameObject.CreateUI("AdCard", root.transform);
         Place(card, new Vector2(0, 40), new Vector2(620, 900));
         var cardImage = card.AddComponent<Image>();
-        cardImage.sprite = Resources.Load<Sprite>("UI/Panel");
-        cardImage.type = cardImage.sprite != null ? Image.Type.Sliced : Image.Type.Simple;
+        SetSliced(cardImage, "UI/Panel");
         cardImage.color = CardColour;
 
         Label(card.transform, "AdBadge", "AD", 26, Accent, new Vector2(-250, 400), new Vector2(80, 40), bold: true);
@@ -73,8 +72,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
             Place(back, new Vector2(0, -300), new Vector2(480, 26));
             var backImage = back.AddComponent<Image>();
             backImage.raycastTarget = false;
-            backImage.sprite = Resources.Load<Sprite>("UI/ProgressBack");
-            backImage.type = backImage.sprite != null ? Image.Type.Sliced : Image.Type.Simple;
+            SetSliced(backImage, "UI/ProgressBack");
             backImage.color = backImage.sprite != null ? Color.white : new Color(0.85f, 0.8f, 0.9f);
             var fill = GameObject.CreateUI("Fill", back.transform);
             fill.rectTransform!.Stretch();
@@ -102,8 +100,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         var close = GameObject.CreateUI(CloseButtonName, root.transform);
         Place(close, new Vector2(0, -560), new Vector2(300, 96));
         var closeImage = close.AddComponent<Image>();
-        closeImage.sprite = Resources.Load<Sprite>("UI/ButtonOrange");
-        closeImage.type = closeImage.sprite != null ? Image.Type.Sliced : Image.Type.Simple;
+        SetSliced(closeImage, "UI/ButtonOrange");
         if (closeImage.sprite == null) closeImage.color = Accent;
         var button = close.AddComponent<Button>();
         button.targetGraphic = closeImage;
@@ -159,6 +156,13 @@ public sealed class DesktopAdOverlay : MonoBehaviour
             _closeLabel.text = "Close";
             _close.SetActive(_left <= 0);
         }
+    }
+
+    // A nine-sliced sprite, or a plain fill where the sprite is missing.
+    static void SetSliced(Image image, string path)
+    {
+        image.sprite = Resources.Load<Sprite>(path);
+        image.type = image.sprite != null ? Image.Type.Sliced : Image.Type.Simple;
     }
 
     static void Place(GameObject go, Vector2 position, Vector2 size)

@@ -8,20 +8,21 @@ namespace Engine;
 /// </summary>
 public static class PressableButtons
 {
-    /// <summary>Every pressable button with the root canvas it is drawn in.</summary>
-    public static List<(Selectable button, Canvas canvas)> Find(World world)
+    // Every pressable button that passes the filter, with the root canvas it is drawn in. The filter runs
+    // before the hit test, which is the costly part.
+    static List<(Selectable button, Canvas canvas)> Find(World world, Func<Selectable, bool> filter)
     {
         var found = new List<(Selectable, Canvas)>();
         foreach (var canvas in UITraversal.SortedCanvases(world).ToArray())
             foreach (var s in canvas.GetComponentsInChildren<Selectable>(false))
-                if (IsPressable(world, s)) found.Add((s, canvas));
+                if (filter(s) && IsPressable(world, s)) found.Add((s, canvas));
         return found;
     }
 
     /// <summary>The pressable buttons of the top-most root canvas that has any that pass the filter.</summary>
     public static List<Selectable> TopMost(World world, Func<Selectable, bool> filter)
     {
-        var all = Find(world).Where(p => filter(p.button)).ToList();
+        var all = Find(world, filter);
         if (all.Count == 0) return new List<Selectable>();
         var top = all[^1].canvas;
         return all.Where(p => p.canvas == top).Select(p => p.button).ToList();

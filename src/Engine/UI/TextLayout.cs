@@ -91,24 +91,27 @@ public static class TextLayout
                     var line = lines[^1];
                     var piece = new Span(token, span.Size, span.Color, span.Bold);
                     if (wrap && token == " " && line.Pieces.Count == 0) continue;
-                    if (wrap && line.Pieces.Count > 0 && token != " " && WidthWith(line, piece, m) > boxWidth + 0.5f)
+                    float w = WidthWith(line, piece, m);
+                    if (wrap && line.Pieces.Count > 0 && token != " " && w > boxWidth + 0.5f)
                     {
                         TrimEnd(line, m);
                         line = new Line();
                         lines.Add(line);
+                        w = WidthWith(line, piece, m);
                     }
-                    if (wrap && line.Pieces.Count == 0 && m.MeasureWidth(token, span.Size, span.Bold) > boxWidth + 0.5f && token.Length > 1)
+                    if (wrap && line.Pieces.Count == 0 && w > boxWidth + 0.5f && token.Length > 1)
                     {
                         // A word wider than the box breaks between characters.
                         foreach (var ch in SplitChars(token))
                         {
                             var cs = new Span(ch, span.Size, span.Color, span.Bold);
-                            if (line.Pieces.Count > 0 && WidthWith(line, cs, m) > boxWidth + 0.5f) { line = new Line(); lines.Add(line); }
-                            Add(line, cs, m);
+                            float cw = WidthWith(line, cs, m);
+                            if (line.Pieces.Count > 0 && cw > boxWidth + 0.5f) { line = new Line(); lines.Add(line); cw = WidthWith(line, cs, m); }
+                            Add(line, cs, cw, m);
                         }
                         continue;
                     }
-                    Add(line, piece, m);
+                    Add(line, piece, w, m);
                 }
                 if (lines[^1].Height == 0) lines[^1].Height = m.LineHeight(span.Size);
             }
@@ -148,9 +151,9 @@ public static class TextLayout
         return line.Width + m.MeasureWidth(s.Text, s.Size, s.Bold);
     }
 
-    static void Add(Line line, Span s, ITextMeasurer m)
+    /// <summary>Adds <paramref name="s"/> to the line; <paramref name="w"/> is <see cref="WidthWith"/> for it.</summary>
+    static void Add(Line line, Span s, float w, ITextMeasurer m)
     {
-        float w = WidthWith(line, s, m);
         // Merge with the previous piece of the same style to keep runs few.
         if (line.Pieces.Count > 0 && SameStyle(line.Pieces[^1], s))
         {

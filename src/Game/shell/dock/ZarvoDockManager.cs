@@ -24,7 +24,7 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
         return host.GetComponent<ZarvoDockManager>() ?? host.AddComponent<ZarvoDockManager>();
     }
 
-    static Zarvo_MainManager? Module => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Module => Zarvo_MainManager.Live;
 
     /// <summary>The module's stored pack-B flag, read afresh on every call.</summary>
     public bool GetIsPackB() => Module?.GetZarvoSaveDataPackBState() ?? Zarvo_MainManager.ReadStoredPackB();

@@ -28,6 +28,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     public static Zarvo_MainManager? Instance { get; private set; }
 
+    /// <summary>The manager while it is alive: null before it exists and once it is destroyed.</summary>
+    public static Zarvo_MainManager? Live => Instance is { } m && m ? m : null;
+
     // ---- configuration ----
     public string AppBiName = "";
     public string ContactEmail = "";
@@ -338,8 +341,8 @@ public partial class Zarvo_MainManager : MonoBehaviour
         return "mailto:" + ContactEmail + "?subject=" + subject + "&body=" + body;
     }
 
-    /// <summary>URL-escapes a text, with spaces as %20.</summary>
-    public static string MyEscapeURL(string text) => Uri.EscapeDataString(text).Replace("+", "%20");
+    /// <summary>URL-escapes a text, with spaces as %20 (never "+").</summary>
+    public static string MyEscapeURL(string text) => Uri.EscapeDataString(text);
 
     // ---- language and country ----
 

@@ -104,9 +104,7 @@ public sealed class Zarvo_UIManager
         if (ui == null) return;
         if (ui.OnHide(HideThisUiAndShowNextUiAtThisOrder)) return;
         if (obj) obj.SetActive(false);
-        int order = allUiConfigs[type].order;
-        allUiOrderCount[order] = Math.Max(0, allUiOrderCount.GetValueOrDefault(order) - 1);
-        ShowNextUiAtThisOrder(order);
+        ReleaseOrder(type);
     }
 
     public void HideThisUiAndShowNextUiAtThisOrder(GameObject obj)
@@ -118,9 +116,15 @@ public sealed class Zarvo_UIManager
             obj?.SetActive(false);
             return;
         }
+        obj.SetActive(false);
+        ReleaseOrder(type);
+    }
+
+    /// <summary>A screen of this type has gone: its order has one screen fewer and shows the next one waiting.</summary>
+    void ReleaseOrder(UiType type)
+    {
         int order = allUiConfigs[type].order;
         allUiOrderCount[order] = Math.Max(0, allUiOrderCount.GetValueOrDefault(order) - 1);
-        obj.SetActive(false);
         ShowNextUiAtThisOrder(order);
     }
 

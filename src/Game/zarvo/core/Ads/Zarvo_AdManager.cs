@@ -190,7 +190,7 @@ public sealed class Zarvo_AdManager : MonoBehaviour
 
     static double Now => Time.realtimeSinceStartup;
 
-    static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Main => Zarvo_MainManager.Live;
 
     static void Report(string id, string name, string type) => ZarvoDockManager.Instance?.SendAdAnalysisAdjust(id, name, type);
 

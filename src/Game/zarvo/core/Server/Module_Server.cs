@@ -329,5 +329,5 @@ public sealed class Module_Server : MonoBehaviour
     static string Describe(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : "(no service address) " + url;
 
-    static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Main => Zarvo_MainManager.Live;
 }

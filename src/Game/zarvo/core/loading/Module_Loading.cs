@@ -96,7 +96,7 @@ public sealed class Module_Loading : ModuleScreen
         Zarvo_MainManager.isLoadingEnd = true;
         Tracer.Record("zarvo", "loading_end", Zarvo_MainManager.isPackBThisTime ? "B" : "A");
         Debug.Log("loading done, starting the game in pack " + (Zarvo_MainManager.isPackBThisTime ? "B" : "A"));
-        if (Zarvo_MainManager.Instance is { } main && main) main.HideUI(gameObject);
+        if (Zarvo_MainManager.Live is { } main) main.HideUI(gameObject);
         else Destroy(gameObject);
         var facade = Facade.Instance;
         facade.RegisterCommand(MessageString.COMMAND_GAME_START, () => new StartGameCommand());

@@ -108,5 +108,5 @@ public sealed class Module_GetCashReward : ModuleScreen
         text_Save.text = main.GetMultiLanguageText(LanguageAreaEnum.Save_in_wallet);
     }
 
-    static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Main => Zarvo_MainManager.Live;
 }

@@ -146,5 +146,5 @@ public sealed class Module_GetMultipleReward : ModuleScreen
         textMore.text = main.GetMultiLanguageText(LanguageAreaEnum.Claim_More);
     }
 
-    static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Main => Zarvo_MainManager.Live;
 }

@@ -265,5 +265,5 @@ public sealed class Module_GetSingleReward : ModuleScreen
         textNothanks.text = main.GetMultiLanguageText(LanguageAreaEnum.No_Thanks);
     }
 
-    static Zarvo_MainManager? Main => Zarvo_MainManager.Instance is { } m && m ? m : null;
+    static Zarvo_MainManager? Main => Zarvo_MainManager.Live;
 }

@@ -40,7 +40,7 @@ public static class RewardSprites
     }
 
     /// <summary>The country the module shows pictures for ("global" before the module is up).</summary>
-    public static string Country() => Zarvo_MainManager.Instance is { } m && m && m.Language != null ? m.GetCountryName() : "global";
+    public static string Country() => Zarvo_MainManager.Live is { Language: not null } m ? m.GetCountryName() : "global";
 
     /// <summary>The description of an advert asked for by a pop-up: "模块" + requester + phrase + kind.</summary>
     public static string AdDes(UiType from, string phrase, string kind = "") => "模块" + from + phrase + kind;
