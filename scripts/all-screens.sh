@@ -18,31 +18,19 @@ read -r -a sizes <<<"${SIZES:-450x864 1080x1920 1280x720}"
 jobs="${JOBS:-3}"
 settle="${SETTLE:-1.5}"
 
-xvfb_pid=""
-cleanup() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; fi; }
-trap cleanup EXIT
+. scripts/xvfb.sh
+trap stop_xvfb EXIT
 if [ -z "${DISPLAY:-}" ]; then
   command -v Xvfb >/dev/null 2>&1 || { echo "all-screens: no DISPLAY and no Xvfb (bash scripts/setup.sh installs it)" >&2; exit 69; }
-  for n in $(seq 150 199); do
-    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
-      # tall enough for the 1080x1920 window
-      Xvfb ":$n" -screen 0 2048x2048x24 -nolisten tcp >/dev/null 2>&1 &
-      xvfb_pid=$!
-      export DISPLAY=":$n"
-      for _ in $(seq 1 50); do
-        xdotool getdisplaygeometry >/dev/null 2>&1 && break
-        sleep 0.2
-      done
-      break
-    fi
-  done
-  [ -n "$xvfb_pid" ] || { echo "all-screens: found no free display number for Xvfb" >&2; exit 69; }
+  # tall enough for the 1080x1920 window
+  start_xvfb 150 199 2048x2048 \
+    || { echo "all-screens: found no free display number for Xvfb" >&2; exit 69; }
 fi
 
 dotnet build src/App -c Release --nologo -v quiet >/dev/null
 game=(dotnet src/App/bin/Release/net10.0/MarbleTubes.dll)
 work="$(mktemp -d)"
-trap 'rm -rf "$work"; cleanup' EXIT
+trap 'rm -rf "$work"; stop_xvfb' EXIT
 
 # The screens that exist once the loading screen has handed over to the game (5 s on a fresh start).
 printf 'wait 6\nscreens %s\nquit\n' "$work/screens.txt" >"$work/list.txt"

@@ -9,13 +9,10 @@ runs=${1:-3}
 seconds=${2:-10}
 dotnet build MarbleTubes.slnx -c Release -v quiet -nologo >/dev/null
 app=$(bash scripts/publish.sh)
+. scripts/xvfb.sh
+trap stop_xvfb EXIT
 if [ -z "${DISPLAY:-}" ]; then
-    display=:$((90 + RANDOM % 100))
-    Xvfb "$display" -screen 0 1280x1024x24 -noreset -nolisten tcp >/dev/null 2>&1 &
-    xvfb=$!
-    trap 'kill $xvfb 2>/dev/null || true' EXIT
-    export DISPLAY=$display
-    sleep 1
+    start_xvfb 90 189 1280x1024 || { echo "bench: found no free display number for Xvfb" >&2; exit 69; }
 fi
 echo "== frames and start-up (FrameBench suite $runs $seconds)"
 dotnet tools/FrameBench/bin/Release/net10.0/FrameBench.dll suite "$runs" "$seconds" --app "$app"

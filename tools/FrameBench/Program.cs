@@ -23,19 +23,8 @@ if (args.Contains("--no-msaa"))
     args = args.Where(a => a != "--no-msaa").ToArray();
 }
 // --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
-int stripsAt = Array.IndexOf(args, "--strips");
-if (stripsAt >= 0 && stripsAt + 1 < args.Length)
-{
-    RaylibBaseline.Strips = int.Parse(args[stripsAt + 1], CultureInfo.InvariantCulture);
-    args = args.Where((_, i) => i != stripsAt && i != stripsAt + 1).ToArray();
-}
-string? app = null;
-int appAt = Array.IndexOf(args, "--app");
-if (appAt >= 0 && appAt + 1 < args.Length)
-{
-    app = Path.GetFullPath(args[appAt + 1]);
-    args = args.Where((_, i) => i != appAt && i != appAt + 1).ToArray();
-}
+if (TakeOption("--strips") is { } strips) RaylibBaseline.Strips = int.Parse(strips, CultureInfo.InvariantCulture);
+string? app = TakeOption("--app") is { } appPath ? Path.GetFullPath(appPath) : null;
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
 
@@ -141,6 +130,16 @@ switch (mode)
         return 64;
 }
 return 0;
+
+// The value of an option NAME VALUE anywhere in the arguments, both taken out of them; null when it is not there.
+string? TakeOption(string name)
+{
+    int at = Array.IndexOf(args, name);
+    if (at < 0 || at + 1 >= args.Length) return null;
+    var value = args[at + 1];
+    args = args.Where((_, i) => i != at && i != at + 1).ToArray();
+    return value;
+}
 
 // "key value" lines the suite reads
 static void Measured(double cpuMs, int framesRun, int framesDrawn, double seconds)

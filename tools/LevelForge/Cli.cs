@@ -69,7 +69,7 @@ public static class Cli
         long seed = Long(o, "seed");
         int count = Int(o, "count", 1, MaxCount);
         string file = Need(o, "out");
-        int threads = o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount;
+        int threads = Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount);
         if (Directory.Exists(file) || file.EndsWith('/')) throw new UsageError("--out " + file + " is a folder, not a file");
 
         var report = LevelGenerator.Generate(seed, count, threads, null, NodeLimit(o));
@@ -154,12 +154,12 @@ public static class Cli
                     plan = plan.Where(p => wanted.Remove(p.Full + "_" + p.Empty)).ToList();
                     if (wanted.Count > 0) throw new UsageError("--shapes: no shape " + string.Join(",", wanted) + " in the plan");
                 }
-                Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, o.ContainsKey("count") ? Int(o, "count", 1, MaxCount) : 400,
-                    o.ContainsKey("threads") ? Int(o, "threads", 1, MaxThreads) : Environment.ProcessorCount, plan, NodeLimit(o),
-                    o.ContainsKey("perimeter") ? Int(o, "perimeter", 0, 50_000_000) : 0, stdout);
+                Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, Int(o, "count", 1, MaxCount, 400),
+                    Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount), plan, NodeLimit(o),
+                    Int(o, "perimeter", 0, 50_000_000, 0), stdout);
                 break;
             case "build":
-                Bench.Build(o.ContainsKey("rows") ? Int(o, "rows", 1, 1_000_000) : 100_000, stdout);
+                Bench.Build(Int(o, "rows", 1, 1_000_000, 100_000), stdout);
                 break;
             case "hint":
                 var table = Need(o, "table");
@@ -170,8 +170,7 @@ public static class Cli
         return Ok;
     }
 
-    static int NodeLimit(Dictionary<string, string> o) =>
-        o.ContainsKey("node-limit") ? Int(o, "node-limit", 1000, 100_000_000) : LevelGenerator.DefaultNodeLimit;
+    static int NodeLimit(Dictionary<string, string> o) => Int(o, "node-limit", 1000, 100_000_000, LevelGenerator.DefaultNodeLimit);
 
     static Dictionary<string, string> Options(string[] args) => Options(args, args[0], 1);
 
@@ -208,4 +207,8 @@ public static class Cli
         if (v < min || v > max) throw new UsageError($"--{key} {text} is outside {min} to {max}");
         return (int)v;
     }
+
+    /// <summary>An optional whole-number option: <paramref name="fallback"/> when it is not given.</summary>
+    static int Int(Dictionary<string, string> o, string key, int min, int max, int fallback) =>
+        o.ContainsKey(key) ? Int(o, key, min, max) : fallback;
 }
