@@ -65,6 +65,9 @@ public sealed class ResourceCache
         return obj;
     };
 
+    /// <summary>True when there is a stored file for the path (it may still turn out unreadable when read).</summary>
+    public bool Holds(string path) => File.Exists(FileFor(path));
+
     string FileFor(string path) =>
         Path.Combine(folder, Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(path))) + ".bin");
 
