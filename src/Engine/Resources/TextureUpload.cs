@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -66,6 +64,8 @@ public sealed class TextureUpload
     }
 
     /// <summary>Bleeds the transparent pixels and, when asked, adds the mip chain.</summary>
+    // Every start with a GPU runs this and the two below: they are left to the ReadyToRun image (not marked
+    // AggressiveOptimization, which keeps a method out of it and has it compiled at every start).
     public static TextureUpload Make(byte[] rgba, int width, int height, bool mipmaps = true, int version = 0)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
@@ -95,7 +95,6 @@ public sealed class TextureUpload
     }
 
     /// <summary>One level from the one above: each pixel the average of its 2×2 block (a side of 1 stays put).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Halve(byte[] data, int src, int sw, int sh, int dst, int dw, int dh)
     {
         int stepX = sw > 1 ? 4 : 0, stepY = sh > 1 ? sw * 4 : 0;
@@ -118,7 +117,6 @@ public sealed class TextureUpload
     /// Gives fully transparent pixels the colour of the nearest visible one, so filtering and mipmaps
     /// don't pull dark fringes into sprite edges (the alpha stays untouched). Returns the input when nothing needs it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] BleedIntoTransparent(byte[] src, int w, int h)
     {
         int n = w * h;
