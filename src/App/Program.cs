@@ -159,6 +159,8 @@ public static class Program
                     fonts.SetLanguage(language);
                     fonts.OpenFaces();
                     built = BuildScene(options.Width, options.Height, seed, language, fonts, audio);
+                    // still ahead of the window: what the scene loaded gets its GPU-ready pixels here, not on the first frame
+                    Resources.PrepareMadeUploads();
                 }
                 catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
             }, 16 * 1024 * 1024) { Name = "scene builder" };

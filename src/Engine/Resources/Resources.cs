@@ -193,6 +193,24 @@ public static class Resources
         return Index().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Gives every texture made so far (alone or under a sprite) its GPU-ready pixels, on the calling
+    /// thread: for a thread with nothing else to do before the first frame, which then only uploads them.
+    /// Does nothing unless <see cref="PrepareUploads"/> is set. Returns how many it prepared.
+    /// </summary>
+    public static int PrepareMadeUploads()
+    {
+        if (!PrepareUploads) return 0;
+        int prepared = 0;
+        foreach (var obj in made.Values)
+        {
+            if ((obj switch { Sprite s => s.texture, Texture t => t, _ => null }) is not { HasPreparedUpload: false } texture) continue;
+            texture.PrepareUpload();
+            prepared++;
+        }
+        return prepared;
+    }
+
     /// <summary>Drops built resources that can be made again (the registry stays).</summary>
     public static void UnloadUnusedAssets() => made.Clear();
 
