@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json.Serialization;
+using Engine;
 using Game.Zarvo;
 
 namespace Game;
@@ -32,4 +34,12 @@ namespace Game;
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(double))]
 [JsonSerializable(typeof(float))]
-public sealed partial class GameJson : JsonSerializerContext;
+public sealed partial class GameJson : JsonSerializerContext
+{
+    // Before any code of the game runs, so no record of it is ever first read by reflection (the data files
+    // are read by the engine's Resources with its options).
+#pragma warning disable CA2255 // the game's own assembly, loaded once by the program and its tests
+    [ModuleInitializer]
+    internal static void UseForData() => Resources.AddJsonTypes(Default);
+#pragma warning restore CA2255
+}

@@ -18,13 +18,12 @@ public static class StartScene
     public const int PoleCanvasOrder = 0, GameCanvasOrder = 1;
 
     /// <summary>
-    /// Registers the art, the sounds, the templates and the shapes of the data files, and sets the other cores painting the first
+    /// Registers the art, the sounds and the templates, and sets the other cores painting the first
     /// screen. Needs no world and no stored settings, so the start-up runs it while those are still
     /// being opened; <see cref="Build"/> does it when nobody has.
     /// </summary>
     public static void Prepare()
     {
-        Resources.AddJsonTypes(GameJson.Default);
         if (Resources.IsRegistered(BattleViewLayout.Path)) return;
         Art.GameArt.Register();
         Sounds.GameSounds.Register();
