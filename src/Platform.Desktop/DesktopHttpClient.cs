@@ -45,8 +45,11 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
     {
         lock (_gate)
         {
+            if (_disposed) return;
             _disposed = true;
-            _http?.Dispose();
+            // the handler given is the client's to dispose, made or not
+            if (_http != null) _http.Dispose();
+            else _handler?.Dispose();
         }
     }
 
