@@ -135,11 +135,12 @@ public sealed class BallSortSolver
                     continue;
                 }
                 // The ordering part of the bound is dear: it is worked out only for nodes that reach
-                // the front, and a node it lifts above f goes back to its new bucket.
+                // the front, only as far as telling whether it lifts them above f, and a node it
+                // lifts goes back to its new bucket (to be worked out further when it comes back).
                 if (!refined[node])
                 {
-                    refined[node] = true;
-                    int full = Heuristic(states[node], tubeCount, true);
+                    int full = Heuristic(states[node], tubeCount, f - depths[node], out bool isExact);
+                    refined[node] = isExact;
                     if (full > estimates[node]) estimates[node] = (byte)full;
                     int lifted = depths[node] + estimates[node];
                     if (lifted > f)
@@ -389,8 +390,14 @@ public sealed class BallSortSolver
     /// homes is the same graph with c taken out. So the bound is the base of the best picks plus the
     /// smallest, over sets D of colours taken out, of Σ δ over D plus the ordering cost without D.
     /// </summary>
-    static int Heuristic(UInt128 state, int tubeCount, bool withOrder)
+    static int Heuristic(UInt128 state, int tubeCount, bool withOrder) => Heuristic(state, tubeCount, withOrder ? int.MaxValue : -1, out _);
+
+    // limit: the estimate that needs no more precision, as a node within it is expanded now
+    // (int.MaxValue for the exact value, −1 for the quick estimate without the order bound).
+    // exact: whether the order bound was worked out in full; if not, the value is still a bound.
+    static int Heuristic(UInt128 state, int tubeCount, int limit, out bool exact)
     {
+        exact = true;
         Span<int> total = stackalloc int[MaxColours + 1];
         Span<int> bestGain = stackalloc int[MaxColours + 1];
         Span<int> secondGain = stackalloc int[MaxColours + 1];
@@ -444,8 +451,10 @@ public sealed class BallSortSolver
         }
         // each colour's deficit counts balls the base counts once; the order bound counts the same
         // kind of ball, so it takes the deficits into its own sum
-        if (!withOrder) return h + costSum;
-        return h + Math.Max(costSum, outside + HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest, cOther, tight ? hist : default));
+        if (limit < 0) return h + costSum;
+        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest, cOther,
+            tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
+        return h + Math.Max(costSum, outside + order);
     }
 
     // Layer deficits, for boards with four free slots in all. A ball y that moves only once goes

@@ -51,14 +51,15 @@ public static class HomeOrderBound
         public Span<int> delta;     // by colour
         public Span<int> free;      // colours that are the bottom of no tube
         public Span<int> homeOf;    // tube chosen for each free colour
-        public int keptCount, freeCount;
+        public int keptCount, freeCount, floor, limit;
         public ReadOnlySpan<int> dBest, cOther, hist;
     }
 
     public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> secondGain,
         ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
-        ReadOnlySpan<int> dBest, ReadOnlySpan<int> cOther, ReadOnlySpan<int> hist)
+        ReadOnlySpan<int> dBest, ReadOnlySpan<int> cOther, ReadOnlySpan<int> hist, int limit, out bool exact)
     {
+        exact = true;
         var b = new Board
         {
             state = state,
@@ -86,9 +87,21 @@ public static class HomeOrderBound
             }
         }
         if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return 0;
+        if (b.freeCount == 0) return Evaluate(ref b, 0);
+        // Free colours placed nowhere (no leavers, no own balls, no pick taken) give a value no
+        // placement goes below: above the limit that is answer enough. Otherwise the placements are
+        // searched until one is within the limit (then the floor is returned, not exact) or all are
+        // tried (the least of them, exact). int.MaxValue asks for the exact value.
+        for (int i = 0; i < b.freeCount; i++) b.homeOf[i] = -1;
+        b.floor = Evaluate(ref b, 0);
+        bool wantExact = limit == int.MaxValue;
+        if (!wantExact && b.floor > limit) { exact = false; return b.floor; }
+        b.limit = wantExact ? int.MinValue : limit;
         int best = int.MaxValue;
         Assign(ref b, 0, 0, 0, ref best);
-        return best == int.MaxValue ? 0 : best;
+        if (best == int.MaxValue) return b.floor;
+        if (!wantExact && best <= limit && best > b.floor) { exact = false; return b.floor; }
+        return best;
     }
 
     // Tries every home tube for free colour i onward; usedTubes is a mask of tubes taken by free
@@ -96,7 +109,7 @@ public static class HomeOrderBound
     // picked tube it takes; those sums only grow, so a branch already at the best is cut.
     static void Assign(ref Board b, int i, int usedTubes, int spent, ref int best)
     {
-        if (spent >= best) return;
+        if (spent >= best || best <= b.floor || best <= b.limit) return;
         if (i == b.freeCount)
         {
             int cost = Evaluate(ref b, usedTubes);
@@ -156,7 +169,7 @@ public static class HomeOrderBound
     static int FreeDeficit(ref Board b, int c, int home)
     {
         if (b.hist.IsEmpty) return 0;
-        int tube = (ushort)(b.state >> (home * 16));
+        int tube = home < 0 ? 0 : (ushort)(b.state >> (home * 16));
         int h0 = b.hist[c * 4], h1 = b.hist[c * 4 + 1], h2 = b.hist[c * 4 + 2];
         if ((tube & 0xF) == c) h0--;
         if (((tube >> 4) & 0xF) == c) h1--;
@@ -209,6 +222,7 @@ public static class HomeOrderBound
         for (int v = 0; v < k; v++)
         {
             int c = nodeColour[v];
+            if (nodeTube[v] < 0) continue; // a free colour placed nowhere
             int tube = (ushort)(b.state >> (nodeTube[v] * 16));
             for (int s = nodeFrom[v]; s < Capacity; s++)
             {
