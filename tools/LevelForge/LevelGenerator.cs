@@ -39,7 +39,7 @@ public sealed class GenerateReport
 
 /// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread). Work is spread over
+/// whose search outgrows the node limit (which bounds memory: some 100 bytes a node per thread). Work is spread over
 /// threads, but every candidate's deal comes from its own seed, so a run gives the same table
 /// whatever the thread count.
 /// </summary>
