@@ -130,7 +130,7 @@ public static class Program
             }
             RaylibWindow.QuietLogs();
             RaylibWindow.Multisample = options.Msaa;
-            var fonts = new FontLibrary();
+            var fonts = new FontLibrary(Path.Combine(dataDir, "font-list.txt"));
             Resources.PrepareUploads = true;
 
             // Opening the window is a few hundred milliseconds of waiting on GL. Everything else is done
