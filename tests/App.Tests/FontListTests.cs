@@ -60,6 +60,17 @@ public class FontListTests : IDisposable
         Assert.Equal(1, runs);
     }
 
+    [SkippableFact]
+    public void A_list_file_that_never_ends_is_not_read_to_its_end()
+    {
+        Skip.IfNot(File.Exists("/dev/zero"));
+        var file = Path.Combine(dir, "font-list.txt");
+        File.CreateSymbolicLink(file, "/dev/zero");
+        var listing = Listing();
+        var loc = FontLocator.Scan(file, "stamp A", () => listing);
+        Assert.Equal(2, loc.FaceCount);
+    }
+
     [Fact]
     public void Without_fontconfig_nothing_is_kept()
     {

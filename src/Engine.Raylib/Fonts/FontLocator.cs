@@ -107,7 +107,14 @@ public sealed class FontLocator
     {
         try
         {
-            var text = File.ReadAllText(file);
+            // a listing is some tens of kilobytes; more is not ours (or not a file)
+            const int Most = 4 << 20;
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            var kept = new MemoryStream();
+            var chunk = new byte[1 << 16];
+            for (int read; kept.Length <= Most && (read = stream.Read(chunk)) > 0;) kept.Write(chunk, 0, read);
+            if (kept.Length > Most) return null;
+            var text = System.Text.Encoding.UTF8.GetString(kept.GetBuffer(), 0, (int)kept.Length);
             var head = ListHeader + "\n" + stamp + "--\n";
             return text.StartsWith(head, StringComparison.Ordinal) ? text[head.Length..] : null;
         }
