@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Game;
 
 /// <summary>
@@ -270,11 +272,12 @@ public static class HomeOrderBound
 
         // dp[S]: fewest moves of the homes' own colours over the orders of the core homes in S, with
         // into[S, i] the leavers of the homes in S that belong to core home i
-        Span<int> dp = stackalloc int[1 << MaxNodes];
-        Span<int> into = stackalloc int[(1 << MaxNodes) * MaxNodes];
-        Span<int> keptSum = stackalloc int[1 << MaxNodes];
-        Span<int> wc = stackalloc int[MaxNodes * MaxNodes];
-        Span<int> dc = stackalloc int[MaxNodes];
+        // sized to the core; into[S, i] in rows of eight, one vector add a set
+        Span<int> dp = stackalloc int[1 << m];
+        Span<int> into = stackalloc int[(1 << m) * MaxNodes];
+        Span<int> keptSum = stackalloc int[1 << m];
+        Span<int> wc = stackalloc int[m * MaxNodes];
+        Span<int> dc = stackalloc int[m];
         int freeMask = 0, dropAll = 0;
         for (int i = 0; i < m; i++)
         {
@@ -283,24 +286,22 @@ public static class HomeOrderBound
             else dropAll += b.cOther[nodeColour[core[i]]];
             for (int j = 0; j < m; j++) wc[j * MaxNodes + i] = w[core[j] * MaxNodes + core[i]];
         }
-        dp[0] = 0;
-        keptSum[0] = 0;
-        for (int i = 0; i < m; i++) into[i] = 0;
         int full = (1 << m) - 1;
         int best = (freeMask == 0) ? dropAll : int.MaxValue;
         for (int set = 1; set <= full; set++)
         {
             int low = System.Numerics.BitOperations.TrailingZeroCount(set);
             int prev = set & (set - 1);
-            int row = set * MaxNodes, prevRow = prev * MaxNodes, wRow = low * MaxNodes;
-            for (int i = 0; i < m; i++) into[row + i] = into[prevRow + i] + wc[wRow + i];
+            var sum = Vector256.Create<int>(into.Slice(prev * MaxNodes, MaxNodes)) + Vector256.Create<int>(wc.Slice(low * MaxNodes, MaxNodes));
+            sum.CopyTo(into.Slice(set * MaxNodes, MaxNodes));
             keptSum[set] = keptSum[prev] + (core[low] < keptNodes ? b.cOther[nodeColour[core[low]]] : 0);
             int cost = int.MaxValue;
-            for (int rest = set, i; rest != 0; rest &= rest - 1)
+            for (int rest = set; rest != 0; rest &= rest - 1)
             {
-                i = System.Numerics.BitOperations.TrailingZeroCount(rest);
+                int i = System.Numerics.BitOperations.TrailingZeroCount(rest);
+                int before = set & ~(1 << i);
                 // core[i] settles last of S: the leavers of the others that belong to it went back
-                int c = dp[set & ~(1 << i)] + Math.Max(into[(set & ~(1 << i)) * MaxNodes + i], dc[i]);
+                int c = dp[before] + Math.Max(into[before * MaxNodes + i], dc[i]);
                 if (c < cost) cost = c;
             }
             dp[set] = cost;
