@@ -88,7 +88,7 @@ public sealed class FrameCompactor
     /// </summary>
     public static int Rim(float texelsPerPixel)
     {
-        if (texelsPerPixel <= 1f) return 1;
+        if (texelsPerPixel <= FullSizeTexels) return 1;
         int level = (int)MathF.Floor(MathF.Log2(texelsPerPixel)) + 1; // the coarser of the two levels blended
         if (level > 14) return int.MaxValue / 4;
         return 2 * (1 << level) + 1;
@@ -259,8 +259,8 @@ public sealed class FrameCompactor
         return cmd.Texture is not { } tex || TexelCoverage.Of(tex, 0, 0, tex.Width, tex.Height).Opaque;
     }
 
-    /// <summary>Texels a screen pixel may span and still count as full size (a little under one, for the rasteriser's rounding).</summary>
-    public const float FullSizeTexels = 0.98f;
+    /// <summary>Texels a screen pixel may span and still count as full size (one, and a hair for rounding: filtering there mixes in no coarser level that shows).</summary>
+    public const float FullSizeTexels = 1.001f;
 
     /// <summary>
     /// True when no triangle shows more than about one texel per pixel in either screen direction: there
