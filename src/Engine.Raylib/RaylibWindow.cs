@@ -67,7 +67,6 @@ public sealed class RaylibWindow : IHostWindow
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
         this.fonts = fonts ?? new FontLibrary();
-        MakeOffsetShader();
     }
 
     /// <summary>The flags the game's window opens with, with or without 4x multisampling.</summary>
@@ -236,7 +235,15 @@ public sealed class RaylibWindow : IHostWindow
         // Glyph atlases and textures change before drawing starts, never under a pending batch.
         fonts.Prepare(list);
         RememberFrame(list);
-        if (CompactFrames) Compactor.Compact(lastFrame);
+        if (CompactFrames)
+        {
+            Compactor.Compact(lastFrame);
+            if (NeedsOffsets(lastFrame) && !MakeOffsetShader())
+            {
+                RememberFrame(list); // without the shader covers stay as they are
+                Compactor.Compact(lastFrame);
+            }
+        }
         long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
@@ -318,14 +325,26 @@ public sealed class RaylibWindow : IHostWindow
     int offsetAt = -1;
     Vector3 offsetNow;
 
-    /// <summary>Makes the offset shader; without it covers cannot be folded, so the compactor leaves them.</summary>
-    void MakeOffsetShader()
+    bool offsetTried;
+
+    static bool NeedsOffsets(DrawList list)
     {
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands))
+            if (c.Offset != Vector3.Zero) return true;
+        return false;
+    }
+
+    /// <summary>Makes the offset shader on the first frame that needs it; false (and covers no longer folded) when it cannot be made.</summary>
+    bool MakeOffsetShader()
+    {
+        if (offsetTried) return offsetAt >= 0;
+        offsetTried = true;
         offsetShader = RL.LoadShaderFromMemory(null, OffsetShaderCode);
-        offsetAt = offsetShader.Id == 0 ? -1 : RL.GetShaderLocation(offsetShader, "offset");
-        if (offsetShader.Id != 0 && offsetShader.Id != Rlgl.GetShaderIdDefault() && offsetAt >= 0) return;
+        offsetAt = offsetShader.Id == 0 || offsetShader.Id == Rlgl.GetShaderIdDefault() ? -1 : RL.GetShaderLocation(offsetShader, "offset");
+        if (offsetAt >= 0) return true;
         Debug.LogWarning("The colour offset shader could not be made; covers are drawn as they are.");
         Compactor.FoldCovers = false;
+        return false;
     }
 
     /// <summary>Adds a colour to what the following batches write; zero draws with Raylib's plain shader.</summary>
