@@ -6,8 +6,9 @@ namespace Engine;
 /// <summary>
 /// Rewrites a frame's draw list so the rasteriser fills fewer pixels for the same picture:
 /// a full-screen translucent plain cover becomes a tint and an offset on everything under it, sprite quads
-/// shrink to the part of their texture that shows, and large fully opaque batches are marked to be
-/// drawn without blending. Meant for the backend's own copy of the list, just before it plays it back.
+/// shrink to the part of their texture that shows, large fully opaque batches are marked to be drawn
+/// without blending, and batches that never shrink their texture to be filtered without mip levels.
+/// Meant for the backend's own copy of the list, just before it plays it back.
 /// </summary>
 public sealed class FrameCompactor
 {
@@ -64,21 +65,35 @@ public sealed class FrameCompactor
         TexelCoverage.Of(tex, (int)MathF.Floor(r.x0 + 1e-3f) - grow, (int)MathF.Floor(r.y0 + 1e-3f) - grow,
             (int)MathF.Ceiling(r.x1 - 1e-3f) + grow, (int)MathF.Ceiling(r.y1 - 1e-3f) + grow);
 
+    readonly List<DrawVertex> trimmed = new(8192);
+
     void Trim(DrawList list)
     {
         var cmds = CollectionsMarshal.AsSpan(list.Commands);
         var verts = CollectionsMarshal.AsSpan(list.Vertices);
-        foreach (ref readonly var cmd in cmds)
+        trimmed.Clear();
+        foreach (ref var cmd in cmds)
         {
-            if (cmd.Kind != DrawKind.Triangles || cmd.Texture is not { } tex) continue;
+            if (cmd.Kind != DrawKind.Triangles) continue;
+            int start = trimmed.Count;
             int end = Math.Min(verts.Length, cmd.VertexStart + cmd.VertexCount);
-            for (int at = Math.Max(0, cmd.VertexStart); at + 3 <= end;)
+            int at = Math.Max(0, cmd.VertexStart);
+            while (at + 3 <= end)
             {
-                if (!IsQuad(verts, at, end)) { at += 3; continue; }
-                TrimQuad(tex, verts.Slice(at, 6));
-                at += 6;
+                if (cmd.Texture is { } tex && IsQuad(verts, at, end))
+                {
+                    TrimQuad(tex, verts.Slice(at, 6), trimmed);
+                    at += 6;
+                    continue;
+                }
+                for (int i = 0; i < 3; i++) trimmed.Add(verts[at + i]);
+                at += 3;
             }
+            cmd.VertexStart = start;
+            cmd.VertexCount = trimmed.Count - start;
         }
+        list.Vertices.Clear();
+        list.Vertices.AddRange(trimmed);
     }
 
     /// <summary>
@@ -94,42 +109,73 @@ public sealed class FrameCompactor
         return 2 * (1 << level) + 1;
     }
 
-    static void TrimQuad(Texture tex, Span<DrawVertex> q)
+    /// <summary>Most bands an upright quad is cut into, and the fewest texels and pixels a band is high.</summary>
+    const int MaxBands = 16, BandTexels = 4, BandPixels = 8;
+
+    /// <summary>
+    /// Adds the quad shrunk to its visible texels (and the rim), nothing when none show. An upright quad is
+    /// cut into horizontal bands, each as wide as its own rows show, so a round glow skips its empty corners;
+    /// the bands' shared edges are exact, as every point of an upright quad on one texel row has the same y.
+    /// </summary>
+    static void TrimQuad(Texture tex, ReadOnlySpan<DrawVertex> q, List<DrawVertex> output)
     {
         var tl = q[0]; var bl = q[1]; var br = q[2]; var tr = q[5];
         var r = TexelRect(tex, tl.Uv, br.Uv);
-        var facts = FactsOf(tex, r);
         float pu = (tr.Position - tl.Position).Length(), pv = (bl.Position - tl.Position).Length();
-        if (pu <= 0 || pv <= 0) return;
-        if (facts.Empty)
-        {
-            Collapse(q);
-            return;
-        }
-        float rho = MathF.Max((r.x1 - r.x0) / pu, (r.y1 - r.y0) / pv);
-        int rim = Rim(rho);
+        var facts = FactsOf(tex, r);
+        if (pu <= 0 || pv <= 0) { Add(output, q); return; }
+        if (facts.Empty) return;
+        int rim = Rim(MathF.Max((r.x1 - r.x0) / pu, (r.y1 - r.y0) / pv));
         float nx0 = MathF.Max(r.x0, facts.X0 - (float)rim), nx1 = MathF.Min(r.x1, facts.X1 + (float)rim);
         float ny0 = MathF.Max(r.y0, facts.Y0 - (float)rim), ny1 = MathF.Min(r.y1, facts.Y1 + (float)rim);
-        float kept = (nx1 - nx0) * (ny1 - ny0) / ((r.x1 - r.x0) * (r.y1 - r.y0));
-        if (kept > 1f - MinSaving) return;
+
+        bool upright = tl.Position.Y == tr.Position.Y && tl.Position.X == bl.Position.X;
+        float bandPixels = pv * (ny1 - ny0) / (r.y1 - r.y0);
+        int bands = upright ? Math.Clamp((int)MathF.Min((ny1 - ny0) / BandTexels, bandPixels / BandPixels), 1, MaxBands) : 1;
+        Span<(float x0, float x1, float y0, float y1)> kept = stackalloc (float, float, float, float)[bands];
+        int count = 0;
+        double area = 0;
+        int ix0 = (int)MathF.Floor(r.x0 + 1e-3f), ix1 = (int)MathF.Ceiling(r.x1 - 1e-3f);
+        for (int b = 0; b < bands; b++)
+        {
+            float y0 = b == 0 ? ny0 : ny0 + (ny1 - ny0) * b / bands;
+            float y1 = b == bands - 1 ? ny1 : ny0 + (ny1 - ny0) * (b + 1) / bands;
+            float x0 = nx0, x1 = nx1;
+            if (bands > 1)
+            {
+                // the rows filtering may read for this band
+                var rows = TexelCoverage.Of(tex, ix0, (int)MathF.Floor(y0) - rim, ix1, (int)MathF.Ceiling(y1) + rim);
+                if (rows.Empty) continue;
+                x0 = MathF.Max(nx0, rows.X0 - (float)rim);
+                x1 = MathF.Min(nx1, rows.X1 + (float)rim);
+            }
+            kept[count++] = (x0, x1, y0, y1);
+            area += (x1 - x0) * (y1 - y0);
+        }
+        if (area > (1f - MinSaving) * (r.x1 - r.x0) * (r.y1 - r.y0)) { Add(output, q); return; }
 
         // the quad maps UVs to the screen affinely: place the new corners on that map
-        Vector2 u0v0 = tl.Uv, u1v1 = br.Uv;
-        Vector2 At(float tx, float ty)
-        {
-            float fu = (tx / tex.Width - u0v0.X) / (u1v1.X - u0v0.X);
-            float fv = (ty / tex.Height - u0v0.Y) / (u1v1.Y - u0v0.Y);
-            return tl.Position + fu * (tr.Position - tl.Position) + fv * (bl.Position - tl.Position);
-        }
-        // keep the corners' roles: the side that had the smaller U keeps the smaller U
-        float ax = u0v0.X < u1v1.X ? nx0 : nx1, bx = u0v0.X < u1v1.X ? nx1 : nx0;
-        float ay = u0v0.Y < u1v1.Y ? ny0 : ny1, by = u0v0.Y < u1v1.Y ? ny1 : ny0;
+        Vector2 uvA = tl.Uv, uvB = br.Uv;
         var c = tl.Color;
-        var nTl = new DrawVertex(At(ax, ay), new Vector2(ax / tex.Width, ay / tex.Height), c);
-        var nTr = new DrawVertex(At(bx, ay), new Vector2(bx / tex.Width, ay / tex.Height), c);
-        var nBr = new DrawVertex(At(bx, by), new Vector2(bx / tex.Width, by / tex.Height), c);
-        var nBl = new DrawVertex(At(ax, by), new Vector2(ax / tex.Width, by / tex.Height), c);
-        q[0] = nTl; q[1] = nBl; q[2] = nBr; q[3] = nTl; q[4] = nBr; q[5] = nTr;
+        DrawVertex At(float tx, float ty)
+        {
+            var uv = new Vector2(tx / tex.Width, ty / tex.Height);
+            float fu = (uv.X - uvA.X) / (uvB.X - uvA.X), fv = (uv.Y - uvA.Y) / (uvB.Y - uvA.Y);
+            return new DrawVertex(tl.Position + fu * (tr.Position - tl.Position) + fv * (bl.Position - tl.Position), uv, c);
+        }
+        foreach (var (x0, x1, y0, y1) in kept[..count])
+        {
+            // keep the corners' roles: the side that had the smaller U keeps the smaller U
+            float ax = uvA.X < uvB.X ? x0 : x1, bx = uvA.X < uvB.X ? x1 : x0;
+            float ay = uvA.Y < uvB.Y ? y0 : y1, by = uvA.Y < uvB.Y ? y1 : y0;
+            var nTl = At(ax, ay); var nTr = At(bx, ay); var nBr = At(bx, by); var nBl = At(ax, by);
+            output.Add(nTl); output.Add(nBl); output.Add(nBr); output.Add(nTl); output.Add(nBr); output.Add(nTr);
+        }
+    }
+
+    static void Add(List<DrawVertex> output, ReadOnlySpan<DrawVertex> q)
+    {
+        foreach (var v in q) output.Add(v);
     }
 
     /// <summary>Makes the quad cover no pixel (its triangles have no area).</summary>

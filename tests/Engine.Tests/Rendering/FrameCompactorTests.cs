@@ -163,15 +163,46 @@ public class FrameCompactorTests
     }
 
     [Fact]
-    public void AFullyTransparentQuadCoversNothingAndAMostlyFullOneStays()
+    public void AFullyTransparentQuadIsDroppedAndAMostlyFullOneStays()
     {
         var list = NewList(Color.black);
         Rect(list, Framed("empty", 16, 8, 255, 255, 255, 255), 0, 0, 16, 16, Color.white);
         Rect(list, Framed("nearly full", 32, 1, 255, 255, 255, 255), 0, 0, 32, 32, Color.white);
         var full = list.Vertices.Skip(6).ToArray();
         Only(trim: true).Compact(list);
-        Assert.All(list.Vertices.Take(6), v => Assert.Equal(list.Vertices[0].Position, v.Position));
-        Assert.Equal(full, list.Vertices.Skip(6));
+        Assert.Equal(0, list.Commands[0].VertexCount);
+        Assert.Equal(full, list.Vertices.Skip(list.Commands[1].VertexStart).Take(list.Commands[1].VertexCount));
+    }
+
+    [Fact]
+    public void ARoundSpriteIsCutIntoBandsThatSkipItsEmptyCorners()
+    {
+        const int size = 64;
+        var disc = new Texture("disc", size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+                if (dx * dx + dy * dy > 30 * 30) continue;
+                int i = (y * size + x) * 4;
+                disc.Pixels[i] = disc.Pixels[i + 1] = disc.Pixels[i + 2] = 255;
+                disc.Pixels[i + 3] = (byte)(255 - MathF.Sqrt(dx * dx + dy * dy) * 8);
+            }
+        // drawn at twice its size, as a glow behind a dialog is
+        var list = new DrawList { ScreenWidth = 144, ScreenHeight = 144, ClearColor = Color.black };
+        Rect(list, White(), 0, 0, 144, 144, new Color(0.3f, 0.5f, 0.7f));
+        Rect(list, disc, 8, 8, 8 + 2 * size, 8 + 2 * size, new Color(1, 0.9f, 0.6f, 0.8f));
+        var before = SoftRaster.Draw(Copy(list));
+
+        Only(trim: true).Compact(list);
+
+        var glow = list.Commands[^1];
+        Assert.True(glow.VertexCount > 6, "cut into bands");
+        double area = 0;
+        for (int i = glow.VertexStart; i < glow.VertexStart + glow.VertexCount; i += 6)
+            area += (list.Vertices[i + 2].Position.X - list.Vertices[i].Position.X) * (list.Vertices[i + 2].Position.Y - list.Vertices[i].Position.Y);
+        Assert.InRange(area, 0, 0.85 * (2 * size) * (2 * size));
+        Assert.True(SoftRaster.MaxDifference(before, SoftRaster.Draw(list)) < 1e-4f);
     }
 
     [Theory]
