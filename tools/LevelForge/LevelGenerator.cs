@@ -39,7 +39,7 @@ public sealed class GenerateReport
 
 /// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread). Work is spread over
+/// whose search outgrows the node limit (which bounds memory: some 100 bytes a node per thread). Work is spread over
 /// threads, but every candidate's deal comes from its own seed, so a run gives the same table
 /// whatever the thread count.
 /// </summary>
@@ -115,7 +115,11 @@ public static class LevelGenerator
         // largest boards first so the slow ones do not trail at the end
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, () => perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters), (i, _, solver) =>
+        // Parallel.ForEach may start more tasks than threads over a run; each takes a solver from the
+        // pool and gives it back, so no more solvers (and their grown tables) live than run at once.
+        var pool = new ConcurrentBag<BallSortSolver>();
+        BallSortSolver Take() => pool.TryTake(out var s) ? s : perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters);
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, Take, (i, _, solver) =>
         {
             var shape = shapes[i];
             var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
@@ -127,7 +131,7 @@ public static class LevelGenerator
             if (solved.status == SolveStatus.Solved)
                 results[i] = new Candidate { index = i, shape = shape, poles = poles, way = solved.moves };
             return solver;
-        }, _ => { });
+        }, pool.Add);
 
         var report = new GenerateReport { tried = count, threads = threads, elapsed = clock.Elapsed, perimeters = perimeters?.Built.ToList() ?? new() };
         for (int i = 0; i < count; i++)

@@ -93,6 +93,17 @@ public sealed class BallSortSolver
         return result;
     }
 
+    /// <summary>
+    /// The estimate the search works with: never more than the moves a shortest solution takes. 0 for
+    /// boards whose colours do not come four balls each.
+    /// </summary>
+    public static int LowerBound(IReadOnlyList<int[]> poles)
+    {
+        var state = Pack(poles, out int tubeCount);
+        if (!Sortable(state, tubeCount, out bool fourEach) || !fourEach) return 0;
+        return Heuristic(state, tubeCount, true);
+    }
+
     // The goal node, −1 when there is none, −2 over the node limit.
     int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
     {
@@ -124,11 +135,12 @@ public sealed class BallSortSolver
                     continue;
                 }
                 // The ordering part of the bound is dear: it is worked out only for nodes that reach
-                // the front, and a node it lifts above f goes back to its new bucket.
+                // the front, only as far as telling whether it lifts them above f, and a node it
+                // lifts goes back to its new bucket (to be worked out further when it comes back).
                 if (!refined[node])
                 {
-                    refined[node] = true;
-                    int full = Heuristic(states[node], tubeCount, true);
+                    int full = Heuristic(states[node], tubeCount, f - depths[node], out bool isExact);
+                    refined[node] = isExact;
                     if (full > estimates[node]) estimates[node] = (byte)full;
                     int lifted = depths[node] + estimates[node];
                     if (lifted > f)
@@ -378,8 +390,14 @@ public sealed class BallSortSolver
     /// homes is the same graph with c taken out. So the bound is the base of the best picks plus the
     /// smallest, over sets D of colours taken out, of Σ δ over D plus the ordering cost without D.
     /// </summary>
-    static int Heuristic(UInt128 state, int tubeCount, bool withOrder)
+    static int Heuristic(UInt128 state, int tubeCount, bool withOrder) => Heuristic(state, tubeCount, withOrder ? int.MaxValue : -1, out _);
+
+    // limit: the estimate that needs no more precision, as a node within it is expanded now
+    // (int.MaxValue for the exact value, −1 for the quick estimate without the order bound).
+    // exact: whether the order bound was worked out in full; if not, the value is still a bound.
+    static int Heuristic(UInt128 state, int tubeCount, int limit, out bool exact)
     {
+        exact = true;
         Span<int> total = stackalloc int[MaxColours + 1];
         Span<int> bestGain = stackalloc int[MaxColours + 1];
         Span<int> secondGain = stackalloc int[MaxColours + 1];
@@ -419,8 +437,100 @@ public sealed class BallSortSolver
             }
         }
         for (int c = 1; c <= MaxColours; c++) h += total[c] - bestGain[c];
-        if (!withOrder) return h;
-        return h + HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present);
+        Span<int> dBest = stackalloc int[MaxColours + 1];
+        Span<int> cOther = stackalloc int[MaxColours + 1];
+        Span<int> cost = stackalloc int[MaxColours + 1];
+        Span<int> hist = stackalloc int[(MaxColours + 1) * 4];
+        bool tight = DepthTerms(state, tubeCount, bestGain, bestTube, dBest, cOther, cost, hist);
+        int costSum = 0, outside = 0;
+        for (int c = 1; c <= MaxColours; c++)
+        {
+            if (!tight) { dBest[c] = 0; cost[c] = 0; cOther[c] = bestGain[c] - secondGain[c]; continue; }
+            costSum += cost[c];
+            if (bestGain[c] <= 0 && (bottoms & (1 << c)) != 0) outside += cost[c];
+        }
+        // each colour's deficit counts balls the base counts once; the order bound counts the same
+        // kind of ball, so it takes the deficits into its own sum
+        if (limit < 0) return h + costSum;
+        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest, cOther,
+            tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
+        return h + Math.Max(costSum, outside + order);
+    }
+
+    // Layer deficits, for boards with four free slots in all. A ball y that moves only once goes
+    // straight to its final place, onto a home holding only balls that stay (s of them); the balls
+    // under y have not moved, so y's own tube still has 3 − p free slots, p being the balls under
+    // y. All free slots but the home's 4 − s lie outside it: 4 − (4 − s) ≥ 3 − p, so s ≥ 3 − p.
+    // The arrivals of a colour keeping a run of r fill its home at r, r + 1, ..., 3, one each, so
+    // of its balls outside the home at most one bottom ball, two of the lowest two layers and three
+    // of the lowest three move once (Hall's condition on the thresholds); the rest move twice.
+    // Per colour: dBest, the deficit under its best pick; cOther, the least penalty (saving lost
+    // against the best pick) plus deficit over its other choices, a run in another tube or none;
+    // cost, the least of both; hist, the colour's balls by layer. False on other boards.
+    static bool DepthTerms(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> bestTube,
+        Span<int> dBest, Span<int> cOther, Span<int> cost, Span<int> hist)
+    {
+        hist.Clear();
+        int balls = 0;
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int tube = (ushort)(state >> (t * 16));
+            for (int s = 0; s < Capacity; s++)
+            {
+                int c = (tube >> (s * 4)) & 0xF;
+                if (c == 0) break;
+                hist[c * 4 + s]++;
+                balls++;
+            }
+        }
+        if (tubeCount * Capacity - balls != Capacity) return false;
+        int present = 0;
+        for (int c = 1; c <= MaxColours; c++)
+        {
+            dBest[c] = 0; cOther[c] = 0; cost[c] = 0;
+            int h0 = hist[c * 4], h1 = hist[c * 4 + 1], h2 = hist[c * 4 + 2];
+            if (h0 + h1 + h2 + hist[c * 4 + 3] == 0) continue;
+            present |= 1 << c;
+            cOther[c] = bestGain[c] + Deficit(h0, h0 + h1, h0 + h1 + h2, 0);
+        }
+        for (int t = 0; t < tubeCount; t++)
+        {
+            int tube = (ushort)(state >> (t * 16));
+            int c = tube & 0xF;
+            if (c == 0) continue;
+            int height = Height((ushort)tube);
+            int run = 1;
+            while (run < height && ((tube >> (run * 4)) & 0xF) == c) run++;
+            int sameAbove = 0, h1 = run > 1 ? 1 : 0, h2 = run > 2 ? 1 : 0;
+            for (int s = run + 1; s < height; s++)
+                if (((tube >> (s * 4)) & 0xF) == c)
+                {
+                    sameAbove++;
+                    if (s == 2) h2++;
+                }
+            int gain = run - sameAbove;
+            int p0 = hist[c * 4] - 1, p1 = hist[c * 4 + 1] - h1, p2 = hist[c * 4 + 2] - h2;
+            int d = Deficit(p0, p0 + p1, p0 + p1 + p2, run);
+            if (bestGain[c] > 0 && t == bestTube[c]) dBest[c] = d;
+            else cOther[c] = Math.Min(cOther[c], Math.Max(0, bestGain[c] - gain) + d);
+        }
+        for (int c = 1; c <= MaxColours; c++)
+        {
+            if ((present & (1 << c)) == 0) continue;
+            if (bestGain[c] > 0) cost[c] = Math.Min(dBest[c], cOther[c]);
+            else { cost[c] = cOther[c]; cOther[c] = 0; }
+        }
+        return true;
+    }
+
+    // Fewest balls that cannot move once: upTo0/1/2 balls have at most 0/1/2 balls under them, and a
+    // home keeping a run of r takes its arrivals when holding r, r + 1, ..., 3.
+    internal static int Deficit(int upTo0, int upTo1, int upTo2, int r)
+    {
+        int d = upTo0 - 1;
+        d = Math.Max(d, upTo1 - (4 - Math.Max(2, r)));
+        d = Math.Max(d, upTo2 - (4 - Math.Max(1, r)));
+        return Math.Max(0, d);
     }
 
     internal static bool IsSolved(UInt128 state, int tubeCount)

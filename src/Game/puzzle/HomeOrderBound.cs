@@ -27,6 +27,13 @@ namespace Game;
 /// positive saving are left out, which only lowers the bound. Colours that are the bottom of no tube
 /// keep nothing: every distinct choice of home tube for them is tried (empty tubes are alike), a
 /// home taken from a picked colour drops that colour at its δ, and the smallest result is the bound.
+///
+/// Boards with one tube of free room add a count per colour (see the solver's layer deficits): of
+/// the balls of a colour outside its home, some must move twice because they lie too low to move
+/// once. Those balls and the colour's backward leavers are both balls of that colour moving twice, so
+/// a home costs the larger of the two counts where it settles in the order; a colour taken out of the
+/// graph costs the least penalty plus deficit of its other choices instead of δ, and a home pruned
+/// from the order search its own deficit.
 /// </summary>
 public static class HomeOrderBound
 {
@@ -44,12 +51,15 @@ public static class HomeOrderBound
         public Span<int> delta;     // by colour
         public Span<int> free;      // colours that are the bottom of no tube
         public Span<int> homeOf;    // tube chosen for each free colour
-        public int keptCount, freeCount;
+        public int keptCount, freeCount, floor, limit;
+        public ReadOnlySpan<int> dBest, cOther, hist;
     }
 
     public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> secondGain,
-        ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present)
+        ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
+        ReadOnlySpan<int> dBest, ReadOnlySpan<int> cOther, ReadOnlySpan<int> hist, int limit, out bool exact)
     {
+        exact = true;
         var b = new Board
         {
             state = state,
@@ -60,6 +70,9 @@ public static class HomeOrderBound
             delta = stackalloc int[MaxColours + 1],
             free = stackalloc int[MaxColours],
             homeOf = stackalloc int[MaxColours],
+            dBest = dBest,
+            cOther = cOther,
+            hist = hist,
         };
         for (int c = 1; c <= MaxColours; c++)
         {
@@ -74,9 +87,21 @@ public static class HomeOrderBound
             }
         }
         if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return 0;
+        if (b.freeCount == 0) return Evaluate(ref b, 0);
+        // Free colours placed nowhere (no leavers, no own balls, no pick taken) give a value no
+        // placement goes below: above the limit that is answer enough. Otherwise the placements are
+        // searched until one is within the limit (then the floor is returned, not exact) or all are
+        // tried (the least of them, exact). int.MaxValue asks for the exact value.
+        for (int i = 0; i < b.freeCount; i++) b.homeOf[i] = -1;
+        b.floor = Evaluate(ref b, 0);
+        bool wantExact = limit == int.MaxValue;
+        if (!wantExact && b.floor > limit) { exact = false; return b.floor; }
+        b.limit = wantExact ? int.MinValue : limit;
         int best = int.MaxValue;
         Assign(ref b, 0, 0, 0, ref best);
-        return best == int.MaxValue ? 0 : best;
+        if (best == int.MaxValue) return b.floor;
+        if (!wantExact && best <= limit && best > b.floor) { exact = false; return b.floor; }
+        return best;
     }
 
     // Tries every home tube for free colour i onward; usedTubes is a mask of tubes taken by free
@@ -84,7 +109,7 @@ public static class HomeOrderBound
     // picked tube it takes; those sums only grow, so a branch already at the best is cut.
     static void Assign(ref Board b, int i, int usedTubes, int spent, ref int best)
     {
-        if (spent >= best) return;
+        if (spent >= best || best <= b.floor || best <= b.limit) return;
         if (i == b.freeCount)
         {
             int cost = Evaluate(ref b, usedTubes);
@@ -128,7 +153,7 @@ public static class HomeOrderBound
             for (int s = 0; s < Capacity; s++)
                 if (((tube >> (s * 4)) & 0xF) == c) own++;
             int bottom = tube & 0xF;
-            if (tube != 0 && b.bestTube[bottom] == t && b.delta[bottom] > 0 && IsKept(ref b, bottom)) own += b.delta[bottom];
+            if (tube != 0 && b.bestTube[bottom] == t && b.cOther[bottom] > 0 && IsKept(ref b, bottom)) own += b.cOther[bottom];
             costs[t] = own;
         }
         for (int round = 0; round <= Capacity * 2 + MaxColours; round++)
@@ -138,6 +163,18 @@ public static class HomeOrderBound
                 b.homeOf[i] = t;
                 Assign(ref b, i + 1, usedTubes | (1 << t), spent + round, ref best);
             }
+    }
+
+    // Balls of a free colour outside its home that cannot all move once.
+    static int FreeDeficit(ref Board b, int c, int home)
+    {
+        if (b.hist.IsEmpty) return 0;
+        int tube = home < 0 ? 0 : (ushort)(b.state >> (home * 16));
+        int h0 = b.hist[c * 4], h1 = b.hist[c * 4 + 1], h2 = b.hist[c * 4 + 2];
+        if ((tube & 0xF) == c) h0--;
+        if (((tube >> 4) & 0xF) == c) h1--;
+        if (((tube >> 8) & 0xF) == c) h2--;
+        return BallSortSolver.Deficit(h0, h0 + h1, h0 + h1 + h2, 0);
     }
 
     static bool IsKept(ref Board b, int colour)
@@ -158,7 +195,7 @@ public static class HomeOrderBound
         {
             int c = b.kept[i];
             int t = b.bestTube[c];
-            if ((usedTubes & (1 << t)) != 0) { extra += b.delta[c]; continue; }
+            if ((usedTubes & (1 << t)) != 0) { extra += b.cOther[c]; continue; }
             nodeOf[c] = k;
             nodeColour[k] = c;
             nodeTube[k] = t;
@@ -176,11 +213,16 @@ public static class HomeOrderBound
             k++;
         }
 
+        Span<int> nodeD = stackalloc int[MaxNodes];
+        for (int v = 0; v < k; v++)
+            nodeD[v] = v < keptNodes ? b.dBest[nodeColour[v]] : FreeDeficit(ref b, nodeColour[v], nodeTube[v]);
+
         Span<int> w = stackalloc int[MaxNodes * MaxNodes];
         w.Clear();
         for (int v = 0; v < k; v++)
         {
             int c = nodeColour[v];
+            if (nodeTube[v] < 0) continue; // a free colour placed nowhere
             int tube = (ushort)(b.state >> (nodeTube[v] * 16));
             for (int s = nodeFrom[v]; s < Capacity; s++)
             {
@@ -213,7 +255,12 @@ public static class HomeOrderBound
                     outW += w[v * MaxNodes + u];
                     inW += w[u * MaxNodes + v];
                 }
-                if (outW == 0 || inW == 0) { active &= ~(1 << v); changed = true; }
+                if (outW == 0 || inW == 0)
+                {
+                    active &= ~(1 << v);
+                    changed = true;
+                    extra += v < keptNodes ? Math.Min(nodeD[v], b.cOther[nodeColour[v]]) : nodeD[v];
+                }
             }
         }
         if (active == 0) return extra;
@@ -221,35 +268,47 @@ public static class HomeOrderBound
         int m = 0;
         for (int v = 0; v < k; v++) if ((active & (1 << v)) != 0) core[m++] = v;
 
-        // dp[S]: fewest backward leavers over the orders of the core homes in S.
+        // dp[S]: fewest moves of the homes' own colours over the orders of the core homes in S, with
+        // into[S, i] the leavers of the homes in S that belong to core home i
         Span<int> dp = stackalloc int[1 << MaxNodes];
+        Span<int> into = stackalloc int[(1 << MaxNodes) * MaxNodes];
+        Span<int> keptSum = stackalloc int[1 << MaxNodes];
+        Span<int> wc = stackalloc int[MaxNodes * MaxNodes];
+        Span<int> dc = stackalloc int[MaxNodes];
+        int freeMask = 0, dropAll = 0;
+        for (int i = 0; i < m; i++)
+        {
+            dc[i] = nodeD[core[i]];
+            if (core[i] >= keptNodes) freeMask |= 1 << i;
+            else dropAll += b.cOther[nodeColour[core[i]]];
+            for (int j = 0; j < m; j++) wc[j * MaxNodes + i] = w[core[j] * MaxNodes + core[i]];
+        }
         dp[0] = 0;
+        keptSum[0] = 0;
+        for (int i = 0; i < m; i++) into[i] = 0;
         int full = (1 << m) - 1;
+        int best = (freeMask == 0) ? dropAll : int.MaxValue;
         for (int set = 1; set <= full; set++)
         {
+            int low = System.Numerics.BitOperations.TrailingZeroCount(set);
+            int prev = set & (set - 1);
+            int row = set * MaxNodes, prevRow = prev * MaxNodes, wRow = low * MaxNodes;
+            for (int i = 0; i < m; i++) into[row + i] = into[prevRow + i] + wc[wRow + i];
+            keptSum[set] = keptSum[prev] + (core[low] < keptNodes ? b.cOther[nodeColour[core[low]]] : 0);
             int cost = int.MaxValue;
-            for (int i = 0; i < m; i++)
+            for (int rest = set, i; rest != 0; rest &= rest - 1)
             {
-                if ((set & (1 << i)) == 0) continue;
-                int rest = set & ~(1 << i);
+                i = System.Numerics.BitOperations.TrailingZeroCount(rest);
                 // core[i] settles last of S: the leavers of the others that belong to it went back
-                int into = dp[rest];
-                for (int j = 0; j < m; j++)
-                    if ((rest & (1 << j)) != 0) into += w[core[j] * MaxNodes + core[i]];
-                if (into < cost) cost = into;
+                int c = dp[set & ~(1 << i)] + Math.Max(into[(set & ~(1 << i)) * MaxNodes + i], dc[i]);
+                if (c < cost) cost = c;
             }
             dp[set] = cost;
-        }
-        int freeMask = 0;
-        for (int i = 0; i < m; i++) if (core[i] >= keptNodes) freeMask |= 1 << i;
-        int best = int.MaxValue;
-        for (int set = 0; set <= full; set++)
-        {
-            if ((set & freeMask) != freeMask) continue;
-            int cost = dp[set];
-            for (int i = 0; i < m; i++)
-                if ((set & (1 << i)) == 0) cost += b.delta[nodeColour[core[i]]];
-            if (cost < best) best = cost;
+            if ((set & freeMask) == freeMask)
+            {
+                int total = cost + dropAll - keptSum[set];
+                if (total < best) best = total;
+            }
         }
         return extra + best;
     }
