@@ -10,7 +10,7 @@ public static class WindowedGame
     /// <summary>What the last frame asked the rasteriser for: commands, texture changes, and pixels covered (overdraw).</summary>
     static void Describe(DrawList list)
     {
-        int tris = 0, texts = 0, switches = 0, opaque = 0;
+        int tris = 0, texts = 0, switches = 0, opaque = 0, plain = 0;
         double area = 0, fullScreen = 0;
         Texture? last = null;
         var v = list.Vertices;
@@ -21,6 +21,7 @@ public static class WindowedGame
             if (c.Kind != DrawKind.Triangles) continue;
             tris++;
             if (c.Opaque) opaque++;
+            if (c.NoMipmaps) plain++;
             if (!ReferenceEquals(c.Texture, last)) { switches++; last = c.Texture; }
             double cmdArea = 0;
             for (int i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
@@ -28,17 +29,14 @@ public static class WindowedGame
                 cmdArea += OnScreenArea(v[i].Position, v[i + 1].Position, v[i + 2].Position, list.ScreenWidth, list.ScreenHeight);
             }
             area += cmdArea;
-            var key = c.Texture?.Name ?? "(plain colour)";
+            var key = (c.Texture?.Name ?? "(plain colour)") + (c.Opaque ? " (opaque)" : "") + (c.NoMipmaps ? " (no mip levels)" : "");
             byTexture[key] = byTexture.GetValueOrDefault(key) + cmdArea;
             if (cmdArea >= 0.9 * list.ScreenWidth * list.ScreenHeight) fullScreen++;
-            if (cmdArea >= 0.2 * list.ScreenWidth * list.ScreenHeight && Environment.GetEnvironmentVariable("DBG") == "1")
-                for (int i = c.VertexStart; i < c.VertexStart + Math.Min(c.VertexCount, 12); i++)
-                    Console.Error.WriteLine($"DBG {key} n={c.VertexCount} {v[i].Position} {v[i].Uv} {v[i].Color.r},{v[i].Color.g},{v[i].Color.b},{v[i].Color.a}");
         }
         foreach (var (name, covered) in byTexture.OrderByDescending(kv => kv.Value).Take(12))
             Console.Error.WriteLine(FormattableString.Invariant($"    {name}: {covered / (list.ScreenWidth * list.ScreenHeight):0.00} screens"));
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, {opaque} opaque, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
+            $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, {opaque} opaque, {plain} filtered without mip levels, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
     }
 
     /// <summary>The part of a triangle inside the screen, in pixels (what the rasteriser has to fill).</summary>

@@ -26,6 +26,10 @@ public class FrameCompactorTests
     static void Rect(DrawList list, Texture? tex, float x0, float y0, float x1, float y1, Color c) =>
         list.Quad(tex, new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1), Vector2.Zero, Vector2.One, c);
 
+    /// <summary>The point (x, y) from <paramref name="centre"/>, turned by <paramref name="angle"/> radians about it.</summary>
+    static Vector2 Turned(Vector2 centre, float angle, float x, float y) =>
+        centre + new Vector2(x * MathF.Cos(angle) - y * MathF.Sin(angle), x * MathF.Sin(angle) + y * MathF.Cos(angle));
+
     static DrawList Copy(DrawList list)
     {
         var copy = NewList(list.ClearColor);
@@ -146,7 +150,7 @@ public class FrameCompactorTests
         var list = NewList(Color.black);
         var c = new Vector2(20, 15);
         float angle = rotated ? 0.5f : 0;
-        Vector2 Corner(float x, float y) => c + new Vector2(x * MathF.Cos(angle) - y * MathF.Sin(angle), x * MathF.Sin(angle) + y * MathF.Cos(angle));
+        Vector2 Corner(float x, float y) => Turned(c, angle, x, y);
         var uvA = flipped ? new Vector2(1, 0) : Vector2.Zero;
         var uvB = flipped ? new Vector2(0, 1) : Vector2.One;
         list.Quad(tex, Corner(-16, -16), Corner(16, -16), Corner(16, 16), Corner(-16, 16), uvA, uvB, Color.white);
@@ -263,7 +267,7 @@ public class FrameCompactorTests
         var list = NewList(Color.black);
         var tex = Framed("sprite", 16, 0, 255, 255, 255, 255);
         float s = 16 * scale / 2;
-        Vector2 Corner(float x, float y) => new Vector2(20, 15) + new Vector2(x * MathF.Cos(angle) - y * MathF.Sin(angle), x * MathF.Sin(angle) + y * MathF.Cos(angle));
+        Vector2 Corner(float x, float y) => Turned(new Vector2(20, 15), angle, x, y);
         list.Quad(tex, Corner(-s, -s), Corner(s, -s), Corner(s, s), Corner(-s, s), Vector2.Zero, Vector2.One, Color.white);
         Only(filter: true).Compact(list);
         Assert.True(list.Commands[0].NoMipmaps == plain, what);
