@@ -1,10 +1,16 @@
 #!/usr/bin/env bash
-# Publishes the game precompiled (ReadyToRun: each assembly carries native code; it still runs on the
-# installed .NET) to src/App/bin/Release/publish and prints the path of the program. dotnet publish is
-# incremental: when nothing changed it only checks, about a second and a half.
+# Publishes the game precompiled to src/App/bin/Release/publish and prints the path of the program:
+# self-contained, with the .NET runtime and libraries and the game compiled ahead together into one
+# ReadyToRun image, so that even the library code the game instantiates over its own types (lists of
+# its structs, the JSON readers of its records) starts precompiled instead of being compiled at start.
+# Without EventSource support (the runtime's managed event counters, which nothing in the game reads):
+# setting them up is start-up work; the plain build keeps them for dotnet-counters.
+# The build works in artifacts/publish, apart from the plain build's bin and obj. dotnet publish is
+# incremental: when nothing changed it only checks, a second and a half.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=src/App/bin/Release/publish
-dotnet publish src/App -c Release --use-current-runtime --self-contained false \
-    -p:PublishReadyToRun=true -o "$out" -v quiet -nologo >&2
+dotnet publish src/App -c Release --use-current-runtime --self-contained true \
+    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EventSourceSupport=false \
+    --artifacts-path "$PWD/artifacts/publish" -o "$out" -v quiet -nologo >&2
 echo "$PWD/$out/MarbleTubes"

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using System.Runtime.ExceptionServices;
 using Debug = Engine.Debug;
 using Engine;
@@ -46,9 +45,9 @@ public static class Program
         Application.identifier = Product.Identifier;
         if (options.Clock != null) WallClock.Current = options.Clock;
 
-        // The methods the last start compiled are compiled again on spare cores, ahead of the code that needs them.
-        ProfileOptimization.SetProfileRoot(dataDir);
-        ProfileOptimization.StartProfile("startup.jitprofile");
+        // Nearly everything runs precompiled now: replaying the last start's compilation on spare cores cost
+        // more CPU than it saved time. The profile an older build left behind is removed.
+        TryDelete(Path.Combine(dataDir, "startup.jitprofile"));
 
         // Painted art and synthesised sounds from the last run of this same build load instead of being made again.
         var cache = new ResourceCache(Path.Combine(dataDir, "art-cache"), ResourceCache.KeyOf(typeof(Game.StartScene).Assembly, typeof(Resources).Assembly));
@@ -90,6 +89,12 @@ public static class Program
         }
     }
 
+    static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Exit code when the settings file is there but cannot be opened.</summary>
     const int StoreUnavailableCode = 74;
 
@@ -125,7 +130,7 @@ public static class Program
             }
             RaylibWindow.QuietLogs();
             RaylibWindow.Multisample = options.Msaa;
-            var fonts = new FontLibrary();
+            var fonts = new FontLibrary(Path.Combine(dataDir, "font-list.txt"));
             Resources.PrepareUploads = true;
 
             // Opening the window is a few hundred milliseconds of waiting on GL. Everything else is done
@@ -154,6 +159,8 @@ public static class Program
                     fonts.SetLanguage(language);
                     fonts.OpenFaces();
                     built = BuildScene(options.Width, options.Height, seed, language, fonts, audio);
+                    // still ahead of the window: what the scene loaded gets its GPU-ready pixels here, not on the first frame
+                    Resources.PrepareMadeUploads();
                 }
                 catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
             }, 16 * 1024 * 1024) { Name = "scene builder" };

@@ -21,7 +21,6 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         environment ??= Environment.GetEnvironmentVariable;
         DeviceModel = ReadFirstLine(dmiProductNamePath) ?? "Desktop";
         AppVersion = VersionOf(versionSource ?? Assembly.GetEntryAssembly() ?? typeof(DesktopDeviceInfo).Assembly);
-        DeviceUniqueIdentifier = HashedMachineId();
         var locale = !string.IsNullOrWhiteSpace(languageOverride)
             ? languageOverride
             : new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(environment).FirstOrDefault(v => !string.IsNullOrWhiteSpace(v));
@@ -41,7 +40,10 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public string Identifier => "com.marbletubes.desktop";
 
     /// <inheritdoc/>
-    public string DeviceUniqueIdentifier { get; }
+    public string DeviceUniqueIdentifier => deviceId ??= HashedMachineId();
+
+    // Hashed when first asked for: the hash library is then not loaded at every start.
+    string? deviceId;
 
     /// <inheritdoc/>
     public string SystemLanguage { get; }

@@ -15,15 +15,18 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
 
     readonly MainThreadQueue _queue;
-    readonly HttpClient _http;
+    readonly HttpMessageHandler? _handler;
+    readonly Lock _gate = new();
+    // Made on the first request: a start whose requests all fail at once (no service address) never pays for it.
+    HttpClient? _http;
+    bool _disposed;
     readonly Dictionary<string, string> _failing = [];
 
     /// <summary>Creates a client whose callbacks go to <paramref name="queue"/>.</summary>
     public DesktopHttpClient(MainThreadQueue queue, HttpMessageHandler? handler = null)
     {
         _queue = queue ?? throw new ArgumentNullException(nameof(queue));
-        _http = handler is null ? new HttpClient() : new HttpClient(handler);
-        _http.Timeout = RequestTimeout;
+        _handler = handler;
     }
 
     /// <inheritdoc/>
@@ -38,7 +41,26 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
     }
 
     /// <summary>Stops the client; requests still running fail.</summary>
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            // the handler given is the client's to dispose, made or not
+            if (_http != null) _http.Dispose();
+            else _handler?.Dispose();
+        }
+    }
+
+    HttpClient Client()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _http ??= new HttpClient(_handler ?? new HttpClientHandler()) { Timeout = RequestTimeout };
+        }
+    }
 
     void Send(string method, string url, Func<HttpRequestMessage> makeRequest, Action<HttpResult> done) =>
         _ = Task.Run(async () =>
@@ -51,8 +73,9 @@ public sealed class DesktopHttpClient : IHttpClient, IDisposable
     {
         try
         {
+            var http = Client();
             using var request = makeRequest();
-            using var response = await _http.SendAsync(request).ConfigureAwait(false);
+            using var response = await http.SendAsync(request).ConfigureAwait(false);
             var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             var code = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode) Warn(method, url, $"answered {code}.");

@@ -86,10 +86,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Shaped strings kept; past this the cache starts over (labels re-shape once).</summary>
     const int ShapeCacheLimit = 8192;
 
-    public FontLibrary()
+    /// <summary>listFile: where the list of installed fonts is kept between runs (null: listed anew each run).</summary>
+    public FontLibrary(string? listFile = null)
     {
-        // fc-list runs in the background while the window opens.
-        scan = Task.Run(FontLocator.Scan);
+        // the list is read (or fc-list runs) in the background while the window opens
+        scan = Task.Run(() => FontLocator.Scan(listFile));
     }
 
     public string Language => language;

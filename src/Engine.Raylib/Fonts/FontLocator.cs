@@ -14,11 +14,35 @@ public sealed class FontLocator
     readonly List<Entry> entries = new();
     public bool HasFontconfig { get; private set; }
 
-    /// <summary>Lists the installed fonts (one fc-list run, ~20 ms).</summary>
-    public static FontLocator Scan()
+    const string ListHeader = "font list 1";
+
+    /// <summary>Lists the installed fonts (one fc-list run, ~20 ms of CPU).</summary>
+    public static FontLocator Scan() => Scan(null);
+
+    /// <summary>
+    /// Lists the installed fonts, from listFile when it was written for the font folders as they
+    /// stand now (their modification times, and fontconfig's own settings), else with fc-list, then
+    /// keeping the list there. A missing, damaged or stale file only costs the fc-list run.
+    /// </summary>
+    public static FontLocator Scan(string? listFile) => Scan(listFile, FolderStamp(DefaultFolders()), ListFonts);
+
+    /// <summary>The same with the folder stamp and the listing given (list returns fc-list's output, or null without fontconfig).</summary>
+    public static FontLocator Scan(string? listFile, string stamp, Func<string?> list)
+    {
+        if (listFile != null && ReadList(listFile, stamp) is { } kept) return Parse(kept);
+        var output = list();
+        if (output != null && listFile != null) WriteList(listFile, stamp, output);
+        return Parse(output);
+    }
+
+    static string? ListFonts() => Run("fc-list", "--format", "%{file}\t%{index}\t%{family}\t%{style[0]}\t%{weight}\t%{width}\n");
+
+    /// <summary>Faces listed.</summary>
+    public int FaceCount => entries.Count;
+
+    static FontLocator Parse(string? output)
     {
         var loc = new FontLocator();
-        var output = Run("fc-list", "--format", "%{file}\t%{index}\t%{family}\t%{style[0]}\t%{weight}\t%{width}\n");
         if (output == null) return loc;
         loc.HasFontconfig = true;
         foreach (var line in output.Split('\n'))
@@ -31,6 +55,89 @@ public sealed class FontLocator
             loc.entries.Add(new Entry(p[0], index, p[2].Split(','), p[3], weight, width));
         }
         return loc;
+    }
+
+    // Where fontconfig looks by default, and its settings: a font added, removed or configured
+    // changes the modification time of one of these folders or of a folder below them.
+    static IEnumerable<string> DefaultFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) && !string.IsNullOrEmpty(home)) dataHome = System.IO.Path.Combine(home, ".local", "share");
+        yield return "/etc/fonts";
+        yield return "/usr/share/fonts";
+        yield return "/usr/local/share/fonts";
+        if (!string.IsNullOrEmpty(home)) yield return System.IO.Path.Combine(home, ".fonts");
+        if (!string.IsNullOrEmpty(dataHome)) yield return System.IO.Path.Combine(dataHome, "fonts");
+        yield return "/var/cache/fontconfig";
+    }
+
+    /// <summary>One line per folder (and every folder below it): path and modification time; "-" for a missing one.</summary>
+    public static string FolderStamp(IEnumerable<string> roots)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var name in new[] { "FONTCONFIG_FILE", "FONTCONFIG_PATH", "FONTCONFIG_SYSROOT" })
+            sb.Append(name).Append('=').Append(Environment.GetEnvironmentVariable(name)).Append('\n');
+        foreach (var root in roots)
+        {
+            var pending = new Stack<string>();
+            pending.Push(root);
+            while (pending.Count > 0)
+            {
+                var dir = pending.Pop();
+                var info = new DirectoryInfo(dir);
+                if (!info.Exists) { sb.Append(dir).Append("\t-\n"); continue; }
+                sb.Append(dir).Append('\t').Append(info.LastWriteTimeUtc.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
+                try
+                {
+                    foreach (var sub in info.EnumerateDirectories().OrderBy(d => d.FullName, StringComparer.Ordinal))
+                        if (sub.LinkTarget == null) pending.Push(sub.FullName);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+                {
+                    sb.Append(dir).Append("\tunreadable\n");
+                }
+            }
+        }
+        return sb.ToString();
+    }
+
+    // The list kept in file when it was written for this stamp.
+    static string? ReadList(string file, string stamp)
+    {
+        try
+        {
+            // a listing is some tens of kilobytes; more is not ours (or not a file)
+            const int Most = 4 << 20;
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            var kept = new MemoryStream();
+            var chunk = new byte[1 << 16];
+            for (int read; kept.Length <= Most && (read = stream.Read(chunk)) > 0;) kept.Write(chunk, 0, read);
+            if (kept.Length > Most) return null;
+            var text = System.Text.Encoding.UTF8.GetString(kept.GetBuffer(), 0, (int)kept.Length);
+            var head = ListHeader + "\n" + stamp + "--\n";
+            return text.StartsWith(head, StringComparison.Ordinal) ? text[head.Length..] : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // Written whole to a new file, then moved over the old one: a kill leaves the old list or the new.
+    static void WriteList(string file, string stamp, string output)
+    {
+        var temp = file + ".new";
+        try
+        {
+            File.WriteAllText(temp, ListHeader + "\n" + stamp + "--\n" + output);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception) { }
+        }
     }
 
     /// <summary>The upright, normal-width face of a family nearest to regular (or bold) weight; bold only if it really is heavier.</summary>

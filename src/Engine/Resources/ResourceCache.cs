@@ -65,45 +65,94 @@ public sealed class ResourceCache
         return obj;
     };
 
+    /// <summary>True when there is a stored file for the path (it may still turn out unreadable when read).</summary>
+    public bool Holds(string path) => File.Exists(FileFor(path));
+
     string FileFor(string path) =>
         Path.Combine(folder, Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(path))) + ".bin");
 
     object? TryRead(string file, string path)
     {
-        byte[] data;
+        FileStream stream;
         try
         {
             if (!File.Exists(file)) return null;
-            data = File.ReadAllBytes(file);
+            stream = File.OpenRead(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        try { return Decode(data, path); }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or EndOfStreamException)
+        using (stream)
         {
-            Debug.LogWarning($"art cache: {Path.GetFileName(file)} for {path} is unreadable ({e.Message}); making it again");
-            return null;
+            try { return Decode(stream, stream.Length, path); }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException)
+            {
+                Debug.LogWarning($"art cache: {Path.GetFileName(file)} for {path} is unreadable ({e.Message}); making it again");
+                return null;
+            }
         }
     }
 
-    /// <summary>Reads a cache file's resource; throws <see cref="InvalidDataException"/> for a file that is not one whole, of this path.</summary>
-    public static object Decode(byte[] data, string path)
+    // The resource in a cache file; throws InvalidDataException (or an IOException) for a file that is not one
+    // whole, of this path. Straight from the stream: the pixels and samples are read into their own arrays,
+    // checksummed on the way, with no copy of the whole file in between.
+    static object Decode(Stream stream, long length, string path)
     {
-        if (data.Length < 16) throw new InvalidDataException("too short");
-        var body = data.AsSpan(0, data.Length - 8);
-        if (BinaryPrimitives.ReadUInt64LittleEndian(data.AsSpan(data.Length - 8)) != XxHash64.HashToUInt64(body)) throw new InvalidDataException("checksum does not match");
-        using var r = new BinaryReader(new MemoryStream(data, 0, body.Length), Encoding.UTF8);
-        if (r.ReadUInt32() != Magic) throw new InvalidDataException("not a cache file");
-        var kind = r.ReadByte();
-        if (r.ReadString() != path) throw new InvalidDataException("made for another path");
-        object result = kind switch
+        if (length < 16) throw new InvalidDataException("too short");
+        var body = new BodyStream(stream, length - 8);
+        object result;
+        using (var r = new BinaryReader(body, Encoding.UTF8, leaveOpen: true))
         {
-            KindTexture => ReadTexture(r),
-            KindSprite => ReadSprite(r),
-            KindClip => ReadClip(r),
-            _ => throw new InvalidDataException($"unknown kind {kind}"),
-        };
-        if (r.BaseStream.Position != body.Length) throw new InvalidDataException("trailing bytes");
+            if (r.ReadUInt32() != Magic) throw new InvalidDataException("not a cache file");
+            var kind = r.ReadByte();
+            if (r.ReadString() != path) throw new InvalidDataException("made for another path");
+            result = kind switch
+            {
+                KindTexture => ReadTexture(r, body),
+                KindSprite => ReadSprite(r, body),
+                KindClip => ReadClip(r, body),
+                _ => throw new InvalidDataException($"unknown kind {kind}"),
+            };
+        }
+        if (body.Left != 0) throw new InvalidDataException("trailing bytes");
+        Span<byte> tail = stackalloc byte[8];
+        stream.ReadExactly(tail);
+        if (BinaryPrimitives.ReadUInt64LittleEndian(tail) != body.Sum) throw new InvalidDataException("checksum does not match");
         return result;
+    }
+
+    /// <summary>The body of a cache file (all but its checksum), hashed as it is read.</summary>
+    sealed class BodyStream(Stream inner, long length) : Stream
+    {
+        readonly XxHash64 hash = new();
+
+        public long Left { get; private set; } = length;
+        public ulong Sum => hash.GetCurrentHashAsUInt64();
+
+        /// <summary>Fills <paramref name="into"/> from the body; one that would run past its end is refused before it is read.</summary>
+        public void Fill(Span<byte> into, string what)
+        {
+            if (into.Length > Left) throw new InvalidDataException(what + " cut short");
+            ReadExactly(into);
+        }
+
+        public override int Read(Span<byte> buffer)
+        {
+            if (buffer.Length > Left) buffer = buffer[..(int)Left];
+            int n = inner.Read(buffer);
+            hash.Append(buffer[..n]);
+            Left -= n;
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>The bytes of a cache file for a texture, sprite or clip.</summary>
@@ -146,35 +195,35 @@ public sealed class ResourceCache
         w.Write(t.Pixels);
     }
 
-    static Texture ReadTexture(BinaryReader r)
+    static Texture ReadTexture(BinaryReader r, BodyStream body)
     {
         var name = r.ReadString();
         int width = r.ReadInt32(), height = r.ReadInt32();
         if (width <= 0 || height <= 0 || (long)width * height > 16384L * 16384) throw new InvalidDataException("bad texture size");
-        var px = r.ReadBytes(width * height * 4);
-        if (px.Length != width * height * 4) throw new InvalidDataException("texture cut short");
+        if ((long)width * height * 4 > body.Left) throw new InvalidDataException("texture cut short");
+        var px = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        body.Fill(px, "texture");
         return new Texture(name, width, height, px);
     }
 
-    static Sprite ReadSprite(BinaryReader r)
+    static Sprite ReadSprite(BinaryReader r, BodyStream body)
     {
         var name = r.ReadString();
-        var tex = ReadTexture(r);
+        var tex = ReadTexture(r, body);
         var rect = new Rect(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
         var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
         var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
         return new Sprite(name, tex, rect, pivot, border, r.ReadSingle());
     }
 
-    static AudioClip ReadClip(BinaryReader r)
+    static AudioClip ReadClip(BinaryReader r, BodyStream body)
     {
         var name = r.ReadString();
         int channels = r.ReadInt32(), frequency = r.ReadInt32(), count = r.ReadInt32();
         if (channels <= 0 || frequency <= 0 || count < 0 || count > 64 * 1024 * 1024) throw new InvalidDataException("bad clip header");
-        var bytes = r.ReadBytes(count * sizeof(float));
-        if (bytes.Length != count * sizeof(float)) throw new InvalidDataException("clip cut short");
-        var samples = new float[count];
-        bytes.AsSpan().CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        if ((long)count * sizeof(float) > body.Left) throw new InvalidDataException("clip cut short");
+        var samples = GC.AllocateUninitializedArray<float>(count);
+        body.Fill(MemoryMarshal.AsBytes(samples.AsSpan()), "clip");
         return new AudioClip(name, samples, channels, frequency);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -15,6 +16,7 @@ public static class Resources
     static readonly Dictionary<string, object?> made = new(StringComparer.Ordinal);
     static readonly Dictionary<string, WarmQueue.Job> warming = new(StringComparer.Ordinal);
     static readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, ResourceCache> cachedIn = new(StringComparer.Ordinal);
     static Dictionary<string, string>? fileIndex;
     static Sprite? missingSprite;
     static string? dataRoot;
@@ -26,6 +28,8 @@ public static class Resources
         set { dataRoot = value; fileIndex = null; }
     }
 
+    static readonly JsonTypes jsonTypes = new();
+
     /// <summary>JSON options for data assets: public fields, in declaration order.</summary>
     public static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -33,7 +37,15 @@ public static class Resources
         PropertyNameCaseInsensitive = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = jsonTypes,
     };
+
+    /// <summary>
+    /// Metadata made ahead of time (a source-generated JSON context) for the types read and written with
+    /// <see cref="JsonOptions"/>; add it before they are first used. Types it lacks are still read by
+    /// reflection. Kept across <see cref="Reset"/>: the types do not change.
+    /// </summary>
+    public static void AddJsonTypes(IJsonTypeInfoResolver types) => jsonTypes.Add(types);
 
     /// <summary>Registers a template built by code.</summary>
     public static void RegisterPrefab(string path, Func<GameObject> build)
@@ -49,11 +61,17 @@ public static class Resources
     public static ResourceCache? Cache { get; set; }
 
     /// <summary>Registers any resource made on first load (sprite, atlas, clip, data asset).</summary>
-    public static void Register(string path, Func<object?> factory) => Put(path, Cache != null ? Cache.Wrap(path, factory) : factory);
+    public static void Register(string path, Func<object?> factory)
+    {
+        var cache = Cache;
+        Put(path, cache != null ? cache.Wrap(path, factory) : factory);
+        if (cache != null) cachedIn[path] = cache;
+    }
 
     static void Put(string path, Func<object?> factory)
     {
         factories[path] = factory;
+        cachedIn.Remove(path);
         made.Remove(path);
         warming.Remove(path);
     }
@@ -65,7 +83,9 @@ public static class Resources
     /// Starts making these registered resources on worker threads, in the order given, so a later
     /// <see cref="Load"/> finds them made (or waits for the one in progress) instead of making them itself.
     /// Only for factories that are safe off the game thread: ones that paint or synthesise from their own
-    /// inputs and touch no scene or registry. Paths that are unknown, made or already on their way are skipped.
+    /// inputs and touch no scene or registry. Paths that are unknown, made or already on their way are skipped,
+    /// and so are those their <see cref="Cache"/> holds: reading one back when it is asked for costs less than
+    /// the workers it would keep busy, and what is not on the first frame is then never read before it.
     /// </summary>
     public static void Prewarm(IEnumerable<string> paths)
     {
@@ -73,6 +93,7 @@ public static class Resources
         {
             if (string.IsNullOrEmpty(path) || !factories.TryGetValue(path, out var factory) || made.ContainsKey(path) || warming.ContainsKey(path))
                 continue;
+            if (cachedIn.TryGetValue(path, out var cache) && cache.Holds(path)) continue;
             warming[path] = WarmQueue.Enqueue(factory, PrepareUploads);
         }
     }
@@ -172,6 +193,24 @@ public static class Resources
         return Index().Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Gives every texture made so far (alone or under a sprite) its GPU-ready pixels, on the calling
+    /// thread: for a thread with nothing else to do before the first frame, which then only uploads them.
+    /// Does nothing unless <see cref="PrepareUploads"/> is set. Returns how many it prepared.
+    /// </summary>
+    public static int PrepareMadeUploads()
+    {
+        if (!PrepareUploads) return 0;
+        int prepared = 0;
+        foreach (var obj in made.Values)
+        {
+            if ((obj switch { Sprite s => s.texture, Texture t => t, _ => null }) is not { HasPreparedUpload: false } texture) continue;
+            texture.PrepareUpload();
+            prepared++;
+        }
+        return prepared;
+    }
+
     /// <summary>Drops built resources that can be made again (the registry stays).</summary>
     public static void UnloadUnusedAssets() => made.Clear();
 
@@ -181,6 +220,7 @@ public static class Resources
         factories.Clear();
         made.Clear();
         warned.Clear();
+        cachedIn.Clear();
         Requested = null;
         // whatever is still being made is dropped when it is done
         warming.Clear();

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -66,12 +64,13 @@ public sealed class TextureUpload
     }
 
     /// <summary>Bleeds the transparent pixels and, when asked, adds the mip chain.</summary>
+    // Every start with a GPU runs this and the ones below: they are left to the ReadyToRun image (not marked
+    // AggressiveOptimization, which keeps a method out of it and has it compiled at every start).
     public static TextureUpload Make(byte[] rgba, int width, int height, bool mipmaps = true, int version = 0)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(rgba));
-        var bled = BleedIntoTransparent(rgba, width, height);
         int levels = mipmaps ? LevelCount(width, height) : 1;
-        if (levels == 1) return new TextureUpload(width, height, 1, bled, version);
+        if (levels == 1) return new TextureUpload(width, height, 1, BleedIntoTransparent(rgba, width, height), version);
 
         int total = 0;
         for (int i = 0; i < levels; i++)
@@ -80,8 +79,10 @@ public sealed class TextureUpload
             total += w * h * 4;
         }
         var data = GC.AllocateUninitializedArray<byte>(total);
-        Buffer.BlockCopy(bled, 0, data, 0, bled.Length);
-        int src = 0, sw = width, sh = height, dst = bled.Length;
+        Buffer.BlockCopy(rgba, 0, data, 0, rgba.Length);
+        // bled where the top level sits in the chain, not in a copy of its own
+        if (NeedsBleeding(rgba)) Bleed(data, width, height);
+        int src = 0, sw = width, sh = height, dst = rgba.Length;
         for (int i = 1; i < levels; i++)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
@@ -95,7 +96,6 @@ public sealed class TextureUpload
     }
 
     /// <summary>One level from the one above: each pixel the average of its 2×2 block (a side of 1 stays put).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Halve(byte[] data, int src, int sw, int sh, int dst, int dw, int dh)
     {
         int stepX = sw > 1 ? 4 : 0, stepY = sh > 1 ? sw * 4 : 0;
@@ -118,24 +118,36 @@ public sealed class TextureUpload
     /// Gives fully transparent pixels the colour of the nearest visible one, so filtering and mipmaps
     /// don't pull dark fringes into sprite edges (the alpha stays untouched). Returns the input when nothing needs it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] BleedIntoTransparent(byte[] src, int w, int h)
     {
-        int n = w * h;
-        bool anyClear = false, anyVisible = false;
-        for (int i = 3; i < src.Length; i += 4)
-        {
-            if (src[i] == 0) anyClear = true; else anyVisible = true;
-            if (anyClear && anyVisible) break;
-        }
-        if (!anyClear || !anyVisible) return src;
-
+        if (!NeedsBleeding(src)) return src;
         var dst = (byte[])src.Clone();
+        Bleed(dst, w, h);
+        return dst;
+    }
+
+    // Some pixels clear and some visible: with none of either there is nothing to bleed from or into.
+    static bool NeedsBleeding(byte[] px)
+    {
+        bool anyClear = false, anyVisible = false;
+        for (int i = 3; i < px.Length; i += 4)
+        {
+            if (px[i] == 0) anyClear = true; else anyVisible = true;
+            if (anyClear && anyVisible) return true;
+        }
+        return false;
+    }
+
+    // In place over the first w×h pixels of px: only colours of clear pixels change, so the alpha it
+    // starts from is the picture's own.
+    static void Bleed(byte[] px, int w, int h)
+    {
+        int n = w * h;
         var queue = new int[n];
         var done = new bool[n];
         int head = 0, tail = 0;
         for (int i = 0; i < n; i++)
-            if (src[i * 4 + 3] != 0) { done[i] = true; queue[tail++] = i; }
+            if (px[i * 4 + 3] != 0) { done[i] = true; queue[tail++] = i; }
         // Breadth-first from the visible pixels outwards: each clear pixel takes its nearest neighbour's colour.
         while (head < tail)
         {
@@ -146,15 +158,14 @@ public sealed class TextureUpload
             if (y > 0) Spread(p, p - w);
             if (y < h - 1) Spread(p, p + w);
         }
-        return dst;
 
         void Spread(int from, int to)
         {
             if (done[to]) return;
             done[to] = true;
-            dst[to * 4] = dst[from * 4];
-            dst[to * 4 + 1] = dst[from * 4 + 1];
-            dst[to * 4 + 2] = dst[from * 4 + 2];
+            px[to * 4] = px[from * 4];
+            px[to * 4 + 1] = px[from * 4 + 1];
+            px[to * 4 + 2] = px[from * 4 + 2];
             queue[tail++] = to;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 using Engine;
 
@@ -15,6 +16,7 @@ public static class LoadAndSave
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(GameJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Stores the record; a stored text that could not be read is first kept under its backup key.</summary>

@@ -132,4 +132,33 @@ public class DesktopHttpClientFailureTests
         Assert.NotNull(result.Error);
         Assert.Single(log.Warnings);
     }
+
+    sealed class CountingHandler : HttpClientHandler
+    {
+        public int Disposed;
+        protected override void Dispose(bool disposing) { Disposed++; base.Dispose(disposing); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosedClientFailsItsRequestsWithoutSendingAndDisposesTheHandlerOnce(bool usedBefore)
+    {
+        using var server = new LoopbackServer();
+        using var log = new LogCapture();
+        var queue = new MainThreadQueue();
+        var handler = new CountingHandler();
+        var http = new DesktopHttpClient(queue, handler);
+        if (usedBefore) Assert.Equal(200, DesktopHttpClientTests.Deliver(queue, done => http.Get(server.Url("/status/200"), done)).Code);
+        int sent = server.Requests.Count;
+
+        http.Dispose();
+        http.Dispose();
+        var result = DesktopHttpClientTests.Deliver(queue, done => http.Get(server.Url("/status/200"), done));
+
+        Assert.Equal(0, result.Code);
+        Assert.NotNull(result.Error);
+        Assert.Equal(sent, server.Requests.Count);
+        Assert.Equal(1, handler.Disposed);
+    }
 }

@@ -117,20 +117,50 @@ public class ResourceCacheTests : IDisposable
         Assert.EndsWith(".bin", file);
     }
 
-    [Fact]
-    public void The_registry_goes_through_the_cache_set_before_the_registration()
+    // A run that painted and stored "Art/Ball/0", then the next one with it registered again through a new cache.
+    ResourceCache SecondRunOfACachedBall()
     {
         Resources.Cache = Cache();
         Resources.Register("Art/Ball/0", Paint);
         Resources.Load<Sprite>("Art/Ball/0");
         Statics.ResetAll();
-        Resources.Cache = Cache();
+        var cache = Resources.Cache = Cache();
         Resources.Register("Art/Ball/0", Paint);
+        return cache;
+    }
+
+    [Fact]
+    public void The_registry_goes_through_the_cache_set_before_the_registration()
+    {
+        var cache = SecondRunOfACachedBall();
 
         var sprite = Resources.Load<Sprite>("Art/Ball/0")!;
 
         Assert.Equal(1, painted);
-        Assert.Equal(1, Resources.Cache.Hits);
+        Assert.Equal(1, cache.Hits);
         Assert.Equal(new Rect(1, 0, 2, 2), sprite.rect);
+    }
+
+    [Fact]
+    public void Prewarming_skips_what_the_cache_holds_and_still_makes_what_it_lacks_on_a_worker()
+    {
+        var cache = SecondRunOfACachedBall();
+        int madeOn = 0;
+        Resources.Register("Art/Ball/1", () => { madeOn = Environment.CurrentManagedThreadId; return Paint(); });
+
+        Resources.Prewarm(["Art/Ball/0", "Art/Ball/1"]);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (Volatile.Read(ref madeOn) == 0 && DateTime.UtcNow < until) Thread.Sleep(2);
+        Thread.Sleep(20);
+
+        // the one the cache lacked was painted ahead, off this thread; the cached one was left to its load
+        Assert.NotEqual(0, madeOn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        Assert.Equal(0, cache.Hits);
+        var sprite = Resources.Load<Sprite>("Art/Ball/0")!;
+        Assert.Equal(1, cache.Hits);
+        Assert.Equal(Paint().texture.Pixels, sprite.texture.Pixels);
+        Assert.True(cache.Holds("Art/Ball/1"));
+        Assert.False(cache.Holds("Art/Ball/2"));
     }
 }

@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
 namespace Engine.Tests;
 
 [Collection(GlobalState.Name)]
@@ -222,5 +225,69 @@ public class ResourcesTests
         Resources.Load<TextAsset>("Icon/A");
         Assert.Equal(3, seen.Count);
         Assert.Empty(Resources.RegisteredPaths);
+    }
+
+    public sealed class AheadData
+    {
+        public int count;
+        public string label = "";
+    }
+
+    // Metadata for AheadData alone, with its "count" written as "made_ahead": seen in the text when it is used.
+    sealed class AheadTypes : IJsonTypeInfoResolver
+    {
+        readonly DefaultJsonTypeInfoResolver inner = new()
+        {
+            Modifiers = { info => { foreach (var p in info.Properties) if (p.Name == "count") p.Name = "made_ahead"; } },
+        };
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options) =>
+            type == typeof(AheadData) ? inner.GetTypeInfo(type, options) : null;
+    }
+
+    [Fact]
+    public void DataAssetsUseTheJsonMetadataAddedAheadAndReflectionForTheRest()
+    {
+        using var dir = DataFiles();
+        File.WriteAllText(dir.Combine("Data", "ahead.json"), """{ "made_ahead": 7, "label": "from the file", }""");
+        var types = new AheadTypes();
+        Resources.AddJsonTypes(types);
+        Resources.AddJsonTypes(types);
+        Statics.ResetAll();
+        Resources.DataRoot = dir.Path;
+
+        var ahead = Resources.Load<AheadData>("Data/ahead");
+        var poles = Resources.Load<PoleData>("Data/poles");
+
+        Assert.Equal((7, "from the file"), (ahead!.count, ahead.label));
+        Assert.Equal("""{"made_ahead":7,"label":"from the file"}""", JsonSerializer.Serialize(ahead, Resources.JsonOptions));
+        Assert.Equal(4, poles!.capacity);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TexturesMadeSoFarGetTheirGpuPixelsOnRequestOnlyWhereThereIsAGpu(bool gpu)
+    {
+        var clear = new byte[4 * 4 * 4];
+        clear[3] = 255;
+        Resources.Register("Art/Dot", () => new Texture("dot", 4, 4, clear));
+        Resources.Register("Art/Spot", () => Sprite.FromTexture(new Texture("spot", 2, 2)));
+        Resources.Register("Art/Later", () => new Texture("later", 2, 2));
+        Resources.Register("Data/Text", () => new TextAsset("text", "words"));
+        Resources.PrepareUploads = gpu;
+        var dot = Resources.Load<Texture>("Art/Dot")!;
+        var spot = Resources.Load<Sprite>("Art/Spot")!;
+        Resources.Load<TextAsset>("Data/Text");
+
+        int prepared = Resources.PrepareMadeUploads();
+
+        Assert.Equal(gpu ? 2 : 0, prepared);
+        Assert.Equal(gpu, dot.HasPreparedUpload);
+        Assert.Equal(gpu, spot.texture.HasPreparedUpload);
+        if (gpu) Assert.Equal(TextureUpload.Make(clear, 4, 4).Data, dot.PrepareUpload().Data);
+        // what was not loaded stays unmade; what is ready is not made again
+        Assert.Equal(0, Resources.PrepareMadeUploads());
+        Assert.False(Resources.Load<Texture>("Art/Later")!.HasPreparedUpload);
     }
 }

@@ -83,6 +83,24 @@ public class TextureUploadTests
             }
     }
 
+    [Theory]
+    [InlineData(32, 32, true)]
+    [InlineData(7, 3, true)]
+    [InlineData(32, 32, false)]
+    public void The_top_level_is_the_picture_bled_and_the_picture_itself_is_left_as_it_was(int w, int h, bool mipmaps)
+    {
+        // colours that vary across a blob on clear pixels of another colour
+        var px = Picture(w, h, (x, y) => x * 2 < w && y * 2 <= h ? ((byte)(x * 9), (byte)(y * 13), (byte)(x + y), (byte)(255 - x)) : ((byte)5, (byte)250, (byte)5, (byte)0));
+        var before = (byte[])px.Clone();
+
+        var up = TextureUpload.Make(px, w, h, mipmaps);
+        var bled = TextureUpload.BleedIntoTransparent(px, w, h);
+
+        Assert.Equal(before, px);
+        Assert.NotEqual(before, bled);
+        Assert.Equal(bled, up.Data.AsSpan(0, w * h * 4).ToArray());
+    }
+
     [Fact]
     public void An_opaque_picture_goes_up_as_it_is()
     {
