@@ -5,6 +5,8 @@ using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 using RlConfigFlags = Raylib_cs.ConfigFlags;
+using RlShader = Raylib_cs.Shader;
+using RlShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
 using RlDrawMode = Raylib_cs.DrawMode;
 using RlKey = Raylib_cs.KeyboardKey;
 using RlMouseButton = Raylib_cs.MouseButton;
@@ -28,9 +30,18 @@ public sealed class RaylibWindow : IHostWindow
     bool closeRequested;
     bool disposed;
 
-    // Copy of the last presented frame, replayed for screenshots.
+    // Copy of the last presented frame, compacted, played back and replayed for screenshots.
     readonly DrawList lastFrame = new();
     bool hasFrame;
+
+    /// <summary>Rewrites each frame's copy to fill fewer pixels for the same picture (see <see cref="FrameCompactor"/>).</summary>
+    public FrameCompactor Compactor { get; } = new();
+
+    /// <summary>The last frame as it was played back (after compacting).</summary>
+    public DrawList PlayedFrame => lastFrame;
+
+    /// <summary>Whether the compactor runs on each frame (on unless turned off for a comparison).</summary>
+    public static bool CompactFrames { get; set; } = true;
 
     public RaylibWindow(int width, int height, string title, bool hidden = false) : this(width, height, title, null, hidden)
     {
@@ -224,10 +235,19 @@ public sealed class RaylibWindow : IHostWindow
         // Glyph atlases and textures change before drawing starts, never under a pending batch.
         fonts.Prepare(list);
         RememberFrame(list);
+        if (CompactFrames)
+        {
+            Compactor.Compact(lastFrame);
+            if (NeedsOffsets(lastFrame) && !MakeOffsetShader())
+            {
+                RememberFrame(list); // without the shader covers stay as they are
+                Compactor.Compact(lastFrame);
+            }
+        }
         long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
-        Playback(list);
+        Playback(lastFrame);
         long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         RL.EndDrawing(); // polls events: the next frame's input is new
         gathered = false;
@@ -255,9 +275,13 @@ public sealed class RaylibWindow : IHostWindow
             switch (cmd.Kind)
             {
                 case DrawKind.Triangles:
+                    Blend(!cmd.Opaque);
+                    AddColor(cmd.Offset);
                     DrawTriangles(cmd, verts);
                     break;
                 case DrawKind.Text:
+                    Blend(true);
+                    AddColor(cmd.Offset);
                     if (cmd.Text != null) fonts.Draw(cmd.Text, cmd.Position, cmd.FontSize, cmd.Bold, ToRl(cmd.Color));
                     break;
                 case DrawKind.PushClip:
@@ -277,6 +301,77 @@ public sealed class RaylibWindow : IHostWindow
             }
         }
         if (clipDepth > 0) { RL.EndScissorMode(); clipDepth = 0; }
+        Blend(true);
+        AddColor(Vector3.Zero);
+    }
+
+    // Raylib's own fragment shader with a colour added after texture and tint (for covers folded into what they cover).
+    const string OffsetShaderCode = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 offset;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(c.rgb + offset, c.a);
+        }
+        """;
+
+    RlShader offsetShader;
+    int offsetAt = -1;
+    Vector3 offsetNow;
+
+    bool offsetTried;
+
+    static bool NeedsOffsets(DrawList list)
+    {
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands))
+            if (c.Offset != Vector3.Zero) return true;
+        return false;
+    }
+
+    /// <summary>Makes the offset shader on the first frame that needs it; false (and covers no longer folded) when it cannot be made.</summary>
+    bool MakeOffsetShader()
+    {
+        if (offsetTried) return offsetAt >= 0;
+        offsetTried = true;
+        offsetShader = RL.LoadShaderFromMemory(null, OffsetShaderCode);
+        offsetAt = offsetShader.Id == 0 || offsetShader.Id == Rlgl.GetShaderIdDefault() ? -1 : RL.GetShaderLocation(offsetShader, "offset");
+        if (offsetAt >= 0) return true;
+        Debug.LogWarning("The colour offset shader could not be made; covers are drawn as they are.");
+        Compactor.FoldCovers = false;
+        return false;
+    }
+
+    /// <summary>Adds a colour to what the following batches write; zero draws with Raylib's plain shader.</summary>
+    void AddColor(Vector3 add)
+    {
+        if (add == offsetNow) return;
+        Rlgl.DrawRenderBatchActive();
+        if (add == Vector3.Zero)
+        {
+            RL.EndShaderMode();
+            offsetNow = add;
+            return;
+        }
+        RL.BeginShaderMode(offsetShader);
+        RL.SetShaderValue(offsetShader, offsetAt, add, RlShaderUniformDataType.Vec3);
+        offsetNow = add;
+    }
+
+    bool blending = true;
+
+    /// <summary>Turns blending on or off between batches (an opaque batch overwrites and need not read what is under it).</summary>
+    void Blend(bool on)
+    {
+        if (on == blending) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+        blending = on;
     }
 
     static void ApplyScissor(Rect r)
@@ -294,6 +389,7 @@ public sealed class RaylibWindow : IHostWindow
         end -= (end - start) % 3;
         if (end <= start) return;
         uint texId = cmd.Texture == null ? Rlgl.GetTextureIdDefault() : textures.Resolve(cmd.Texture);
+        if (cmd.Texture != null) textures.UseFilter(texId, cmd.NoMipmaps);
         for (int s = start; s < end; s += TriangleChunk)
         {
             int e = Math.Min(end, s + TriangleChunk);
@@ -361,6 +457,7 @@ public sealed class RaylibWindow : IHostWindow
         if (disposed) return;
         disposed = true;
         audio?.Dispose();
+        if (offsetShader.Id != 0 && offsetShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(offsetShader);
         fonts.Dispose();
         textures.Dispose();
         RL.CloseWindow();

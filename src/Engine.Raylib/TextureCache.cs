@@ -14,6 +14,10 @@ sealed class TextureCache : IDisposable
     readonly record struct Uploaded(WeakReference<Texture> Owner, uint Id);
 
     readonly List<Uploaded> uploaded = new();
+    // Mipmapped textures, by GL id: whether they are set to plain bilinear filtering just now.
+    readonly Dictionary<uint, bool> plainNow = new();
+
+    const int MinFilter = 0x2801, Linear = 0x2601, LinearMipmapLinear = 0x2703; // GL's names for them
     int sweepCountdown = 600;
 
     /// <summary>GL id of the texture, uploading it if needed.</summary>
@@ -44,10 +48,24 @@ sealed class TextureCache : IDisposable
         }
         uploaded.Add(new Uploaded(new WeakReference<Texture>(tex), gpu.Id));
         RL.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? RlTextureFilter.Trilinear : RlTextureFilter.Bilinear);
+        if (gpu.Mipmaps > 1) plainNow[gpu.Id] = false;
         RL.SetTextureWrap(gpu, RlTextureWrap.Clamp);
         tex.NativeHandle = gpu;
         tex.NativeVersion = tex.Version;
         return gpu.Id;
+    }
+
+    /// <summary>
+    /// Sets a mipmapped texture to plain bilinear filtering (for a batch that never shows it smaller than
+    /// full size, where both filter alike and bilinear is cheaper) or back to trilinear. Queued drawing is
+    /// sent first, as it was meant for the old setting.
+    /// </summary>
+    public void UseFilter(uint id, bool plain)
+    {
+        if (!plainNow.TryGetValue(id, out var now) || now == plain) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(id, MinFilter, plain ? Linear : LinearMipmapLinear);
+        plainNow[id] = plain;
     }
 
     /// <summary>Frees GPU copies of textures that were garbage-collected. Cheap; call once a frame.</summary>
@@ -59,6 +77,7 @@ sealed class TextureCache : IDisposable
         {
             if (uploaded[i].Owner.TryGetTarget(out _)) continue;
             Rlgl.UnloadTexture(uploaded[i].Id);
+            plainNow.Remove(uploaded[i].Id);
             uploaded.RemoveAt(i);
         }
     }
@@ -66,6 +85,7 @@ sealed class TextureCache : IDisposable
     void Forget(uint id)
     {
         Rlgl.UnloadTexture(id);
+        plainNow.Remove(id);
         for (int i = uploaded.Count - 1; i >= 0; i--)
             if (uploaded[i].Id == id) uploaded.RemoveAt(i);
     }
@@ -78,5 +98,6 @@ sealed class TextureCache : IDisposable
             if (u.Owner.TryGetTarget(out var t)) { t.NativeHandle = null; t.NativeVersion = -1; }
         }
         uploaded.Clear();
+        plainNow.Clear();
     }
 }

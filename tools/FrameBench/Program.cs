@@ -24,6 +24,9 @@ if (args.Contains("--no-msaa"))
 }
 // --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
 if (TakeOption("--strips") is { } strips) RaylibBaseline.Strips = int.Parse(strips, CultureInfo.InvariantCulture);
+// --levers LIST (anywhere): which frame rewrites run, a comma list of cover, trim, opaque, filter, or none
+var levers = TakeOption("--levers");
+if (levers != null) Game.Bench.Levers.Use(levers);
 string? app = TakeOption("--app") is { } appPath ? Path.GetFullPath(appPath) : null;
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
@@ -118,7 +121,7 @@ switch (mode)
     case "start":
         return Game.Bench.Suite.Run(Arg(1, 5), 0, app, startOnly: true);
     case "suite":
-        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10, app);
+        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10, app, levers: levers);
     case "game":
         {
             int n = Arg(1, 3000);

@@ -12,13 +12,15 @@ namespace Game.Bench;
 public static partial class Suite
 {
     /// <param name="startOnly">only the start-up rows (goal 3), without the frame measurements</param>
-    public static int Run(int runs, double seconds, string? app = null, bool startOnly = false)
+    /// <param name="levers">handed to the game's frame measurements (<c>--levers</c>), null for the default</param>
+    public static int Run(int runs, double seconds, string? app = null, bool startOnly = false, string? levers = null)
     {
         var self = Environment.ProcessPath!;
         var selfArgs = self.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.GetCommandLineArgs()[0] + " " : "";
         app ??= FindApp();
         if (!File.Exists(app)) throw new InvalidOperationException($"no game program at {app}");
         Console.Error.WriteLine($"start-up of {app}");
+        var game = levers == null ? "" : $" --levers {levers}";
         var rows = new List<(string goal, string what, List<double> ratios, List<double> values, string unit)>();
         void Add(string goal, string what, double ratio, double value, string unit)
         {
@@ -33,11 +35,11 @@ public static partial class Suite
             {
                 var bareStill = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)}");
                 // three times as long: the runtime's background recompiling of the idle frame's code fades over half a minute
-                var still = Child(self, selfArgs + $"still {(3 * seconds).ToString(CultureInfo.InvariantCulture)}");
+                var still = Child(self, selfArgs + $"still {(3 * seconds).ToString(CultureInfo.InvariantCulture)}" + game);
                 Add("1 still battle screen", "CPU % of a core", still["core"] / bareStill["core"], still["core"], "% core");
                 Add("1 still battle screen", "frames drawn a second", double.NaN, still["drawn"] / still["seconds"], "/s");
 
-                var heavy = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)}");
+                var heavy = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)}" + game);
                 Add("2 heavy scene at 60 fps", "CPU ms per frame", heavy["frame"] / bareStill["frame"], heavy["frame"], "ms");
                 Add("2 heavy scene at 60 fps", "frames a second", double.NaN, heavy["drawn"] / heavy["seconds"], "/s");
 
@@ -45,7 +47,7 @@ public static partial class Suite
                 var bareFilled = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} 4.2");
                 Add("2 heavy scene at 60 fps", "against a bare 4.2x fill", heavy["frame"] / bareFilled["frame"], bareFilled["frame"], "ms bare");
                 var bareFlat = Child(self, selfArgs + $"bare-paced {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
-                var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa");
+                var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa" + game);
                 Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");
                 Add("2 same, --msaa off", "(bare also off)", heavyFlat["frame"] / bareFlat["frame"], bareFlat["frame"], "ms bare");
             }

@@ -10,7 +10,7 @@ public static class WindowedGame
     /// <summary>What the last frame asked the rasteriser for: commands, texture changes, and pixels covered (overdraw).</summary>
     static void Describe(DrawList list)
     {
-        int tris = 0, texts = 0, switches = 0;
+        int tris = 0, texts = 0, switches = 0, opaque = 0, plain = 0;
         double area = 0, fullScreen = 0;
         Texture? last = null;
         var v = list.Vertices;
@@ -20,6 +20,8 @@ public static class WindowedGame
             if (c.Kind == DrawKind.Text) { texts++; continue; }
             if (c.Kind != DrawKind.Triangles) continue;
             tris++;
+            if (c.Opaque) opaque++;
+            if (c.NoMipmaps) plain++;
             if (!ReferenceEquals(c.Texture, last)) { switches++; last = c.Texture; }
             double cmdArea = 0;
             for (int i = c.VertexStart; i + 2 < c.VertexStart + c.VertexCount; i += 3)
@@ -27,14 +29,14 @@ public static class WindowedGame
                 cmdArea += OnScreenArea(v[i].Position, v[i + 1].Position, v[i + 2].Position, list.ScreenWidth, list.ScreenHeight);
             }
             area += cmdArea;
-            var key = c.Texture?.Name ?? "(plain colour)";
+            var key = (c.Texture?.Name ?? "(plain colour)") + (c.Opaque ? " (opaque)" : "") + (c.NoMipmaps ? " (no mip levels)" : "");
             byTexture[key] = byTexture.GetValueOrDefault(key) + cmdArea;
             if (cmdArea >= 0.9 * list.ScreenWidth * list.ScreenHeight) fullScreen++;
         }
         foreach (var (name, covered) in byTexture.OrderByDescending(kv => kv.Value).Take(12))
             Console.Error.WriteLine(FormattableString.Invariant($"    {name}: {covered / (list.ScreenWidth * list.ScreenHeight):0.00} screens"));
         Console.Error.WriteLine(FormattableString.Invariant(
-            $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
+            $"  last frame: {list.Commands.Count} commands, {tris} triangle batches ({switches} texture changes, {list.Vertices.Count} vertices), {texts} texts, {opaque} opaque, {plain} filtered without mip levels, covered {area / (list.ScreenWidth * list.ScreenHeight):0.00} screens ({fullScreen} batches of a whole screen)"));
     }
 
     /// <summary>The part of a triangle inside the screen, in pixels (what the rasteriser has to fill).</summary>
@@ -93,6 +95,7 @@ public static class WindowedGame
         PlayerPrefs.Store = store;
         Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "mt-bench-windowed");
         var window = new RaylibWindow(450, 864, "bench", null);
+        Levers.Apply(window.Compactor);
         window.SetLanguage("en");
         TextMetrics.Measurer = window.TextMeasurer;
         var world = new World(450, 864, 1) { Audio = window.Audio };
@@ -116,9 +119,12 @@ public static class WindowedGame
         p.Refresh();
         // where the time went, by thread name (stderr: the suite reads stdout)
         var threads1 = ThreadTimes();
-        foreach (var g in threads1.GroupBy(t => t.Value.name).Select(g => (g.Key, ms: g.Sum(t => t.Value.ms - (threads0.TryGetValue(t.Key, out var b) ? b.ms : 0)))).OrderByDescending(g => g.ms).Take(8))
+        foreach (var g in threads1.GroupBy(t => t.Value.name).Select(g => (g.Key, ms: g.Sum(t => t.Value.ms - (threads0.TryGetValue(t.Key, out var b) ? b.ms : 0)))).OrderByDescending(g => g.ms).Take(16))
             Console.Error.WriteLine(FormattableString.Invariant($"  thread {g.Key}: {g.ms:0} ms"));
+        Console.Error.WriteLine("  as the game built it:");
         Describe(world.DrawList);
+        Console.Error.WriteLine("  as it was played back:");
+        Describe(window.PlayedFrame);
         return ((p.TotalProcessorTime - cpu0).TotalMilliseconds, host.FramesRun, host.FramesDrawn, clock.Elapsed.TotalSeconds);
     }
 }

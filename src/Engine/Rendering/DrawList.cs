@@ -40,6 +40,12 @@ public struct DrawCommand
     public bool Bold;
     public Color Color;
     public Rect Clip;
+    /// <summary>Every pixel the batch covers is fully opaque: the backend may draw it without blending.</summary>
+    public bool Opaque;
+    /// <summary>Added to the red, green and blue the batch (or text) writes, after texture and tint: what a cover drawn later over the whole screen would have added.</summary>
+    public Vector3 Offset;
+    /// <summary>No triangle of the batch shows its texture smaller than full size: plain bilinear filtering samples it exactly as mipmapped filtering would.</summary>
+    public bool NoMipmaps;
 }
 
 /// <summary>The frame's drawing, built by the engine and played back by a backend in order.</summary>
