@@ -385,10 +385,9 @@ public sealed class BallSortSolver
     /// The homes' s times are some order, so the fewest "backward" balls over all orders of the
     /// homes is a bound (a minimum feedback arc set, found over subsets).
     ///
-    /// Picks other than the best: a colour c that keeps another run or none at all costs at least
-    /// δc = best saving − next best saving (≥ 0) more in the base, and the graph of the other
-    /// homes is the same graph with c taken out. So the bound is the base of the best picks plus the
-    /// smallest, over sets D of colours taken out, of Σ δ over D plus the ordering cost without D.
+    /// Picks other than the best (see <see cref="HomeOrderBound"/>): a colour that keeps another run
+    /// pays the saving it loses against its best and brings that run's leavers; one keeping none
+    /// pays its whole saving and leaves the graph.
     /// </summary>
     static int Heuristic(UInt128 state, int tubeCount, bool withOrder) => Heuristic(state, tubeCount, withOrder ? int.MaxValue : -1, out _);
 
@@ -403,6 +402,10 @@ public sealed class BallSortSolver
         Span<int> secondGain = stackalloc int[MaxColours + 1];
         Span<int> bestTube = stackalloc int[MaxColours + 1];
         Span<int> runs = stackalloc int[MaxTubes];
+        Span<int> tubeGain = stackalloc int[MaxTubes];
+        Span<int> tubeDeficit = stackalloc int[MaxTubes];
+        Span<int> cNothing = stackalloc int[MaxColours + 1];
+        tubeDeficit.Clear();
         total.Clear();
         bestGain.Clear();
         secondGain.Clear();
@@ -425,6 +428,7 @@ public sealed class BallSortSolver
             h += height - run;
             total[bottom] += run;
             int gain = run - sameAbove;
+            tubeGain[t] = gain;
             if (gain > bestGain[bottom])
             {
                 secondGain[bottom] = bestGain[bottom];
@@ -441,19 +445,19 @@ public sealed class BallSortSolver
         Span<int> cOther = stackalloc int[MaxColours + 1];
         Span<int> cost = stackalloc int[MaxColours + 1];
         Span<int> hist = stackalloc int[(MaxColours + 1) * 4];
-        bool tight = DepthTerms(state, tubeCount, bestGain, bestTube, dBest, cOther, cost, hist);
+        bool tight = DepthTerms(state, tubeCount, bestGain, bestTube, dBest, cOther, cost, hist, tubeDeficit, cNothing);
         int costSum = 0, outside = 0;
         for (int c = 1; c <= MaxColours; c++)
         {
-            if (!tight) { dBest[c] = 0; cost[c] = 0; cOther[c] = bestGain[c] - secondGain[c]; continue; }
+            if (!tight) { dBest[c] = 0; cost[c] = 0; cOther[c] = bestGain[c] - secondGain[c]; cNothing[c] = bestGain[c]; continue; }
             costSum += cost[c];
             if (bestGain[c] <= 0 && (bottoms & (1 << c)) != 0) outside += cost[c];
         }
         // each colour's deficit counts balls the base counts once; the order bound counts the same
         // kind of ball, so it takes the deficits into its own sum
         if (limit < 0) return h + costSum;
-        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest, cOther,
-            tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
+        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest,
+            tubeGain, tubeDeficit, cNothing, tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
         return h + Math.Max(costSum, outside + order);
     }
 
@@ -468,7 +472,7 @@ public sealed class BallSortSolver
     // against the best pick) plus deficit over its other choices, a run in another tube or none;
     // cost, the least of both; hist, the colour's balls by layer. False on other boards.
     static bool DepthTerms(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> bestTube,
-        Span<int> dBest, Span<int> cOther, Span<int> cost, Span<int> hist)
+        Span<int> dBest, Span<int> cOther, Span<int> cost, Span<int> hist, Span<int> tubeDeficit, Span<int> cNothing)
     {
         hist.Clear();
         int balls = 0;
@@ -492,6 +496,7 @@ public sealed class BallSortSolver
             if (h0 + h1 + h2 + hist[c * 4 + 3] == 0) continue;
             present |= 1 << c;
             cOther[c] = bestGain[c] + Deficit(h0, h0 + h1, h0 + h1 + h2, 0);
+            cNothing[c] = cOther[c];
         }
         for (int t = 0; t < tubeCount; t++)
         {
@@ -511,6 +516,7 @@ public sealed class BallSortSolver
             int gain = run - sameAbove;
             int p0 = hist[c * 4] - 1, p1 = hist[c * 4 + 1] - h1, p2 = hist[c * 4 + 2] - h2;
             int d = Deficit(p0, p0 + p1, p0 + p1 + p2, run);
+            tubeDeficit[t] = d;
             if (bestGain[c] > 0 && t == bestTube[c]) dBest[c] = d;
             else cOther[c] = Math.Min(cOther[c], Math.Max(0, bestGain[c] - gain) + d);
         }

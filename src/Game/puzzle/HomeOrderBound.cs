@@ -22,20 +22,25 @@ namespace Game;
 /// twice. The fewest such balls over all orders of the homes (a feedback arc set over subsets) is
 /// a bound.
 ///
-/// The picks: each colour with a bottom run of positive saving takes its best one (the picks never
-/// share a tube, a tube having one bottom colour). A colour that in truth keeps another run or none
-/// costs δ = best saving − next best saving (the next best at least 0) more in the base, and the
-/// bound then drops it from the graph (fewer homes only lower the arc set). Colours with runs of no
-/// positive saving are left out, which only lowers the bound. Colours that are the bottom of no tube
-/// keep nothing: every distinct choice of home tube for them is tried (empty tubes are alike), a
-/// home taken from a picked colour drops that colour at its δ, and the smallest result is the bound.
+/// The picks: a colour with a bottom run of positive saving keeps one of the runs of its colour at
+/// a tube's bottom, or none. One node stands for all its runs: keeping run t costs the saving lost
+/// against its best run (bestGain − gain(t)) more in the base; the node pays the least of those, its
+/// leavers towards each other home are the fewest over its runs, and its deficit (below) the least
+/// lost saving plus deficit over them, so any one choice costs at least as much. Keeping nothing
+/// costs its whole best saving plus its deficit with every ball outside: the node leaves the graph at
+/// that price (fewer homes only lower the arc set). Colours with runs of no positive saving are left
+/// out, which only lowers the bound. Colours that are the bottom of no tube keep nothing: their
+/// homes are tried tube by tube (empty tubes are alike); a tube taken is no run of another colour's
+/// any more, and a colour with none left keeps nothing. Placing the free colours nowhere (no
+/// leavers, no own balls, no run taken) bounds every placement from below, and so does placing only
+/// some of them; the search of placements stops at a fixed number of evaluations and then answers
+/// with the floor.
 ///
 /// Boards with one tube of free room add a count per colour (see the solver's layer deficits): of
 /// the balls of a colour outside its home, some must move twice because they lie too low to move
 /// once. Those balls and the colour's backward leavers are both balls of that colour moving twice, so
-/// a home costs the larger of the two counts where it settles in the order; a colour taken out of the
-/// graph costs the least penalty plus deficit of its other choices instead of δ, and a home pruned
-/// from the order search its own deficit.
+/// a home costs the larger of the two counts where it settles in the order, and a home pruned from
+/// the order search its own deficit.
 /// </summary>
 public static class HomeOrderBound
 {
@@ -50,16 +55,21 @@ public static class HomeOrderBound
         public ReadOnlySpan<int> runs;
         public ReadOnlySpan<int> bestTube;
         public Span<int> kept;      // colours with a picked run
-        public Span<int> delta;     // by colour
         public Span<int> free;      // colours that are the bottom of no tube
         public Span<int> homeOf;    // tube chosen for each free colour
         public int keptCount, freeCount, floor, limit;
-        public ReadOnlySpan<int> dBest, cOther, hist;
+        public int prunedFloor;     // least bound of the branches cut for being over the limit
+        public int evaluations;     // left to this bound; past them the floor is the answer
+        public ReadOnlySpan<int> dBest, hist, bestGain, tubeGain, tubeDeficit, cNothing;
     }
+
+    /// <summary>Evaluations one bound may spend on placing free colours before it settles for its floor.</summary>
+    const int EvaluationBudget = 24;
 
     public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> secondGain,
         ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
-        ReadOnlySpan<int> dBest, ReadOnlySpan<int> cOther, ReadOnlySpan<int> hist, int limit, out bool exact)
+        ReadOnlySpan<int> dBest, ReadOnlySpan<int> tubeGain, ReadOnlySpan<int> tubeDeficit,
+        ReadOnlySpan<int> cNothing, ReadOnlySpan<int> hist, int limit, out bool exact)
     {
         exact = true;
         var b = new Board
@@ -69,19 +79,20 @@ public static class HomeOrderBound
             runs = runs,
             bestTube = bestTube,
             kept = stackalloc int[MaxColours],
-            delta = stackalloc int[MaxColours + 1],
             free = stackalloc int[MaxColours],
             homeOf = stackalloc int[MaxColours],
             dBest = dBest,
-            cOther = cOther,
             hist = hist,
+            bestGain = bestGain,
+            tubeGain = tubeGain,
+            tubeDeficit = tubeDeficit,
+            cNothing = cNothing,
         };
         for (int c = 1; c <= MaxColours; c++)
         {
             if (bestGain[c] > 0)
             {
                 b.kept[b.keptCount++] = c;
-                b.delta[c] = bestGain[c] - secondGain[c];
             }
             else if ((present & (1 << c)) != 0 && (bottoms & (1 << c)) == 0)
             {
@@ -100,18 +111,34 @@ public static class HomeOrderBound
         if (!wantExact && b.floor > limit) { exact = false; return b.floor; }
         b.limit = wantExact ? int.MinValue : limit;
         int best = int.MaxValue;
+        b.prunedFloor = int.MaxValue;
+        b.evaluations = EvaluationBudget;
         Assign(ref b, 0, 0, 0, ref best);
-        if (best == int.MaxValue) return b.floor;
+        if (b.evaluations < 0) { exact = false; return b.floor; }
         if (!wantExact && best <= limit && best > b.floor) { exact = false; return b.floor; }
-        return best;
+        if (b.prunedFloor < best) { exact = false; return b.prunedFloor; }
+        return best == int.MaxValue ? b.floor : best;
     }
 
     // Tries every home tube for free colour i onward; usedTubes is a mask of tubes taken by free
-    // colours. Each pick costs at least its own balls in that tube and the δ of a colour whose
-    // picked tube it takes; those sums only grow, so a branch already at the best is cut.
+    // colours. Each pick costs at least its own balls in that tube, and keeping nothing for a colour
+    // whose last run it takes; those sums only grow, so a branch already at the best is cut, and so
+    // is one whose bound with the rest placed nowhere is.
     static void Assign(ref Board b, int i, int usedTubes, int spent, ref int best)
     {
-        if (spent >= best || best <= b.floor || best <= b.limit) return;
+        if (spent >= best || best <= b.floor || best <= b.limit || b.evaluations < 0) return;
+        if (i > 0 && i < b.freeCount)
+        {
+            // the colours from i on placed nowhere: a bound of every placement below
+            for (int j = i; j < b.freeCount; j++) b.homeOf[j] = -1;
+            int below = Evaluate(ref b, usedTubes);
+            if (below >= best) return;
+            if (below > b.limit && b.limit != int.MinValue)
+            {
+                if (below < b.prunedFloor) b.prunedFloor = below;
+                return;
+            }
+        }
         if (i == b.freeCount)
         {
             int cost = Evaluate(ref b, usedTubes);
@@ -154,8 +181,9 @@ public static class HomeOrderBound
             int own = 0;
             for (int s = 0; s < Capacity; s++)
                 if (((tube >> (s * 4)) & 0xF) == c) own++;
+            // the last run a kept colour could keep: it keeps nothing
             int bottom = tube & 0xF;
-            if (tube != 0 && b.bestTube[bottom] == t && b.cOther[bottom] > 0 && IsKept(ref b, bottom)) own += b.cOther[bottom];
+            if (tube != 0 && IsKept(ref b, bottom) && OnlyRun(ref b, bottom, t, usedTubes)) own += b.cNothing[bottom];
             costs[t] = own;
         }
         for (int round = 0; round <= Capacity * 2 + MaxColours; round++)
@@ -179,6 +207,18 @@ public static class HomeOrderBound
         return BallSortSolver.Deficit(h0, h0 + h1, h0 + h1 + h2, 0);
     }
 
+    // Whether tube t is the last tube not yet taken with colour c at its bottom.
+    static bool OnlyRun(ref Board b, int c, int t, int usedTubes)
+    {
+        for (int u = 0; u < b.tubeCount; u++)
+        {
+            if (u == t || (usedTubes & (1 << u)) != 0) continue;
+            int tube = (ushort)(b.state >> (u * 16));
+            if (tube != 0 && (tube & 0xF) == c) return false;
+        }
+        return true;
+    }
+
     static bool IsKept(ref Board b, int colour)
     {
         for (int i = 0; i < b.keptCount; i++) if (b.kept[i] == colour) return true;
@@ -187,21 +227,41 @@ public static class HomeOrderBound
 
     static int Evaluate(ref Board b, int usedTubes)
     {
+        b.evaluations--;
         Span<int> nodeOf = stackalloc int[MaxColours + 1];
         Span<int> nodeTube = stackalloc int[MaxNodes];
         Span<int> nodeFrom = stackalloc int[MaxNodes];
         Span<int> nodeColour = stackalloc int[MaxNodes];
+        Span<int> nodeRuns = stackalloc int[MaxNodes];      // tubes (a mask) whose bottom run a kept colour may keep
+        Span<int> nodeD = stackalloc int[MaxNodes];
+        Span<int> nodeDrop = stackalloc int[MaxNodes];
         nodeOf.Fill(-1);
         int extra = 0, k = 0;
         for (int i = 0; i < b.keptCount; i++)
         {
+            // A kept colour may keep the bottom run of any tube with its colour at the bottom that no
+            // free colour took: one node stands for all of them, with the least lost saving (paid
+            // here), the least lost saving plus deficit, and below the fewest leavers of each colour.
             int c = b.kept[i];
-            int t = b.bestTube[c];
-            if ((usedTubes & (1 << t)) != 0) { extra += b.cOther[c]; continue; }
+            int runsMask = 0, least = int.MaxValue, leastWithDeficit = int.MaxValue;
+            for (int t = 0; t < b.tubeCount; t++)
+            {
+                int tube = (ushort)(b.state >> (t * 16));
+                if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
+                runsMask |= 1 << t;
+                int lost = b.bestGain[c] - b.tubeGain[t];
+                int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
+                least = Math.Min(least, lost);
+                leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+            }
+            if (runsMask == 0) { extra += b.cNothing[c]; continue; }
+            extra += least;
             nodeOf[c] = k;
             nodeColour[k] = c;
-            nodeTube[k] = t;
-            nodeFrom[k] = b.runs[t];
+            nodeRuns[k] = runsMask;
+            nodeTube[k] = -1;
+            nodeD[k] = leastWithDeficit - least;
+            nodeDrop[k] = b.cNothing[c] - least;
             k++;
         }
         int keptNodes = k;
@@ -215,15 +275,34 @@ public static class HomeOrderBound
             k++;
         }
 
-        Span<int> nodeD = stackalloc int[MaxNodes];
-        for (int v = 0; v < k; v++)
-            nodeD[v] = v < keptNodes ? b.dBest[nodeColour[v]] : FreeDeficit(ref b, nodeColour[v], nodeTube[v]);
+        for (int v = keptNodes; v < k; v++) nodeD[v] = FreeDeficit(ref b, nodeColour[v], nodeTube[v]);
 
         Span<int> w = stackalloc int[MaxNodes * MaxNodes];
+        Span<int> counts = stackalloc int[MaxNodes];
         w.Clear();
         for (int v = 0; v < k; v++)
         {
             int c = nodeColour[v];
+            if (v < keptNodes)
+            {
+                var row = w.Slice(v * MaxNodes, MaxNodes);
+                bool first = true;
+                for (int runs = nodeRuns[v]; runs != 0; runs &= runs - 1)
+                {
+                    int t = System.Numerics.BitOperations.TrailingZeroCount(runs);
+                    int option = (ushort)(b.state >> (t * 16));
+                    counts.Clear();
+                    for (int s = b.runs[t]; s < Capacity; s++)
+                    {
+                        int d = (option >> (s * 4)) & 0xF;
+                        if (d == 0) break;
+                        if (d != c && nodeOf[d] >= 0) counts[nodeOf[d]]++;
+                    }
+                    for (int u = 0; u < k; u++) row[u] = first ? counts[u] : Math.Min(row[u], counts[u]);
+                    first = false;
+                }
+                continue;
+            }
             if (nodeTube[v] < 0) continue; // a free colour placed nowhere
             int tube = (ushort)(b.state >> (nodeTube[v] * 16));
             for (int s = nodeFrom[v]; s < Capacity; s++)
@@ -261,7 +340,7 @@ public static class HomeOrderBound
                 {
                     active &= ~(1 << v);
                     changed = true;
-                    extra += v < keptNodes ? Math.Min(nodeD[v], b.cOther[nodeColour[v]]) : nodeD[v];
+                    extra += v < keptNodes ? Math.Min(nodeD[v], nodeDrop[v]) : nodeD[v];
                 }
             }
         }
@@ -283,7 +362,7 @@ public static class HomeOrderBound
         {
             dc[i] = nodeD[core[i]];
             if (core[i] >= keptNodes) freeMask |= 1 << i;
-            else dropAll += b.cOther[nodeColour[core[i]]];
+            else dropAll += nodeDrop[core[i]];
             for (int j = 0; j < m; j++) wc[j * MaxNodes + i] = w[core[j] * MaxNodes + core[i]];
         }
         int full = (1 << m) - 1;
@@ -294,7 +373,7 @@ public static class HomeOrderBound
             int prev = set & (set - 1);
             var sum = Vector256.Create<int>(into.Slice(prev * MaxNodes, MaxNodes)) + Vector256.Create<int>(wc.Slice(low * MaxNodes, MaxNodes));
             sum.CopyTo(into.Slice(set * MaxNodes, MaxNodes));
-            keptSum[set] = keptSum[prev] + (core[low] < keptNodes ? b.cOther[nodeColour[core[low]]] : 0);
+            keptSum[set] = keptSum[prev] + (core[low] < keptNodes ? nodeDrop[core[low]] : 0);
             int cost = int.MaxValue;
             for (int rest = set; rest != 0; rest &= rest - 1)
             {
