@@ -399,7 +399,6 @@ public sealed class BallSortSolver
         exact = true;
         Span<int> total = stackalloc int[MaxColours + 1];
         Span<int> bestGain = stackalloc int[MaxColours + 1];
-        Span<int> secondGain = stackalloc int[MaxColours + 1];
         Span<int> bestTube = stackalloc int[MaxColours + 1];
         Span<int> runs = stackalloc int[MaxTubes];
         Span<int> tubeGain = stackalloc int[MaxTubes];
@@ -408,7 +407,6 @@ public sealed class BallSortSolver
         tubeDeficit.Clear();
         total.Clear();
         bestGain.Clear();
-        secondGain.Clear();
         int h = 0, bottoms = 0, present = 0;
         for (int t = 0; t < tubeCount; t++)
         {
@@ -431,13 +429,8 @@ public sealed class BallSortSolver
             tubeGain[t] = gain;
             if (gain > bestGain[bottom])
             {
-                secondGain[bottom] = bestGain[bottom];
                 bestGain[bottom] = gain;
                 bestTube[bottom] = t;
-            }
-            else if (gain > secondGain[bottom])
-            {
-                secondGain[bottom] = gain;
             }
         }
         for (int c = 1; c <= MaxColours; c++) h += total[c] - bestGain[c];
@@ -449,14 +442,14 @@ public sealed class BallSortSolver
         int costSum = 0, outside = 0;
         for (int c = 1; c <= MaxColours; c++)
         {
-            if (!tight) { dBest[c] = 0; cost[c] = 0; cOther[c] = bestGain[c] - secondGain[c]; cNothing[c] = bestGain[c]; continue; }
+            if (!tight) { dBest[c] = 0; cost[c] = 0; cNothing[c] = bestGain[c]; continue; }
             costSum += cost[c];
             if (bestGain[c] <= 0 && (bottoms & (1 << c)) != 0) outside += cost[c];
         }
         // each colour's deficit counts balls the base counts once; the order bound counts the same
         // kind of ball, so it takes the deficits into its own sum
         if (limit < 0) return h + costSum;
-        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, secondGain, bestTube, runs, bottoms, present, dBest,
+        int order = HomeOrderBound.Extra(state, tubeCount, bestGain, bestTube, runs, bottoms, present, dBest,
             tubeGain, tubeDeficit, cNothing, tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
         return h + Math.Max(costSum, outside + order);
     }

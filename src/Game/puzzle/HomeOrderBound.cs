@@ -66,7 +66,7 @@ public static class HomeOrderBound
     /// <summary>Evaluations one bound may spend on placing free colours before it settles for its floor.</summary>
     const int EvaluationBudget = 24;
 
-    public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> secondGain,
+    public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain,
         ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
         ReadOnlySpan<int> dBest, ReadOnlySpan<int> tubeGain, ReadOnlySpan<int> tubeDeficit,
         ReadOnlySpan<int> cNothing, ReadOnlySpan<int> hist, int limit, out bool exact)
