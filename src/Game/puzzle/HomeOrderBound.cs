@@ -61,6 +61,9 @@ public static class HomeOrderBound
         public int prunedFloor;     // least bound of the branches cut for being over the limit
         public int evaluations;     // left to this bound; past them the floor is the answer
         public ReadOnlySpan<int> dBest, hist, bestGain, tubeGain, tubeDeficit, cNothing;
+        // a kept colour with all its runs free, worked out once: the runs, the least lost saving, the
+        // least lost saving plus deficit, and by colour the fewest leavers over its runs
+        public Span<int> allRuns, allLeast, allLeastWithDeficit, allLeavers;
     }
 
     /// <summary>Evaluations one bound may spend on placing free colours before it settles for its floor.</summary>
@@ -87,6 +90,10 @@ public static class HomeOrderBound
             tubeGain = tubeGain,
             tubeDeficit = tubeDeficit,
             cNothing = cNothing,
+            allRuns = stackalloc int[MaxColours + 1],
+            allLeast = stackalloc int[MaxColours + 1],
+            allLeastWithDeficit = stackalloc int[MaxColours + 1],
+            allLeavers = stackalloc int[(MaxColours + 1) * (MaxColours + 1)],
         };
         for (int c = 1; c <= MaxColours; c++)
         {
@@ -100,6 +107,7 @@ public static class HomeOrderBound
             }
         }
         if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return 0;
+        for (int i = 0; i < b.keptCount; i++) Runs(ref b, b.kept[i]);
         if (b.freeCount == 0) return Evaluate(ref b, 0);
         // Free colours placed nowhere (no leavers, no own balls, no pick taken) give a value no
         // placement goes below: above the limit that is answer enough. Otherwise the placements are
@@ -225,6 +233,35 @@ public static class HomeOrderBound
         return false;
     }
 
+    // The runs kept colour c may keep with no tube taken, and what its node takes from them.
+    static void Runs(ref Board b, int c)
+    {
+        int runsMask = 0, least = int.MaxValue, leastWithDeficit = int.MaxValue;
+        var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
+        Span<int> counts = stackalloc int[MaxColours + 1];
+        for (int t = 0; t < b.tubeCount; t++)
+        {
+            int tube = (ushort)(b.state >> (t * 16));
+            if (tube == 0 || (tube & 0xF) != c) continue;
+            int lost = b.bestGain[c] - b.tubeGain[t];
+            int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
+            least = Math.Min(least, lost);
+            leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+            counts.Clear();
+            for (int s = b.runs[t]; s < Capacity; s++)
+            {
+                int d = (tube >> (s * 4)) & 0xF;
+                if (d == 0) break;
+                if (d != c) counts[d]++;
+            }
+            for (int d = 0; d <= MaxColours; d++) leavers[d] = runsMask == 0 ? counts[d] : Math.Min(leavers[d], counts[d]);
+            runsMask |= 1 << t;
+        }
+        b.allRuns[c] = runsMask;
+        b.allLeast[c] = least;
+        b.allLeastWithDeficit[c] = leastWithDeficit;
+    }
+
     static int Evaluate(ref Board b, int usedTubes)
     {
         b.evaluations--;
@@ -243,16 +280,21 @@ public static class HomeOrderBound
             // free colour took: one node stands for all of them, with the least lost saving (paid
             // here), the least lost saving plus deficit, and below the fewest leavers of each colour.
             int c = b.kept[i];
-            int runsMask = 0, least = int.MaxValue, leastWithDeficit = int.MaxValue;
-            for (int t = 0; t < b.tubeCount; t++)
+            int runsMask = b.allRuns[c], least = b.allLeast[c], leastWithDeficit = b.allLeastWithDeficit[c];
+            if ((runsMask & usedTubes) != 0)
             {
-                int tube = (ushort)(b.state >> (t * 16));
-                if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
-                runsMask |= 1 << t;
-                int lost = b.bestGain[c] - b.tubeGain[t];
-                int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
-                least = Math.Min(least, lost);
-                leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+                runsMask = 0;
+                least = leastWithDeficit = int.MaxValue;
+                for (int t = 0; t < b.tubeCount; t++)
+                {
+                    int tube = (ushort)(b.state >> (t * 16));
+                    if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
+                    runsMask |= 1 << t;
+                    int lost = b.bestGain[c] - b.tubeGain[t];
+                    int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
+                    least = Math.Min(least, lost);
+                    leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+                }
             }
             if (runsMask == 0) { extra += b.cNothing[c]; continue; }
             extra += least;
@@ -283,6 +325,12 @@ public static class HomeOrderBound
         for (int v = 0; v < k; v++)
         {
             int c = nodeColour[v];
+            if (v < keptNodes && nodeRuns[v] == b.allRuns[c])
+            {
+                var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
+                for (int u = 0; u < k; u++) w[v * MaxNodes + u] = leavers[nodeColour[u]];
+                continue;
+            }
             if (v < keptNodes)
             {
                 var row = w.Slice(v * MaxNodes, MaxNodes);
