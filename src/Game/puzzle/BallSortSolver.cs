@@ -450,8 +450,8 @@ public sealed class BallSortSolver
         // kind of ball, so it takes the deficits into its own sum
         if (limit < 0) return h + costSum;
         int order = HomeOrderBound.Extra(state, tubeCount, bestGain, bestTube, runs, bottoms, present, dBest,
-            tubeGain, tubeDeficit, cNothing, tight ? hist : default, limit == int.MaxValue ? int.MaxValue : limit - h - outside, out exact);
-        return h + Math.Max(costSum, outside + order);
+            tubeGain, tubeDeficit, cNothing, tight ? hist : default, outside, limit == int.MaxValue ? int.MaxValue : limit - h, out exact);
+        return h + Math.Max(costSum, order);
     }
 
     // Layer deficits, for boards with four free slots in all. A ball y that moves only once goes

@@ -29,9 +29,12 @@ namespace Game;
 /// lost saving plus deficit over them, so any one choice costs at least as much. Keeping nothing
 /// costs its whole best saving plus its deficit with every ball outside: the node leaves the graph at
 /// that price (fewer homes only lower the arc set). Colours with runs of no positive saving are left
-/// out, which only lowers the bound. Colours that are the bottom of no tube keep nothing: their
-/// homes are tried tube by tube (empty tubes are alike); a tube taken is no run of another colour's
-/// any more, and a colour with none left keeps nothing. Placing the free colours nowhere (no
+/// out only when there are too many homes to order; otherwise they are placed like the colours
+/// that are the bottom of no tube. Those keep nothing: their homes are tried tube by tube (empty
+/// tubes are alike); a tube taken is no run of another colour's any more, and a colour with none
+/// left keeps nothing. A colour placed on a tube with its own colour at the bottom may keep that
+/// run: it pays the saving it falls short by (no more than its balls there leaving and coming
+/// back), with the leavers above the run and the lesser deficit of the two. Placing the free colours nowhere (no
 /// leavers, no own balls, no run taken) bounds every placement from below, and so does placing only
 /// some of them; the search of placements stops at a fixed number of evaluations and then answers
 /// with the floor.
@@ -57,7 +60,7 @@ public static class HomeOrderBound
         public Span<int> kept;      // colours with a picked run
         public Span<int> free;      // colours that are the bottom of no tube
         public Span<int> homeOf;    // tube chosen for each free colour
-        public int keptCount, freeCount, floor, limit;
+        public int keptCount, freeCount, floor, limit, bottoms;
         public int prunedFloor;     // least bound of the branches cut for being over the limit
         public int evaluations;     // left to this bound; past them the floor is the answer
         public ReadOnlySpan<int> dBest, hist, bestGain, tubeGain, tubeDeficit, cNothing;
@@ -72,7 +75,7 @@ public static class HomeOrderBound
     public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain,
         ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
         ReadOnlySpan<int> dBest, ReadOnlySpan<int> tubeGain, ReadOnlySpan<int> tubeDeficit,
-        ReadOnlySpan<int> cNothing, ReadOnlySpan<int> hist, int limit, out bool exact)
+        ReadOnlySpan<int> cNothing, ReadOnlySpan<int> hist, int outside, int limit, out bool exact)
     {
         exact = true;
         var b = new Board
@@ -90,25 +93,28 @@ public static class HomeOrderBound
             tubeGain = tubeGain,
             tubeDeficit = tubeDeficit,
             cNothing = cNothing,
+            bottoms = bottoms,
             allRuns = stackalloc int[MaxColours + 1],
             allLeast = stackalloc int[MaxColours + 1],
             allLeastWithDeficit = stackalloc int[MaxColours + 1],
             allLeavers = stackalloc int[(MaxColours + 1) * (MaxColours + 1)],
         };
+        // Colours with no run worth keeping are placed like the free ones, a run of their own
+        // among their homes; when that makes too many homes they are left out at their own cost.
+        int others = 0;
         for (int c = 1; c <= MaxColours; c++)
         {
-            if (bestGain[c] > 0)
-            {
-                b.kept[b.keptCount++] = c;
-            }
-            else if ((present & (1 << c)) != 0 && (bottoms & (1 << c)) == 0)
-            {
-                b.free[b.freeCount++] = c;
-            }
+            if (bestGain[c] > 0) b.kept[b.keptCount++] = c;
+            else if ((present & (1 << c)) != 0) others++;
         }
-        if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return 0;
+        bool withRuns = b.keptCount + others <= MaxNodes;
+        for (int c = 1; c <= MaxColours; c++)
+            if (bestGain[c] <= 0 && (present & (1 << c)) != 0 && (withRuns || (bottoms & (1 << c)) == 0)) b.free[b.freeCount++] = c;
+        int left = withRuns ? 0 : outside;
+        if (b.keptCount + b.freeCount > MaxNodes || b.keptCount + b.freeCount < 1) return left;
+        if (limit != int.MaxValue) limit -= left;
         for (int i = 0; i < b.keptCount; i++) Runs(ref b, b.kept[i]);
-        if (b.freeCount == 0) return Evaluate(ref b, 0);
+        if (b.freeCount == 0) return left + Evaluate(ref b, 0);
         // Free colours placed nowhere (no leavers, no own balls, no pick taken) give a value no
         // placement goes below: above the limit that is answer enough. Otherwise the placements are
         // searched until one is within the limit (then the floor is returned, not exact) or all are
@@ -116,16 +122,16 @@ public static class HomeOrderBound
         for (int i = 0; i < b.freeCount; i++) b.homeOf[i] = -1;
         b.floor = Evaluate(ref b, 0);
         bool wantExact = limit == int.MaxValue;
-        if (!wantExact && b.floor > limit) { exact = false; return b.floor; }
+        if (!wantExact && b.floor > limit) { exact = false; return left + b.floor; }
         b.limit = wantExact ? int.MinValue : limit;
         int best = int.MaxValue;
         b.prunedFloor = int.MaxValue;
         b.evaluations = EvaluationBudget;
         Assign(ref b, 0, 0, 0, ref best);
-        if (b.evaluations < 0) { exact = false; return b.floor; }
-        if (!wantExact && best <= limit && best > b.floor) { exact = false; return b.floor; }
-        if (b.prunedFloor < best) { exact = false; return b.prunedFloor; }
-        return best == int.MaxValue ? b.floor : best;
+        if (b.evaluations < 0) { exact = false; return left + b.floor; }
+        if (!wantExact && best <= limit && best > b.floor) { exact = false; return left + b.floor; }
+        if (b.prunedFloor < best) { exact = false; return left + b.prunedFloor; }
+        return left + (best == int.MaxValue ? b.floor : best);
     }
 
     // Tries every home tube for free colour i onward; usedTubes is a mask of tubes taken by free
@@ -159,7 +165,9 @@ public static class HomeOrderBound
         int spare = 0;
         for (int t = 0; t < b.tubeCount; t++)
             if ((usedTubes & (1 << t)) == 0 && (ushort)(b.state >> (t * 16)) == 0) spare++;
-        if (spare >= b.freeCount - i)
+        bool anyRun = false;
+        for (int j = i; j < b.freeCount; j++) anyRun |= (b.bottoms & (1 << b.free[j])) != 0;
+        if (spare >= b.freeCount - i && !anyRun)
         {
             int used = usedTubes;
             for (int j = i, t = 0; j < b.freeCount; t++)
@@ -187,8 +195,10 @@ public static class HomeOrderBound
                 triedEmpty = true;
             }
             int own = 0;
-            for (int s = 0; s < Capacity; s++)
-                if (((tube >> (s * 4)) & 0xF) == c) own++;
+            if (tube != 0 && (tube & 0xF) == c) own = -b.tubeGain[t];
+            else
+                for (int s = 0; s < Capacity; s++)
+                    if (((tube >> (s * 4)) & 0xF) == c) own++;
             // the last run a kept colour could keep: it keeps nothing
             int bottom = tube & 0xF;
             if (tube != 0 && IsKept(ref b, bottom) && OnlyRun(ref b, bottom, t, usedTubes)) own += b.cNothing[bottom];
@@ -207,6 +217,26 @@ public static class HomeOrderBound
     static int FreeDeficit(ref Board b, int c, int home)
     {
         if (b.hist.IsEmpty) return 0;
+        int least = int.MaxValue;
+        if (home < 0)
+        {
+            // placed nowhere: no more than any home would give, keeping a run of its own or not
+            for (int t = 0; t < b.tubeCount; t++)
+            {
+                int own = (ushort)(b.state >> (t * 16));
+                if (own != 0 && (own & 0xF) == c) least = Math.Min(least, b.tubeDeficit[t]);
+            }
+        }
+        else
+        {
+            int own = (ushort)(b.state >> (home * 16));
+            if (own != 0 && (own & 0xF) == c) least = b.tubeDeficit[home];
+        }
+        return Math.Min(least, NothingDeficit(ref b, c, home));
+    }
+
+    static int NothingDeficit(ref Board b, int c, int home)
+    {
         int tube = home < 0 ? 0 : (ushort)(b.state >> (home * 16));
         int h0 = b.hist[c * 4], h1 = b.hist[c * 4 + 1], h2 = b.hist[c * 4 + 2];
         if ((tube & 0xF) == c) h0--;
@@ -314,6 +344,18 @@ public static class HomeOrderBound
             nodeColour[k] = c;
             nodeTube[k] = b.homeOf[i];
             nodeFrom[k] = 0;
+            int home = b.homeOf[i];
+            if (home >= 0)
+            {
+                int tube = (ushort)(b.state >> (home * 16));
+                if (tube != 0 && (tube & 0xF) == c)
+                {
+                    // its own run at the bottom: kept, at the saving it falls short by (no more than
+                    // leaving and coming back would cost its balls there)
+                    nodeFrom[k] = b.runs[home];
+                    extra -= b.tubeGain[home];
+                }
+            }
             k++;
         }
 
@@ -359,8 +401,9 @@ public static class HomeOrderBound
                 if (d == 0) break;
                 if (d == c)
                 {
-                    // above the break of a kept home the base already counts it twice
-                    if (v >= keptNodes) extra++;
+                    // in a home keeping nothing it leaves and comes back; above a kept run the
+                    // saving lost already counts it
+                    if (nodeFrom[v] == 0) extra++;
                     continue;
                 }
                 int u = nodeOf[d];
