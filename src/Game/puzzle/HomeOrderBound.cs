@@ -23,18 +23,16 @@ namespace Game;
 /// a bound.
 ///
 /// The picks: a colour with a bottom run of positive saving keeps one of the runs of its colour at
-/// a tube's bottom, or none. One node stands for all its runs: keeping run t costs the saving lost
-/// against its best run (bestGain − gain(t)) more in the base; the node pays the least of those, its
-/// leavers towards each other home are the fewest over its runs, and its deficit (below) the least
-/// lost saving plus deficit over them, so any one choice costs at least as much. Keeping nothing
-/// costs its whole best saving plus its deficit with every ball outside: the node leaves the graph at
-/// that price (fewer homes only lower the arc set). Colours with runs of no positive saving are left
-/// out only when there are too many homes to order; otherwise they are placed like the colours
-/// that are the bottom of no tube. Those keep nothing: their homes are tried tube by tube (empty
-/// tubes are alike); a tube taken is no run of another colour's any more, and a colour with none
-/// left keeps nothing. A colour placed on a tube with its own colour at the bottom may keep that
-/// run: it pays the saving it falls short by (no more than its balls there leaving and coming
-/// back), with the leavers above the run and the lesser deficit of the two. Placing the free colours nowhere (no
+/// a tube's bottom, or none. Keeping run t costs the saving lost against its best run
+/// (bestGain − gain(t)) more in the base. One node stands for the runs that lose the least: it pays
+/// that, its leavers towards each other home are the fewest over those runs, and its deficit (below)
+/// the least over them, so any one of them costs at least as much. A run losing more costs at least
+/// its lost saving plus deficit, and keeping nothing its whole best saving plus its deficit with
+/// every ball outside: the node leaves the graph at the lesser price (fewer homes only lower the arc
+/// set). Colours with runs of no positive saving are left
+/// out, which only lowers the bound. Colours that are the bottom of no tube keep nothing: their
+/// homes are tried tube by tube (empty tubes are alike); a tube taken is no run of another colour's
+/// any more, and a colour with none left keeps nothing. Placing the free colours nowhere (no
 /// leavers, no own balls, no run taken) bounds every placement from below, and so does placing only
 /// some of them; the search of placements stops at a fixed number of evaluations and then answers
 /// with the floor.
@@ -66,7 +64,7 @@ public static class HomeOrderBound
         public ReadOnlySpan<int> dBest, hist, bestGain, tubeGain, tubeDeficit, cNothing;
         // a kept colour with all its runs free, worked out once: the runs, the least lost saving, the
         // least lost saving plus deficit, and by colour the fewest leavers over its runs
-        public Span<int> allRuns, allLeast, allLeastWithDeficit, allLeavers;
+        public Span<int> allRuns, anyRuns, allLeast, allLeastWithDeficit, allDrop, allLeavers;
     }
 
     /// <summary>Evaluations one bound may spend on placing free colours before it settles for its floor.</summary>
@@ -95,6 +93,8 @@ public static class HomeOrderBound
             cNothing = cNothing,
             bottoms = bottoms,
             allRuns = stackalloc int[MaxColours + 1],
+            anyRuns = stackalloc int[MaxColours + 1],
+            allDrop = stackalloc int[MaxColours + 1],
             allLeast = stackalloc int[MaxColours + 1],
             allLeastWithDeficit = stackalloc int[MaxColours + 1],
             allLeavers = stackalloc int[(MaxColours + 1) * (MaxColours + 1)],
@@ -264,19 +264,48 @@ public static class HomeOrderBound
     }
 
     // The runs kept colour c may keep with no tube taken, and what its node takes from them.
-    static void Runs(ref Board b, int c)
+    // The runs kept colour c may keep on tubes not taken: those losing the least saving stand in the
+    // graph (least, and least plus deficit, over them); a run losing more costs its lost saving plus
+    // deficit, and leaves the graph at that price as keeping nothing does at its own.
+    static int Choose(ref Board b, int c, int usedTubes, out int least, out int leastWithDeficit, out int drop)
     {
-        int runsMask = 0, least = int.MaxValue, leastWithDeficit = int.MaxValue;
-        var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
-        Span<int> counts = stackalloc int[MaxColours + 1];
+        least = int.MaxValue;
         for (int t = 0; t < b.tubeCount; t++)
         {
             int tube = (ushort)(b.state >> (t * 16));
-            if (tube == 0 || (tube & 0xF) != c) continue;
+            if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
+            least = Math.Min(least, b.bestGain[c] - b.tubeGain[t]);
+        }
+        int runsMask = 0;
+        leastWithDeficit = int.MaxValue;
+        drop = b.cNothing[c];
+        for (int t = 0; t < b.tubeCount; t++)
+        {
+            int tube = (ushort)(b.state >> (t * 16));
+            if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
             int lost = b.bestGain[c] - b.tubeGain[t];
             int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
-            least = Math.Min(least, lost);
-            leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+            if (lost == least)
+            {
+                runsMask |= 1 << t;
+                leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
+            }
+            else drop = Math.Min(drop, lost + deficit);
+        }
+        return runsMask;
+    }
+
+    // Choose with no tube taken, worked out once a bound, and by colour the fewest leavers over the runs.
+    static void Runs(ref Board b, int c)
+    {
+        int runsMask = Choose(ref b, c, 0, out int least, out int leastWithDeficit, out int drop);
+        var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
+        Span<int> counts = stackalloc int[MaxColours + 1];
+        bool first = true;
+        for (int runs = runsMask; runs != 0; runs &= runs - 1)
+        {
+            int t = System.Numerics.BitOperations.TrailingZeroCount(runs);
+            int tube = (ushort)(b.state >> (t * 16));
             counts.Clear();
             for (int s = b.runs[t]; s < Capacity; s++)
             {
@@ -284,12 +313,20 @@ public static class HomeOrderBound
                 if (d == 0) break;
                 if (d != c) counts[d]++;
             }
-            for (int d = 0; d <= MaxColours; d++) leavers[d] = runsMask == 0 ? counts[d] : Math.Min(leavers[d], counts[d]);
-            runsMask |= 1 << t;
+            for (int d = 0; d <= MaxColours; d++) leavers[d] = first ? counts[d] : Math.Min(leavers[d], counts[d]);
+            first = false;
+        }
+        int any = 0;
+        for (int t = 0; t < b.tubeCount; t++)
+        {
+            int tube = (ushort)(b.state >> (t * 16));
+            if (tube != 0 && (tube & 0xF) == c) any |= 1 << t;
         }
         b.allRuns[c] = runsMask;
+        b.anyRuns[c] = any;
         b.allLeast[c] = least;
         b.allLeastWithDeficit[c] = leastWithDeficit;
+        b.allDrop[c] = drop;
     }
 
     static int Evaluate(ref Board b, int usedTubes)
@@ -310,22 +347,8 @@ public static class HomeOrderBound
             // free colour took: one node stands for all of them, with the least lost saving (paid
             // here), the least lost saving plus deficit, and below the fewest leavers of each colour.
             int c = b.kept[i];
-            int runsMask = b.allRuns[c], least = b.allLeast[c], leastWithDeficit = b.allLeastWithDeficit[c];
-            if ((runsMask & usedTubes) != 0)
-            {
-                runsMask = 0;
-                least = leastWithDeficit = int.MaxValue;
-                for (int t = 0; t < b.tubeCount; t++)
-                {
-                    int tube = (ushort)(b.state >> (t * 16));
-                    if (tube == 0 || (tube & 0xF) != c || (usedTubes & (1 << t)) != 0) continue;
-                    runsMask |= 1 << t;
-                    int lost = b.bestGain[c] - b.tubeGain[t];
-                    int deficit = t == b.bestTube[c] ? b.dBest[c] : b.tubeDeficit[t];
-                    least = Math.Min(least, lost);
-                    leastWithDeficit = Math.Min(leastWithDeficit, lost + deficit);
-                }
-            }
+            int runsMask = b.allRuns[c], least = b.allLeast[c], leastWithDeficit = b.allLeastWithDeficit[c], drop = b.allDrop[c];
+            if ((b.anyRuns[c] & usedTubes) != 0) runsMask = Choose(ref b, c, usedTubes, out least, out leastWithDeficit, out drop);
             if (runsMask == 0) { extra += b.cNothing[c]; continue; }
             extra += least;
             nodeOf[c] = k;
@@ -333,7 +356,7 @@ public static class HomeOrderBound
             nodeRuns[k] = runsMask;
             nodeTube[k] = -1;
             nodeD[k] = leastWithDeficit - least;
-            nodeDrop[k] = b.cNothing[c] - least;
+            nodeDrop[k] = drop - least;
             k++;
         }
         int keptNodes = k;
