@@ -56,13 +56,19 @@ public sealed class GetAmazonPanel : GamePanel
         else
         {
             amazon.SetActive(true);
-            int balance = RunTimeData.amazonCount;
-            amazonText.text = balance.ToString(CultureInfo.InvariantCulture) + "/" + AmazonGoal.ToString(CultureInfo.InvariantCulture);
-            amazonImage.fillAmount = balance / (float)AmazonGoal;
+            ShowGiftCardProgress(amazonText, amazonImage);
             rewardImage.sprite = ZResourcesManager.Instance.GetPassRewardSprite("AmazonCard");
             notThankRewardButton.gameObject.SetActive(false);
             ToolsClass.SetBattonIsAD(GetRewardButton, false);
         }
+    }
+
+    /// <summary>The gift-card balance towards <see cref="AmazonGoal"/>, as "n/100" and as the bar's fill.</summary>
+    public static void ShowGiftCardProgress(Text label, Image bar)
+    {
+        int balance = RunTimeData.amazonCount;
+        label.text = balance.ToString(CultureInfo.InvariantCulture) + "/" + AmazonGoal.ToString(CultureInfo.InvariantCulture);
+        bar.fillAmount = balance / (float)AmazonGoal;
     }
 
     /// <summary>The kind asked for; anything but a key counts as the gift card.</summary>

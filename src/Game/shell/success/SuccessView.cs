@@ -13,7 +13,6 @@ namespace Game;
 public sealed class SuccessView : MonoBehaviour
 {
     public const string Path = ResourcesManager.UIPath + "SuccessView";
-    public const int AmazonGoal = 100;
     /// <summary>Money-box cash at which a level pass counts towards the box's second task.</summary>
     public const int PigTaskCash = 2000;
     /// <summary>Money-box total up to which pack B is offered a deposit after a level.</summary>
@@ -177,12 +176,7 @@ public sealed class SuccessView : MonoBehaviour
                 if (newlevel)
                 {
                     amazon.SetActive(reward == UIMain.Reward.Amazon);
-                    if (reward == UIMain.Reward.Amazon)
-                    {
-                        int balance = RunTimeData.amazonCount;
-                        amazonText.text = balance.ToString(CultureInfo.InvariantCulture) + "/" + AmazonGoal.ToString(CultureInfo.InvariantCulture);
-                        amazonImage.fillAmount = Math.Clamp(balance / (float)AmazonGoal, 0f, 1f);
-                    }
+                    if (reward == UIMain.Reward.Amazon) GetAmazonPanel.ShowGiftCardProgress(amazonText, amazonImage);
                     ToolsClass.SetBattonIsAD(GetRewardButton, reward == UIMain.Reward.Key);
                 }
                 ShowKeySlots(reward == UIMain.Reward.Key);
