@@ -28,7 +28,7 @@ public class PanelTests
     [InlineData(94, 4)]
     [InlineData(95, 5)]
     [InlineData(99, 5)]
-    public void Multiplier_odds_by_draw(int draw, int multiplier) => Assert.Equal(multiplier, GetGoldPanel.MultiplierFor(draw));
+    public void Multiplier_odds_by_draw(int draw, int multiplier) => Assert.Equal(multiplier, MultiplierSpin.MultiplierFor(draw));
 
     [Fact]
     public void Gold_panel_no_thanks_pays_the_single_amount_after_an_interstitial()

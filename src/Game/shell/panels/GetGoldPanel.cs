@@ -49,7 +49,7 @@ public sealed class GetGoldPanel : GamePanel
         ToolsClass.SetBattonIsAD(mulGetButton, isHaveRV);
         getGoldNum = RollGold(UIMain.Instance?.levelPassConfig);
         getGoldNumText.text = "+" + getGoldNum.ToString(CultureInfo.InvariantCulture);
-        SetStripX(offes[0]);
+        MultiplierSpin.SetX(anima, offes[0]);
         ToolsClass.SetCloseButtonDelay(nextLevelButton, 1);
     }
 
@@ -64,9 +64,6 @@ public sealed class GetGoldPanel : GamePanel
         }
         return Random.Range(row.minNum, row.maxNum + 1);
     }
-
-    /// <summary>The multiplier for a draw in 0..99 (see <see cref="MultiplierSpin.MultiplierFor"/>).</summary>
-    public static int MultiplierFor(int draw) => MultiplierSpin.MultiplierFor(draw);
 
     void OnNextLevel()
     {
@@ -91,7 +88,7 @@ public sealed class GetGoldPanel : GamePanel
     {
         nextLevelButton.interactable = false;
         mulGetButton.interactable = false;
-        int multiplier = MultiplierFor(Random.Range(0, 100));
+        int multiplier = MultiplierSpin.MultiplierFor(Random.Range(0, 100));
         return MultiplierSpin.Run(anima, offes, multiplier, () =>
         {
             nextLevelButton.interactable = true;
@@ -99,6 +96,4 @@ public sealed class GetGoldPanel : GamePanel
             TakeAndClose(multiplier);
         });
     }
-
-    void SetStripX(float x) => MultiplierSpin.SetX(anima, x);
 }
