@@ -114,7 +114,7 @@ public static class Program
         if (options.Headless)
         {
             Debug.Log(hello);
-            services.Start(dataDir, options);
+            services.Start(dataDir, options, seed);
             window = new HeadlessWindow(options.Width, options.Height, options.Fps);
             Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
             var language = Engine.Platform.DeviceInfo.SystemLanguage;
@@ -148,7 +148,7 @@ public static class Program
                     Debug.Log(hello);
                     var sound = Task.Run(() => new RaylibAudioDevice(RaylibWindow.Clock));
                     var settings = Task.Run(() => services.OpenSettings(dataDir));
-                    var platform = Task.Run(() => services.StartPlatform(dataDir, options));
+                    var platform = Task.Run(() => services.StartPlatform(dataDir, options, seed));
                     Game.StartScene.Prepare();
                     // the Latin faces while the rest is still opening; the language's own once it is known
                     fonts.OpenFaces();
@@ -235,10 +235,10 @@ public static class Program
         SqliteKeyValueStore? store;
         DesktopHttpClient? http;
 
-        public void Start(string dataDir, CommandLineOptions options)
+        public void Start(string dataDir, CommandLineOptions options, int seed)
         {
             OpenSettings(dataDir);
-            StartPlatform(dataDir, options);
+            StartPlatform(dataDir, options, seed);
         }
 
         public void OpenSettings(string dataDir)
@@ -247,7 +247,7 @@ public static class Program
             PlayerPrefs.Store = store;
         }
 
-        public void StartPlatform(string dataDir, CommandLineOptions options)
+        public void StartPlatform(string dataDir, CommandLineOptions options, int seed)
         {
             var queue = Engine.Platform.MainThread;
             http = new DesktopHttpClient(queue);
@@ -262,7 +262,7 @@ public static class Program
             {
                 Mode = DesktopAdSettings.ParseMode(options.AdMode),
                 FillRate = options.AdFillRate,
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = seed,
                 Creatives = AdCreatives,
             });
             Engine.Platform.Attribution = new DesktopAttribution(dataDir, queue, options.AttributionNetwork);
