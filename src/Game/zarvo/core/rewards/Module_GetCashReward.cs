@@ -89,8 +89,7 @@ public sealed class Module_GetCashReward : ModuleScreen
     void Save()
     {
         if (!gameObject.activeSelf) return;
-        Main?.AddReward(Reward.Cash, addCash, false);
-        Main?.FlyReward(Reward.Cash, addCash, rect_Icon.position, sp_FlyIcon);
+        Main?.AddRewardWithFly(Reward.Cash, addCash, rect_Icon.position, sp_FlyIcon);
         Close();
     }
 
