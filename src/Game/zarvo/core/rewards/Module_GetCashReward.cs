@@ -72,9 +72,8 @@ public sealed class Module_GetCashReward : ModuleScreen
 
     static string Money(int cash)
     {
-        var main = Zarvo_MainManager.Instance;
         var amount = ExtensionManager.GetShowCashString(cash, false);
-        var format = main != null && main ? main.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) : "{0}";
+        var format = Main?.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) ?? "{0}";
         try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
         catch (FormatException) { return amount; }
     }
