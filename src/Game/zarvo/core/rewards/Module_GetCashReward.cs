@@ -72,9 +72,8 @@ public sealed class Module_GetCashReward : ModuleScreen
 
     static string Money(int cash)
     {
-        var main = Zarvo_MainManager.Instance;
         var amount = ExtensionManager.GetShowCashString(cash, false);
-        var format = main != null && main ? main.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) : "{0}";
+        var format = Main?.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) ?? "{0}";
         try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
         catch (FormatException) { return amount; }
     }
@@ -89,8 +88,7 @@ public sealed class Module_GetCashReward : ModuleScreen
     void Save()
     {
         if (!gameObject.activeSelf) return;
-        Main?.AddReward(Reward.Cash, addCash, false);
-        Main?.FlyReward(Reward.Cash, addCash, rect_Icon.position, sp_FlyIcon);
+        Main?.AddRewardWithFly(Reward.Cash, addCash, rect_Icon.position, sp_FlyIcon);
         Close();
     }
 

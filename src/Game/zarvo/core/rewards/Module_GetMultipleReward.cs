@@ -131,9 +131,7 @@ public sealed class Module_GetMultipleReward : ModuleScreen
     void Pay(int amount)
     {
         if (!gameObject.activeSelf) return;
-        var icon = RewardSprites.FlyIcon(atlas, sp_flyIcons, reward);
-        Main?.AddReward(reward, amount, false);
-        Main?.FlyReward(reward, amount, rewardImage.transform.position, icon);
+        Main?.AddRewardWithFly(reward, amount, rewardImage.transform.position, RewardSprites.FlyIcon(atlas, sp_flyIcons, reward));
         Close();
     }
 

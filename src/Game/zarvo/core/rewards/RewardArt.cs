@@ -101,14 +101,12 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 214, 110);
         var lid = new RoundRect(46, 44, 164, 118, 12);
-        p.Fill(lid.Grow(3), Hex("#3B3F4C"));
-        p.Fill(lid, LinearPaint.Vertical(44, 162, (0, Hex("#D9DDE6")), (1, Hex("#A8AEBD"))));
+        Inked(p, lid, LinearPaint.Vertical(44, 162, (0, Hex("#D9DDE6")), (1, Hex("#A8AEBD"))), Hex("#3B3F4C"));
         var screen = new RoundRect(56, 54, 144, 98, 6);
         p.Fill(screen, LinearPaint.Vertical(54, 152, (0, Hex("#7FD0FF")), (1, Hex("#7A5CFF"))));
         p.Fill(new Polygon([new(56, 54), new(140, 54), new(56, 120)]) & screen, Color.white, 0.2f);
         var deck = new Polygon([new(36, 166), new(220, 166), new(246, 196), new(10, 196)]);
-        p.Fill(deck.Grow(3), Hex("#3B3F4C"));
-        p.Fill(deck, LinearPaint.Vertical(166, 196, (0, Hex("#E8EBF1")), (1, Hex("#A3A9B8"))));
+        Inked(p, deck, LinearPaint.Vertical(166, 196, (0, Hex("#E8EBF1")), (1, Hex("#A3A9B8"))), Hex("#3B3F4C"));
         p.Fill(new RoundRect(100, 184, 56, 8, 4), Hex("#8C93A3"));
         Sparkle(p, 212, 50, 16, Color.white);
     }
@@ -117,8 +115,7 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 236, 60);
         var body = new RoundRect(76, 18, 104, 208, 24);
-        p.Fill(body.Grow(3), Hex("#14151D"));
-        p.Fill(body, LinearPaint.Vertical(18, 226, (0, Hex("#53587A")), (1, Hex("#2A2D40"))));
+        Inked(p, body, LinearPaint.Vertical(18, 226, (0, Hex("#53587A")), (1, Hex("#2A2D40"))), Hex("#14151D"));
         var screen = new RoundRect(84, 30, 88, 184, 16);
         p.Fill(screen, LinearPaint.Vertical(30, 214, (0, Hex("#FFB86B")), (0.5f, Hex("#FF6FA8")), (1, Hex("#8C5CFF"))));
         p.Fill(new Circle(128, 40, 4), Hex("#14151D"));
@@ -144,8 +141,7 @@ public sealed class RewardArt : IArtRegistrar
         GroundShadow(p, 128, 222, 80);
         p.Fill(new Polygon([new(108, 186), new(148, 186), new(170, 216), new(86, 216)]), Hex("#3B3F4C"));
         var frame = new RoundRect(16, 46, 224, 144, 12);
-        p.Fill(frame.Grow(3), Hex("#0E0F16"));
-        p.Fill(frame, Hex("#22242F"));
+        Inked(p, frame, Hex("#22242F"), Hex("#0E0F16"));
         var screen = new RoundRect(26, 56, 204, 122, 6);
         p.Fill(screen, LinearPaint.Vertical(56, 178, (0, Hex("#6FE0FF")), (1, Hex("#3B7BFF"))));
         // a sunny hill on the screen
@@ -159,11 +155,9 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 222, 96);
         var handle = new Arc(128, 96, 54, 12, MathF.PI, MathF.Tau);
-        p.Fill(handle.Grow(3), Hex("#4A2A14"));
-        p.Fill(handle, Hex("#8A5A2E"));
+        Inked(p, handle, Hex("#8A5A2E"), Hex("#4A2A14"));
         var body = new Polygon([new(50, 92), new(206, 92), new(228, 212), new(28, 212)]);
-        p.Fill(body.Grow(4), Hex("#4A2A14"));
-        p.Fill(body, LinearPaint.Vertical(92, 212, (0, Hex("#B07A45")), (1, Hex("#7A4C22"))));
+        Inked(p, body, LinearPaint.Vertical(92, 212, (0, Hex("#B07A45")), (1, Hex("#7A4C22"))), Hex("#4A2A14"), 4);
         // a quilted diamond pattern of our own
         for (int y = 104; y < 210; y += 24)
             for (int x = 44 + (y / 24 % 2) * 16; x < 216; x += 32)
@@ -177,8 +171,7 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 230, 84);
         var body = new RoundRect(48, 22, 160, 200, 20);
-        p.Fill(body.Grow(3), Hex("#2C2F3A"));
-        p.Fill(body, LinearPaint.Vertical(22, 222, (0, Hex("#E4E7EE")), (1, Hex("#B2B8C6"))));
+        Inked(p, body, LinearPaint.Vertical(22, 222, (0, Hex("#E4E7EE")), (1, Hex("#B2B8C6"))), Hex("#2C2F3A"));
         var screen = new RoundRect(58, 34, 140, 176, 10);
         p.Fill(screen, LinearPaint.Vertical(34, 210, (0, Hex("#9BEA7C")), (1, Hex("#3EB4C9"))));
         // app tiles
@@ -192,11 +185,9 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 232, 60);
         var handle = new Capsule(132, 140, 132, 222, 20);
-        p.Fill(handle.Grow(3), Hex("#4D5663"));
-        p.Fill(handle, LinearPaint.Vertical(140, 222, (0, Hex("#D9DDE6")), (1, Hex("#8C93A3"))));
+        Inked(p, handle, LinearPaint.Vertical(140, 222, (0, Hex("#D9DDE6")), (1, Hex("#8C93A3"))), Hex("#4D5663"));
         var ring = new Circle(132, 96, 66) - new Circle(132, 96, 30);
-        p.Fill((ring).Grow(4), Hex("#7A1E4C"));
-        p.Fill(ring, new RadialPaint(112, 70, 90, (0, Hex("#FF9CC8")), (1, Hex("#C2347A"))));
+        Inked(p, ring, new RadialPaint(112, 70, 90, (0, Hex("#FF9CC8")), (1, Hex("#C2347A"))), Hex("#7A1E4C"), 4);
         p.Stroke(new Circle(132, 96, 48), 3, Color.white, 0.4f);
         p.Fill(new RoundRect(120, 150, 24, 30, 6), Hex("#FF6FA8"));
         Sparkle(p, 210, 40, 16, Color.white);
@@ -227,8 +218,7 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 232, 90);
         var body = new RoundRect(52, 24, 152, 204, 18);
-        p.Fill(body.Grow(3), Hex("#14151D"));
-        p.Fill(body, LinearPaint.Vertical(24, 228, (0, Hex("#4A4E62")), (1, Hex("#25273A"))));
+        Inked(p, body, LinearPaint.Vertical(24, 228, (0, Hex("#4A4E62")), (1, Hex("#25273A"))), Hex("#14151D"));
         p.Fill(new RoundRect(64, 36, 128, 40, 10), Hex("#7FD0FF"), 0.85f);
         p.Fill(new Circle(96, 56, 7), Color.white, 0.8f);
         p.Fill(new Circle(128, 56, 7), Color.white, 0.8f);
@@ -250,12 +240,10 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 228, 72);
         var cap = new RoundRect(100, 28, 56, 50, 10);
-        p.Fill(cap.Grow(3), Palette.GoldInk);
-        p.Fill(cap, GoldPaint(28, 78));
+        Inked(p, cap, GoldPaint(28, 78), Palette.GoldInk);
         p.Fill(new Box(112, 76, 144, 96), Hex("#C9A25A"));
         var bottle = new RoundRect(56, 92, 144, 132, 26);
-        p.Fill(bottle.Grow(3), Hex("#7A4A10"));
-        p.Fill(bottle, new LinearPaint(56, 92, 200, 224, (0, Hex("#FFE9A8")), (0.5f, Hex("#FFC24A")), (1, Hex("#E08A1A"))));
+        Inked(p, bottle, new LinearPaint(56, 92, 200, 224, (0, Hex("#FFE9A8")), (0.5f, Hex("#FFC24A")), (1, Hex("#E08A1A"))), Hex("#7A4A10"));
         p.Fill(new RoundRect(80, 138, 96, 46, 8), Color.white, 0.75f);
         p.Fill(Shape.Star(128, 161, 16, 7), Hex("#E08A1A"), 0.9f);
         p.Highlight(84, 116, 18, 32, 0.6f, 0.2f);
@@ -266,12 +254,10 @@ public sealed class RewardArt : IArtRegistrar
     {
         GroundShadow(p, 128, 232, 56);
         var bullet = new Polygon([new(102, 94), new(154, 94), new(154, 52), new(102, 76)]);
-        p.Fill(bullet.Grow(3), Hex("#7A1020"));
-        p.Fill(bullet, new LinearPaint(102, 52, 154, 94, (0, Hex("#FF6B7A")), (1, Hex("#C8102E"))));
+        Inked(p, bullet, new LinearPaint(102, 52, 154, 94, (0, Hex("#FF6B7A")), (1, Hex("#C8102E"))), Hex("#7A1020"));
         p.Fill(new Box(96, 94, 160, 118), GoldPaint(94, 118));
         var tube = new RoundRect(88, 116, 80, 110, 10);
-        p.Fill(tube.Grow(3), Hex("#0E0F16"));
-        p.Fill(tube, LinearPaint.Vertical(116, 226, (0, Hex("#3A3D4E")), (1, Hex("#14151D"))));
+        Inked(p, tube, LinearPaint.Vertical(116, 226, (0, Hex("#3A3D4E")), (1, Hex("#14151D"))), Hex("#0E0F16"));
         p.Fill(new Box(88, 130, 168, 136), Palette.Gold);
         p.Highlight(104, 170, 8, 34, 0.35f);
         Sparkle(p, 196, 60, 16, Color.white);
@@ -281,8 +267,7 @@ public sealed class RewardArt : IArtRegistrar
     {
         var bolt = new Polygon([new(146, 14), new(60, 138), new(118, 138), new(98, 242), new(196, 104), new(136, 104)]);
         p.Glow(bolt, Hex("#FFE36B"), 30, 0.6f);
-        p.Fill(bolt.Grow(5), Hex("#B86A0A"));
-        p.Fill(bolt, LinearPaint.Vertical(14, 242, (0, Hex("#FFF4B8")), (0.5f, Hex("#FFD43A")), (1, Hex("#FF9F1A"))));
+        Inked(p, bolt, LinearPaint.Vertical(14, 242, (0, Hex("#FFF4B8")), (0.5f, Hex("#FFD43A")), (1, Hex("#FF9F1A"))), Hex("#B86A0A"), 5);
         Sparkle(p, 206, 48, 16, Color.white);
         Sparkle(p, 52, 196, 12, Color.white);
     }
@@ -292,8 +277,7 @@ public sealed class RewardArt : IArtRegistrar
         GroundShadow(p, 128, 222, 72);
         var gem = new Polygon([new(64, 84), new(96, 44), new(160, 44), new(192, 84), new(128, 208)]);
         p.Glow(gem, Hex("#C7A2FF"), 24, 0.5f);
-        p.Fill(gem.Grow(4), Hex("#4A2090"));
-        p.Fill(gem, new LinearPaint(64, 44, 192, 208, (0, Hex("#E2C8FF")), (0.5f, Hex("#A06CFF")), (1, Hex("#5A2EC8"))));
+        Inked(p, gem, new LinearPaint(64, 44, 192, 208, (0, Hex("#E2C8FF")), (0.5f, Hex("#A06CFF")), (1, Hex("#5A2EC8"))), Hex("#4A2090"), 4);
         p.Fill(new Polygon([new(64, 84), new(192, 84), new(128, 208)]), Hex("#5A2EC8"), 0.35f);
         p.Fill(new Polygon([new(96, 44), new(128, 84), new(160, 44)]), Color.white, 0.35f);
         p.Line(64, 84, 192, 84, 3, Color.white, 0.5f);
@@ -307,8 +291,7 @@ public sealed class RewardArt : IArtRegistrar
         var face = new Circle(128, 118, 96);
         p.Fill(face, new LinearPaint(32, 22, 224, 214, (0, Hex("#FFC2DA")), (0.5f, Hex("#FF7FB0")), (1, Hex("#D84A8A"))));
         p.Stroke(new Circle(128, 118, 74), 6, Hex("#B2436E"), 0.7f);
-        p.Fill(new Heart(128, 122, 46).Grow(4), Hex("#B2436E"));
-        p.Fill(new Heart(128, 122, 46), Color.white);
+        Inked(p, new Heart(128, 122, 46), Color.white, Hex("#B2436E"), 4);
         p.Highlight(88, 62, 34, 14, 0.6f, -0.6f);
         Sparkle(p, 214, 36, 16, Color.white);
     }
@@ -376,8 +359,7 @@ public sealed class RewardArt : IArtRegistrar
     {
         var p = new Painter(96, 96);
         var card = new RoundRect(4, 4, 88, 88, 22);
-        p.Fill(card.Grow(2), Hex("#E3C9A6"));
-        p.Fill(card, LinearPaint.Vertical(4, 92, (0, Hex("#FFF9EE")), (1, Hex("#FBE8CC"))));
+        Inked(p, card, LinearPaint.Vertical(4, 92, (0, Hex("#FFF9EE")), (1, Hex("#FBE8CC"))), Hex("#E3C9A6"), 2);
         p.InnerGlow(card, Hex("#F2D3A8"), 8, 0.6f);
         return p;
     }

@@ -13,8 +13,7 @@ public static class Zarvo_ToolManager
     /// </summary>
     public static void SetMiddleAnchor(RectTransform left, RectTransform right, float midInterval)
     {
-        var host = Zarvo_MainManager.Instance;
-        if (host == null || !host)
+        if (Zarvo_MainManager.Live is not { } host)
         {
             Place(left, right, midInterval);
             return;
