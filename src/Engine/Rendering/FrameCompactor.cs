@@ -187,10 +187,9 @@ public sealed class FrameCompactor
 
     static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
-    /// <summary>A plain-coloured upright quad at <paramref name="at"/> over the whole screen: its colour (alpha as the GPU gets it), else none.</summary>
-    static Color? Cover(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> v, int at, int end)
+    /// <summary>The quad at <paramref name="at"/>, when it is plain-coloured, upright and over the whole screen: its colour (alpha as the GPU gets it), else none.</summary>
+    static Color? Cover(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> v, int at)
     {
-        if (!IsQuad(v, at, end)) return null;
         var c = v[at].Color;
         byte a = Byte(c.a);
         if (a == 0) return null;
@@ -227,7 +226,8 @@ public sealed class FrameCompactor
             int end = Math.Min(verts.Length, cmd.VertexStart + cmd.VertexCount);
             for (int at = Math.Max(0, cmd.VertexStart); at + 3 <= end;)
             {
-                if (Cover(list, cmd, verts, at, end) is not { } cover) { at += IsQuad(verts, at, end) ? 6 : 3; continue; }
+                bool quad = IsQuad(verts, at, end);
+                if (!quad || Cover(list, cmd, verts, at) is not { } cover) { at += quad ? 6 : 3; continue; }
                 if (at > cmd.VertexStart)
                 {
                     // the vertices before the cover in this batch are drawn before it: a batch of their own
