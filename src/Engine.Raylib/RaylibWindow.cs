@@ -238,7 +238,8 @@ public sealed class RaylibWindow : IHostWindow
         if (CompactFrames)
         {
             Compactor.Compact(lastFrame);
-            if (NeedsOffsets(lastFrame) && !MakeOffsetShader())
+            // once the shader has been tried, the answer stands: look for offsets only before that
+            if (!offsetTried && NeedsOffsets(lastFrame) && !MakeOffsetShader())
             {
                 RememberFrame(list); // without the shader covers stay as they are
                 Compactor.Compact(lastFrame);
