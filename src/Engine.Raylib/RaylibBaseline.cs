@@ -7,13 +7,13 @@ namespace Engine.Raylib;
 /// <summary>A bare Raylib window that only clears the screen: the yardstick the frame benchmark compares our host with.</summary>
 public static class RaylibBaseline
 {
+    /// <summary>How many draw calls each fill is split into (texture changes between them).</summary>
+    public static int Strips { get; set; } = 1;
+
     /// <summary>
     /// Opens a window of that size with the game's window flags (<see cref="RaylibWindow.Multisample"/> included), draws <paramref name="frames"/> cleared frames
     /// (paced at <paramref name="fps"/>, unpaced at 0), and closes it.
     /// </summary>
-    /// <summary>How many draw calls each fill is split into (texture changes between them).</summary>
-    public static int Strips { get; set; } = 1;
-
     /// <remarks>With <paramref name="fills"/> it also covers the window that many times with a half-transparent
     /// texture: the rasteriser's floor for a frame that fills as many pixels.</remarks>
     public static void Run(int width, int height, int frames, Action? afterFirstFrame = null, int fps = 0, double fills = 0)

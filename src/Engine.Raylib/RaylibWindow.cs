@@ -238,7 +238,8 @@ public sealed class RaylibWindow : IHostWindow
         if (CompactFrames)
         {
             Compactor.Compact(lastFrame);
-            if (NeedsOffsets(lastFrame) && !MakeOffsetShader())
+            // once the shader has been tried, the answer stands: look for offsets only before that
+            if (!offsetTried && NeedsOffsets(lastFrame) && !MakeOffsetShader())
             {
                 RememberFrame(list); // without the shader covers stay as they are
                 Compactor.Compact(lastFrame);
@@ -402,7 +403,7 @@ public sealed class RaylibWindow : IHostWindow
             {
                 ref readonly var dv = ref verts[v];
                 var c = dv.Color;
-                Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+                Rlgl.Color4ub(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
                 Rlgl.TexCoord2f(dv.Uv.X, dv.Uv.Y);
                 Rlgl.Vertex2f(dv.Position.X, dv.Position.Y);
             }
@@ -448,9 +449,7 @@ public sealed class RaylibWindow : IHostWindow
         }
     }
 
-    static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
-
-    static RlColor ToRl(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+    static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
 
     public void Dispose()
     {

@@ -21,6 +21,9 @@ public struct Color : IEquatable<Color>
     /// <summary>Colour from 0..255 channels.</summary>
     public static Color FromBytes(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
+    /// <summary>A 0..1 channel as the 0..255 byte a backend hands the GPU (rounded, held to the range).</summary>
+    public static byte ToByte(float channel) => channel <= 0f ? (byte)0 : channel >= 1f ? (byte)255 : (byte)(channel * 255f + 0.5f);
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
     public static bool TryParseHex(string text, out Color color)
     {

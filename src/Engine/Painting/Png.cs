@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Engine.Painting;
@@ -20,8 +22,8 @@ public static class Png
         ms.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
 
         var head = new byte[13];
-        BigEndian(head, 0, (uint)width);
-        BigEndian(head, 4, (uint)height);
+        BinaryPrimitives.WriteUInt32BigEndian(head, (uint)width);
+        BinaryPrimitives.WriteUInt32BigEndian(head.AsSpan(4), (uint)height);
         head[8] = 8;  // bits per channel
         head[9] = 6;  // RGBA
         Chunk(ms, "IHDR", head);
@@ -51,39 +53,17 @@ public static class Png
     static void Chunk(Stream s, string type, byte[] data)
     {
         var len = new byte[4];
-        BigEndian(len, 0, (uint)data.Length);
+        BinaryPrimitives.WriteUInt32BigEndian(len, (uint)data.Length);
         s.Write(len);
         var t = Encoding.ASCII.GetBytes(type);
         s.Write(t);
         s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, t), data) ^ 0xFFFFFFFFu;
+        var crc32 = new Crc32();
+        crc32.Append(t);
+        crc32.Append(data);
+        uint crc = crc32.GetCurrentHashAsUInt32();
         var c = new byte[4];
-        BigEndian(c, 0, crc);
+        BinaryPrimitives.WriteUInt32BigEndian(c, crc);
         s.Write(c);
-    }
-
-    static readonly uint[] table = MakeTable();
-
-    static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (var b in data) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static void BigEndian(byte[] b, int at, uint v)
-    {
-        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
     }
 }

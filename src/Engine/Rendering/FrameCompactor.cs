@@ -185,14 +185,11 @@ public sealed class FrameCompactor
         for (int i = 0; i < q.Length; i++) { q[i].Position = p; q[i].Color.a = 0; }
     }
 
-    static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
-
-    /// <summary>A plain-coloured upright quad at <paramref name="at"/> over the whole screen: its colour (alpha as the GPU gets it), else none.</summary>
-    static Color? Cover(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> v, int at, int end)
+    /// <summary>The quad at <paramref name="at"/>, when it is plain-coloured, upright and over the whole screen: its colour (alpha as the GPU gets it), else none.</summary>
+    static Color? Cover(DrawList list, in DrawCommand cmd, ReadOnlySpan<DrawVertex> v, int at)
     {
-        if (!IsQuad(v, at, end)) return null;
         var c = v[at].Color;
-        byte a = Byte(c.a);
+        byte a = Color.ToByte(c.a);
         if (a == 0) return null;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (int i in (ReadOnlySpan<int>)[0, 1, 2, 5])
@@ -210,7 +207,7 @@ public sealed class FrameCompactor
             if ((p.X != minX && p.X != maxX) || (p.Y != minY && p.Y != maxY)) return null;
         }
         if (cmd.Texture is { } tex && !FactsOf(tex, TexelRect(tex, v[at].Uv, v[at + 2].Uv), grow: 1).White) return null;
-        return new Color(Byte(c.r) / 255f, Byte(c.g) / 255f, Byte(c.b) / 255f, a / 255f);
+        return new Color(Color.ToByte(c.r) / 255f, Color.ToByte(c.g) / 255f, Color.ToByte(c.b) / 255f, a / 255f);
     }
 
     void Fold(DrawList list)
@@ -227,7 +224,8 @@ public sealed class FrameCompactor
             int end = Math.Min(verts.Length, cmd.VertexStart + cmd.VertexCount);
             for (int at = Math.Max(0, cmd.VertexStart); at + 3 <= end;)
             {
-                if (Cover(list, cmd, verts, at, end) is not { } cover) { at += IsQuad(verts, at, end) ? 6 : 3; continue; }
+                bool quad = IsQuad(verts, at, end);
+                if (!quad || Cover(list, cmd, verts, at) is not { } cover) { at += quad ? 6 : 3; continue; }
                 if (at > cmd.VertexStart)
                 {
                     // the vertices before the cover in this batch are drawn before it: a batch of their own
@@ -293,7 +291,7 @@ public sealed class FrameCompactor
     static bool IsOpaque(in DrawCommand cmd, ReadOnlySpan<DrawVertex> v, float screen)
     {
         foreach (ref readonly var x in v)
-            if (Byte(x.Color.a) != 255) return false;
+            if (Color.ToByte(x.Color.a) != 255) return false;
         double area = 0;
         for (int i = 0; i + 3 <= v.Length; i += 3)
         {
