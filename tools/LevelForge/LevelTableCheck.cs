@@ -24,7 +24,6 @@ public sealed class TableCheckReport
 /// </summary>
 public static class LevelTableCheck
 {
-    public const int MaxTubes = 8;
     public const int BallsPerColour = 4;
 
     public static TableCheckReport Check(string text)
@@ -72,7 +71,7 @@ public static class LevelTableCheck
         report.tubeCounts.Add(poles.Count);
         report.minSteps = Math.Min(report.minSteps, way.Count);
         report.maxSteps = Math.Max(report.maxSteps, way.Count);
-        if (poles.Count > MaxTubes) return $"{poles.Count} tubes, more than {MaxTubes}";
+        if (poles.Count > LevelSolutionManager.MaxTubes) return $"{poles.Count} tubes, more than {LevelSolutionManager.MaxTubes}";
         var balls = poles.SelectMany(p => p).Where(b => b != -1).ToList();
         if (balls.FirstOrDefault(b => b < 0, 0) is var bad and < 0) return $"colour {bad} is not a colour";
         if (steps != way.Count) return $"step count {steps} but {way.Count} moves";

@@ -438,7 +438,7 @@ public sealed class BallSortSolver
         Span<int> cOther = stackalloc int[MaxColours + 1];
         Span<int> cost = stackalloc int[MaxColours + 1];
         Span<int> hist = stackalloc int[(MaxColours + 1) * 4];
-        bool tight = DepthTerms(state, tubeCount, bestGain, bestTube, dBest, cOther, cost, hist, tubeDeficit, cNothing);
+        bool tight = DepthTerms(state, tubeCount, runs, tubeGain, bestGain, bestTube, dBest, cOther, cost, hist, tubeDeficit, cNothing);
         int costSum = 0, outside = 0;
         for (int c = 1; c <= MaxColours; c++)
         {
@@ -463,8 +463,10 @@ public sealed class BallSortSolver
     // of the lowest three move once (Hall's condition on the thresholds); the rest move twice.
     // Per colour: dBest, the deficit under its best pick; cOther, the least penalty (saving lost
     // against the best pick) plus deficit over its other choices, a run in another tube or none;
-    // cost, the least of both; hist, the colour's balls by layer. False on other boards.
-    static bool DepthTerms(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain, ReadOnlySpan<int> bestTube,
+    // cost, the least of both; hist, the colour's balls by layer. runs and tubeGain are each tube's
+    // bottom run and its saving as the caller found them. False on other boards.
+    static bool DepthTerms(UInt128 state, int tubeCount, ReadOnlySpan<int> runs, ReadOnlySpan<int> tubeGain,
+        ReadOnlySpan<int> bestGain, ReadOnlySpan<int> bestTube,
         Span<int> dBest, Span<int> cOther, Span<int> cost, Span<int> hist, Span<int> tubeDeficit, Span<int> cNothing)
     {
         hist.Clear();
@@ -496,17 +498,10 @@ public sealed class BallSortSolver
             int tube = (ushort)(state >> (t * 16));
             int c = tube & 0xF;
             if (c == 0) continue;
-            int height = Height((ushort)tube);
-            int run = 1;
-            while (run < height && ((tube >> (run * 4)) & 0xF) == c) run++;
-            int sameAbove = 0, h1 = run > 1 ? 1 : 0, h2 = run > 2 ? 1 : 0;
-            for (int s = run + 1; s < height; s++)
-                if (((tube >> (s * 4)) & 0xF) == c)
-                {
-                    sameAbove++;
-                    if (s == 2) h2++;
-                }
-            int gain = run - sameAbove;
+            int run = runs[t], gain = tubeGain[t];
+            // its balls here at layers 1 and 2: the run's, and at layer 2 one above a run of one
+            int h1 = run > 1 ? 1 : 0, h2 = run > 2 ? 1 : 0;
+            if (run == 1 && Height((ushort)tube) > 2 && ((tube >> 8) & 0xF) == c) h2++;
             int p0 = hist[c * 4] - 1, p1 = hist[c * 4 + 1] - h1, p2 = hist[c * 4 + 2] - h2;
             int d = Deficit(p0, p0 + p1, p0 + p1 + p2, run);
             tubeDeficit[t] = d;

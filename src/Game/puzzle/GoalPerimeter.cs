@@ -44,7 +44,7 @@ public sealed class GoalPerimeter
         for (int c = 0; c < colours; c++) tubes[c] = (ushort)((c + 1) * 0x1111);
         var goal = BoardKey.Of(tubes, tubeCount);
         Add(goal, 0);
-        int count = 1, radius = 0;
+        int radius = 0;
         var frontier = new List<UInt128> { goal };
         while (frontier.Count > 0)
         {
@@ -56,9 +56,8 @@ public sealed class GoalPerimeter
                 foreach (var child in Neighbours(tubes, tubeCount))
                 {
                     if (Stored(child) >= 0) continue;
-                    if (count == maxBoards) { full = true; break; }
+                    if (stored == maxBoards) { full = true; break; }
                     Add(child, radius + 1);
-                    count++;
                     next.Add(child);
                 }
                 if (full) break;
@@ -68,7 +67,7 @@ public sealed class GoalPerimeter
             if (next.Count > 0) radius++;
         }
         Radius = radius;
-        Count = count;
+        Count = stored;
         BuildTime = clock.Elapsed;
     }
 

@@ -263,7 +263,6 @@ public static class HomeOrderBound
         return false;
     }
 
-    // The runs kept colour c may keep with no tube taken, and what its node takes from them.
     // The runs kept colour c may keep on tubes not taken: those losing the least saving stand in the
     // graph (least, and least plus deficit, over them); a run losing more costs its lost saving plus
     // deficit, and leaves the graph at that price as keeping nothing does at its own.
@@ -299,7 +298,23 @@ public static class HomeOrderBound
     static void Runs(ref Board b, int c)
     {
         int runsMask = Choose(ref b, c, 0, out int least, out int leastWithDeficit, out int drop);
-        var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
+        FewestLeavers(ref b, c, runsMask, b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1));
+        int any = 0;
+        for (int t = 0; t < b.tubeCount; t++)
+        {
+            int tube = (ushort)(b.state >> (t * 16));
+            if (tube != 0 && (tube & 0xF) == c) any |= 1 << t;
+        }
+        b.allRuns[c] = runsMask;
+        b.anyRuns[c] = any;
+        b.allLeast[c] = least;
+        b.allLeastWithDeficit[c] = leastWithDeficit;
+        b.allDrop[c] = drop;
+    }
+
+    // By colour, the fewest balls above the run over the runs (a mask of tubes) kept colour c may keep.
+    static void FewestLeavers(ref Board b, int c, int runsMask, scoped Span<int> leavers)
+    {
         Span<int> counts = stackalloc int[MaxColours + 1];
         bool first = true;
         for (int runs = runsMask; runs != 0; runs &= runs - 1)
@@ -316,17 +331,6 @@ public static class HomeOrderBound
             for (int d = 0; d <= MaxColours; d++) leavers[d] = first ? counts[d] : Math.Min(leavers[d], counts[d]);
             first = false;
         }
-        int any = 0;
-        for (int t = 0; t < b.tubeCount; t++)
-        {
-            int tube = (ushort)(b.state >> (t * 16));
-            if (tube != 0 && (tube & 0xF) == c) any |= 1 << t;
-        }
-        b.allRuns[c] = runsMask;
-        b.anyRuns[c] = any;
-        b.allLeast[c] = least;
-        b.allLeastWithDeficit[c] = leastWithDeficit;
-        b.allDrop[c] = drop;
     }
 
     static int Evaluate(ref Board b, int usedTubes)
@@ -385,35 +389,21 @@ public static class HomeOrderBound
         for (int v = keptNodes; v < k; v++) nodeD[v] = FreeDeficit(ref b, nodeColour[v], nodeTube[v]);
 
         Span<int> w = stackalloc int[MaxNodes * MaxNodes];
-        Span<int> counts = stackalloc int[MaxNodes];
+        Span<int> narrowed = stackalloc int[MaxColours + 1];
         w.Clear();
         for (int v = 0; v < k; v++)
         {
             int c = nodeColour[v];
-            if (v < keptNodes && nodeRuns[v] == b.allRuns[c])
-            {
-                var leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
-                for (int u = 0; u < k; u++) w[v * MaxNodes + u] = leavers[nodeColour[u]];
-                continue;
-            }
             if (v < keptNodes)
             {
-                var row = w.Slice(v * MaxNodes, MaxNodes);
-                bool first = true;
-                for (int runs = nodeRuns[v]; runs != 0; runs &= runs - 1)
+                // its runs as worked out once, unless a free colour's home took one of them
+                scoped Span<int> leavers = b.allLeavers.Slice(c * (MaxColours + 1), MaxColours + 1);
+                if (nodeRuns[v] != b.allRuns[c])
                 {
-                    int t = System.Numerics.BitOperations.TrailingZeroCount(runs);
-                    int option = (ushort)(b.state >> (t * 16));
-                    counts.Clear();
-                    for (int s = b.runs[t]; s < Capacity; s++)
-                    {
-                        int d = (option >> (s * 4)) & 0xF;
-                        if (d == 0) break;
-                        if (d != c && nodeOf[d] >= 0) counts[nodeOf[d]]++;
-                    }
-                    for (int u = 0; u < k; u++) row[u] = first ? counts[u] : Math.Min(row[u], counts[u]);
-                    first = false;
+                    FewestLeavers(ref b, c, nodeRuns[v], narrowed);
+                    leavers = narrowed;
                 }
+                for (int u = 0; u < k; u++) w[v * MaxNodes + u] = leavers[nodeColour[u]];
                 continue;
             }
             if (nodeTube[v] < 0) continue; // a free colour placed nowhere
