@@ -42,9 +42,12 @@ public sealed class BallSortSolver
     int[] stamps = new int[1 << 13];
     int stamp;
 
-    // open list: one stack of nodes per f value
+    // open list: one stack of nodes per f value and moves still estimated (f − depth), so that among
+    // equal f the deepest nodes come first; a bit per f marks its non-empty stacks
+    const int DepthSlots = 64;
     readonly List<int[]> buckets = new();
     readonly List<int> bucketSizes = new();
+    readonly List<ulong> filled = new();
 
     /// <summary>Nodes stored by the last solve.</summary>
     public int Stored => count;
@@ -119,12 +122,14 @@ public sealed class BallSortSolver
         // front reaches its length
         int bestNode = -1, bestLength = int.MaxValue;
 
-        for (int f = 0; f < buckets.Count; f++)
+        for (int f = 0; f < filled.Count; f++)
         {
             if (bestLength <= f) return bestNode;
-            while (bucketSizes[f] > 0)
+            while (filled[f] != 0)
             {
-                int node = buckets[f][--bucketSizes[f]];
+                int slot0 = f * DepthSlots + System.Numerics.BitOperations.TrailingZeroCount(filled[f]);
+                int node = buckets[slot0][--bucketSizes[slot0]];
+                if (bucketSizes[slot0] == 0) filled[f] &= ~(1UL << (slot0 - f * DepthSlots));
                 if (closed[node]) continue;
                 if (exact[node])
                 {
@@ -273,7 +278,8 @@ public sealed class BallSortSolver
     void Clear()
     {
         count = 0;
-        for (int f = 0; f < bucketSizes.Count; f++) bucketSizes[f] = 0;
+        for (int i = 0; i < bucketSizes.Count; i++) bucketSizes[i] = 0;
+        for (int f = 0; f < filled.Count; f++) filled[f] = 0;
         if (++stamp == int.MaxValue)
         {
             Array.Clear(stamps);
@@ -351,20 +357,27 @@ public sealed class BallSortSolver
 
     void Push(int node, int f)
     {
-        while (buckets.Count <= f)
+        int left = Math.Clamp(f - depths[node], 0, DepthSlots - 1);
+        int at = f * DepthSlots + left;
+        while (filled.Count <= f)
         {
-            buckets.Add(new int[256]);
-            bucketSizes.Add(0);
+            filled.Add(0);
+            for (int i = 0; i < DepthSlots; i++)
+            {
+                buckets.Add(Array.Empty<int>());
+                bucketSizes.Add(0);
+            }
         }
-        var bucket = buckets[f];
-        int size = bucketSizes[f];
+        var bucket = buckets[at];
+        int size = bucketSizes[at];
         if (size == bucket.Length)
         {
-            Array.Resize(ref bucket, size * 2);
-            buckets[f] = bucket;
+            Array.Resize(ref bucket, Math.Max(64, size * 2));
+            buckets[at] = bucket;
         }
         bucket[size] = node;
-        bucketSizes[f] = size + 1;
+        bucketSizes[at] = size + 1;
+        filled[f] |= 1UL << left;
     }
 
     /// <summary>
