@@ -68,7 +68,7 @@ public static class HomeOrderBound
     }
 
     /// <summary>Evaluations one bound may spend on placing free colours before it settles for its floor.</summary>
-    const int EvaluationBudget = 24;
+    const int EvaluationBudget = 256;
 
     public static int Extra(UInt128 state, int tubeCount, ReadOnlySpan<int> bestGain,
         ReadOnlySpan<int> bestTube, ReadOnlySpan<int> runs, int bottoms, int present,
