@@ -21,6 +21,8 @@ pin=()
 if command -v taskset >/dev/null && [ "$(nproc)" -ge 8 ]; then pin=(taskset -c 0-7); fi
 echo "== level search (8 threads)"
 "${pin[@]}" dotnet "$forge" bench search --count 400 --threads 8
+echo "== level search (8 threads), solving again what goes over, as generate does (some minutes)"
+"${pin[@]}" dotnet "$forge" bench search --count 400 --threads 8 --retry-nodes 5000000
 echo "== level table build (100000 rows)"
 dotnet "$forge" bench build --rows 100000
 echo "== hint on the eight-tube levels"

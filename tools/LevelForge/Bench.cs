@@ -10,16 +10,19 @@ namespace LevelForge;
 /// </summary>
 public static class Bench
 {
-    public static void Search(long seed, int count, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, int perimeterBoards, TextWriter stdout)
+    public static void Search(long seed, int count, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, int perimeterBoards, int retryNodes, TextWriter stdout)
     {
-        var report = LevelGenerator.Generate(seed, count, threads, plan, nodeLimit, perimeterBoards);
+        var report = LevelGenerator.Generate(seed, count, threads, plan, nodeLimit, perimeterBoards, retryNodes);
         double seconds = report.elapsed.TotalSeconds;
         foreach (var (shape, s) in report.byShape.OrderBy(kv => kv.Key.Full).ThenBy(kv => kv.Key.Empty))
             stdout.WriteLine($"  shape {shape.Full}_{shape.Empty}: {s.tried} candidates, {s.kept} kept, {s.givenUp} over the node limit, solve mean {s.totalMs / Math.Max(1, s.tried):F1} ms, worst {s.maxMs:F0} ms");
         foreach (var p in report.perimeters.OrderBy(p => p.Colours).ThenBy(p => p.TubeCount))
             stdout.WriteLine($"  perimeter {p.Colours} colours in {p.TubeCount} tubes: {p.Count} boards, radius {p.Radius}, built in {p.BuildTime.TotalSeconds:F2} s");
+        foreach (var r in report.retries)
+            stdout.WriteLine($"  solved again on {r.Threads} threads at {r.NodeLimit} boards each: {r.Solved} of {r.Tried} in {r.Elapsed.TotalSeconds:F2} s; peak so far {r.PeakMiB} MiB, {r.MiB} MiB at its end");
+        int finalLimit = report.retries.Count > 0 ? report.retries[^1].NodeLimit : nodeLimit;
         stdout.WriteLine($"search: {count} candidates on {threads} threads in {seconds:F2} s: {count / seconds:F1} candidates/s; " +
-                         $"{report.kept.Count} kept, {report.givenUp} over the node limit of {nodeLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
+                         $"{report.kept.Count} kept, {report.givenUp} over the node limit of {finalLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
     }
 
     public static void Build(int rows, TextWriter stdout)

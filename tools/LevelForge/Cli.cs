@@ -18,19 +18,19 @@ public static class Cli
 
     const string UsageText = """
         usage:
-          LevelForge generate --seed N --count N --out FILE [--threads N] [--node-limit N]
+          LevelForge generate --seed N --count N --out FILE [--threads N] [--node-limit N] [--retry-nodes N]
           LevelForge build --resources DIR --app-data DIR
           LevelForge verify FILE
-          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...] [--perimeter N]
+          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...] [--perimeter N] [--retry-nodes N]
           LevelForge bench build [--rows N]
           LevelForge bench hint --table FILE
         """;
 
     static readonly Dictionary<string, string[]> Allowed = new()
     {
-        ["generate"] = new[] { "seed", "count", "out", "threads", "node-limit" },
+        ["generate"] = new[] { "seed", "count", "out", "threads", "node-limit", "retry-nodes" },
         ["build"] = new[] { "resources", "app-data" },
-        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes", "perimeter" },
+        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes", "perimeter", "retry-nodes" },
         ["bench build"] = new[] { "rows" },
         ["bench hint"] = new[] { "table" },
     };
@@ -72,7 +72,7 @@ public static class Cli
         int threads = Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount);
         if (Directory.Exists(file) || file.EndsWith('/')) throw new UsageError("--out " + file + " is a folder, not a file");
 
-        var report = LevelGenerator.Generate(seed, count, threads, null, NodeLimit(o));
+        var report = LevelGenerator.Generate(seed, count, threads, null, NodeLimit(o), 0, RetryNodes(o, LevelGenerator.DefaultRetryNodes));
         var dir = Path.GetDirectoryName(Path.GetFullPath(file));
         if (dir != null) Directory.CreateDirectory(dir);
         File.WriteAllText(file, LevelGenerator.RawTable(report.kept));
@@ -84,6 +84,8 @@ public static class Cli
             stdout.WriteLine($"shape {shape.Full}_{shape.Empty}: tried {s.tried}, kept {s.kept}, over node limit {s.givenUp}, steps {range}");
         }
         double seconds = report.elapsed.TotalSeconds;
+        foreach (var r in report.retries)
+            stdout.WriteLine($"solved again on {r.Threads} threads at {r.NodeLimit} boards each: {r.Solved} of {r.Tried} in {r.Elapsed.TotalSeconds:F1} s");
         stdout.WriteLine($"{report.tried} candidates in {seconds:F1} s on {report.threads} threads: {report.tried / seconds:F1} candidates/s");
         stdout.WriteLine($"kept {report.kept.Count}, already solved {report.alreadySolved}, over node limit {report.givenUp}; wrote {file}");
         return Ok;
@@ -156,7 +158,7 @@ public static class Cli
                 }
                 Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, Int(o, "count", 1, MaxCount, 400),
                     Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount), plan, NodeLimit(o),
-                    Int(o, "perimeter", 0, 50_000_000, 0), stdout);
+                    Int(o, "perimeter", 0, 50_000_000, 0), RetryNodes(o, 0), stdout);
                 break;
             case "build":
                 Bench.Build(Int(o, "rows", 1, 1_000_000, 100_000), stdout);
@@ -171,6 +173,9 @@ public static class Cli
     }
 
     static int NodeLimit(Dictionary<string, string> o) => Int(o, "node-limit", 1000, 100_000_000, LevelGenerator.DefaultNodeLimit);
+
+    // 0 turns the retry rounds off
+    static int RetryNodes(Dictionary<string, string> o, int fallback) => Int(o, "retry-nodes", 0, 100_000_000, fallback);
 
     static Dictionary<string, string> Options(string[] args) => Options(args, args[0], 1);
 

@@ -35,13 +35,23 @@ public sealed class GenerateReport
     public int mostStored;
 
     public List<GoalPerimeter> perimeters = new();
+
+    /// <summary>The rounds that solved again the candidates over the node limit, in order.</summary>
+    public List<RetryRound> retries = new();
 }
 
 /// <summary>
+/// A round of solving again: its threads, the boards each solve may store, the candidates tried and
+/// solved, its time, and the process's peak and current memory in MiB at its end.
+/// </summary>
+public sealed record RetryRound(int Threads, int NodeLimit, int Tried, int Solved, TimeSpan Elapsed, long PeakMiB, long MiB);
+
+/// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 100 bytes a node per thread). Work is spread over
-/// threads, but every candidate's deal comes from its own seed, so a run gives the same table
-/// whatever the thread count.
+/// whose search outgrows the node limit (which bounds memory: some 100 bytes a node per thread), or,
+/// with retries, the larger limit of the last round. Work is spread over threads, but every
+/// candidate's deal comes from its own seed and the search does not depend on its limit, so a run
+/// gives the same table whatever the thread count.
 /// </summary>
 public static class LevelGenerator
 {
@@ -100,8 +110,17 @@ public static class LevelGenerator
     /// <summary>Boards one solve may store by default: some 25 MB a thread.</summary>
     public const int DefaultNodeLimit = 400_000;
 
+    /// <summary>Boards the retry rounds of generate may store at once by default: under 1 GB.</summary>
+    public const int DefaultRetryNodes = 5_000_000;
+
+    /// <summary>
+    /// Deals and solves count candidates. A candidate over nodeLimit is, when retryNodes is above 0,
+    /// solved again in later rounds on half the threads each time, each solve allowed retryNodes /
+    /// threads boards, down to one thread allowed retryNodes: the boards stored at once stay within
+    /// about retryNodes, and a candidate is left out only when it needs more than that alone.
+    /// </summary>
     public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
-        int perimeterBoards = 0)
+        int perimeterBoards = 0, int retryNodes = 0)
     {
         // boards kept near the sorted board of each shape, shared by all threads; 0 for none
         var perimeters = perimeterBoards > 0 ? new GoalPerimeterSet(perimeterBoards) : null;
@@ -111,29 +130,59 @@ public static class LevelGenerator
         var stored = new int[count];
         var millis = new double[count];
         var clock = Stopwatch.StartNew();
+        var report = new GenerateReport { tried = count, threads = threads };
+
+        void Round(int[] work, int roundThreads, int limit, bool reserve)
+        {
+            var options = new ParallelOptions { MaxDegreeOfParallelism = roundThreads };
+            // Parallel.ForEach may start more tasks than threads over a run; each takes a solver from the
+            // pool and gives it back, so no more solvers (and their grown tables) live than run at once.
+            var pool = new ConcurrentBag<BallSortSolver>();
+            BallSortSolver Take()
+            {
+                if (pool.TryTake(out var s)) return s;
+                s = perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters);
+                // the retry rounds' few long solves take their whole tables at once, with no doublings left as garbage
+                if (reserve) s.Reserve(limit);
+                return s;
+            }
+            Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, Take, (i, _, solver) =>
+            {
+                var shape = shapes[i];
+                var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
+                var solveClock = Stopwatch.StartNew();
+                var solved = solver.Solve(poles, limit);
+                millis[i] += solveClock.Elapsed.TotalMilliseconds;
+                status[i] = solved.status;
+                stored[i] = Math.Max(stored[i], solver.Stored);
+                if (solved.status == SolveStatus.Solved)
+                    results[i] = new Candidate { index = i, shape = shape, poles = poles, way = solved.moves };
+                return solver;
+            }, pool.Add);
+        }
 
         // largest boards first so the slow ones do not trail at the end
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = threads };
-        // Parallel.ForEach may start more tasks than threads over a run; each takes a solver from the
-        // pool and gives it back, so no more solvers (and their grown tables) live than run at once.
-        var pool = new ConcurrentBag<BallSortSolver>();
-        BallSortSolver Take() => pool.TryTake(out var s) ? s : perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters);
-        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), options, Take, (i, _, solver) =>
+        Round(work, threads, nodeLimit, false);
+        int lastLimit = nodeLimit;
+        for (int t = threads; retryNodes > 0 && t >= 1; t = t == 1 ? 0 : t / 2)
         {
-            var shape = shapes[i];
-            var poles = Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, i));
-            var solveClock = Stopwatch.StartNew();
-            var solved = solver.Solve(poles, nodeLimit);
-            millis[i] = solveClock.Elapsed.TotalMilliseconds;
-            status[i] = solved.status;
-            stored[i] = solver.Stored;
-            if (solved.status == SolveStatus.Solved)
-                results[i] = new Candidate { index = i, shape = shape, poles = poles, way = solved.moves };
-            return solver;
-        }, pool.Add);
+            int limit = retryNodes / t;
+            if (limit <= lastLimit) continue;
+            var over = work.Where(i => status[i] == SolveStatus.OverBudget).ToArray();
+            if (over.Length == 0) break;
+            // the last round's solvers and their tables are gone before the larger ones grow
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            var roundClock = Stopwatch.StartNew();
+            Round(over, t, limit, true);
+            using var self = Process.GetCurrentProcess();
+            report.retries.Add(new RetryRound(t, limit, over.Length, over.Count(i => status[i] != SolveStatus.OverBudget), roundClock.Elapsed,
+                self.PeakWorkingSet64 >> 20, self.WorkingSet64 >> 20));
+            lastLimit = limit;
+        }
 
-        var report = new GenerateReport { tried = count, threads = threads, elapsed = clock.Elapsed, perimeters = perimeters?.Built.ToList() ?? new() };
+        report.elapsed = clock.Elapsed;
+        report.perimeters = perimeters?.Built.ToList() ?? new();
         for (int i = 0; i < count; i++)
         {
             var shape = shapes[i];

@@ -111,6 +111,7 @@ public sealed class BallSortSolver
     int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
     {
         Clear();
+        capacityCap = nodeLimit >= int.MaxValue - 2 * MaxTubes * MaxTubes ? int.MaxValue : nodeLimit + 2 * MaxTubes * MaxTubes;
         Span<ushort> tubes = stackalloc ushort[MaxTubes];
         Span<ushort> next = stackalloc ushort[MaxTubes];
         Span<int> order = stackalloc int[MaxTubes];
@@ -326,9 +327,27 @@ public sealed class BallSortSolver
         return h ^ (h >> 29);
     }
 
-    void GrowNodes()
+    // a search stops at its first expansion past the limit, so it stores at most the limit and one
+    // expansion's children more: the tables grow no further than that
+    int capacityCap = int.MaxValue;
+
+    /// <summary>
+    /// Grows the tables at once to hold a search of nodeLimit nodes, so that such a search makes no
+    /// garbage growing them one doubling at a time. Tables are never shrunk.
+    /// </summary>
+    public void Reserve(int nodeLimit)
     {
-        int size = states.Length * 2;
+        long nodes = Math.Min((long)nodeLimit + 2 * MaxTubes * MaxTubes, Array.MaxLength / 2);
+        if (states.Length < nodes) ResizeNodes((int)nodes);
+        int slotCount = slots.Length;
+        while (slotCount < nodes * 2 && slotCount < Array.MaxLength / 2) slotCount *= 2;
+        if (slotCount > slots.Length) ResizeSlots(slotCount);
+    }
+
+    void GrowNodes() => ResizeNodes((int)Math.Min((long)states.Length * 2, Math.Max(states.Length + 1L, capacityCap)));
+
+    void ResizeNodes(int size)
+    {
         Array.Resize(ref states, size);
         Array.Resize(ref parents, size);
         Array.Resize(ref depths, size);
@@ -339,9 +358,12 @@ public sealed class BallSortSolver
         Array.Resize(ref exact, size);
     }
 
-    void GrowSlots()
+    void GrowSlots() => ResizeSlots(slots.Length * 2);
+
+    void ResizeSlots(int size)
     {
-        int size = slots.Length * 2;
+        slots = null!; // the old table is garbage before the new one is made
+        stamps = null!;
         slots = new int[size];
         stamps = new int[size];
         stamp = 1;

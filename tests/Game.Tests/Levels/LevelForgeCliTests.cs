@@ -43,6 +43,7 @@ public sealed class LevelForgeCliTests : IDisposable
         { "verify {dir}", "is a folder, not a table" },
         { "verify a.csv b.csv", "verify takes one file" },
         { "generate --seed 1 --count 5 --out {dir}/x.csv --node-limit 10", "--node-limit 10 is outside" },
+        { "generate --seed 1 --count 5 --out {dir}/x.csv --retry-nodes -1", "--retry-nodes -1 is outside" },
         { "bench", "bench takes search, build or hint" },
         { "bench frob", "bench takes search, build or hint" },
         { "bench search --shapes 9_9", "--shapes: no shape 9_9 in the plan" },
