@@ -165,7 +165,7 @@ public static class LevelGenerator
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
         Round(work, threads, nodeLimit, false);
         int lastLimit = nodeLimit;
-        for (int t = threads; retryNodes > 0 && t >= 1; t = t == 1 ? 0 : t / 2)
+        for (int t = threads; retryNodes > 0 && t > 0; t /= 2)
         {
             int limit = retryNodes / t;
             if (limit <= lastLimit) continue;
