@@ -111,7 +111,7 @@ public sealed class BallSortSolver
     int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
     {
         Clear();
-        capacityCap = nodeLimit >= int.MaxValue - 2 * MaxTubes * MaxTubes ? int.MaxValue : nodeLimit + 2 * MaxTubes * MaxTubes;
+        capacityCap = NodesFor(nodeLimit);
         Span<ushort> tubes = stackalloc ushort[MaxTubes];
         Span<ushort> next = stackalloc ushort[MaxTubes];
         Span<int> order = stackalloc int[MaxTubes];
@@ -327,9 +327,12 @@ public sealed class BallSortSolver
         return h ^ (h >> 29);
     }
 
-    // a search stops at its first expansion past the limit, so it stores at most the limit and one
-    // expansion's children more: the tables grow no further than that
+    // the tables of the search running now grow no further than this
     int capacityCap = int.MaxValue;
+
+    // A search stops at its first expansion past the limit, so it stores at most the limit and one
+    // expansion's children more.
+    static int NodesFor(int nodeLimit) => (int)Math.Min((long)nodeLimit + 2 * MaxTubes * MaxTubes, Array.MaxLength / 2);
 
     /// <summary>
     /// Grows the tables at once to hold a search of nodeLimit nodes, so that such a search makes no
@@ -337,10 +340,10 @@ public sealed class BallSortSolver
     /// </summary>
     public void Reserve(int nodeLimit)
     {
-        long nodes = Math.Min((long)nodeLimit + 2 * MaxTubes * MaxTubes, Array.MaxLength / 2);
-        if (states.Length < nodes) ResizeNodes((int)nodes);
+        int nodes = NodesFor(nodeLimit);
+        if (states.Length < nodes) ResizeNodes(nodes);
         int slotCount = slots.Length;
-        while (slotCount < nodes * 2 && slotCount < Array.MaxLength / 2) slotCount *= 2;
+        while (slotCount < nodes * 2L && slotCount < Array.MaxLength / 2) slotCount *= 2;
         if (slotCount > slots.Length) ResizeSlots(slotCount);
     }
 
