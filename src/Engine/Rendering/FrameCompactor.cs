@@ -237,7 +237,7 @@ public sealed class FrameCompactor
                     ci++;
                     cmd = ref cmds[ci];
                 }
-                Cover(list, cmds[..ci], verts, cover);
+                FoldInto(list, cmds[..ci], verts, cover);
                 Collapse(verts.Slice(at, 6));
                 at += 6;
                 // what follows in this batch is drawn after the cover, so keeps its colours
@@ -250,7 +250,7 @@ public sealed class FrameCompactor
     /// alpha a over the picture is the same as drawing every earlier colour s (and the clear colour) as
     /// (1 - a)·s + a·c: the tint takes the factor, the offset the rest.
     /// </summary>
-    static void Cover(DrawList list, Span<DrawCommand> earlier, Span<DrawVertex> verts, Color cover)
+    static void FoldInto(DrawList list, Span<DrawCommand> earlier, Span<DrawVertex> verts, Color cover)
     {
         float k = 1f - cover.a;
         var add = new Vector3(cover.r, cover.g, cover.b) * cover.a;
