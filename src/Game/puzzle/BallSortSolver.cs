@@ -5,7 +5,9 @@ namespace Game;
 /// colour names. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
 /// colour + 1 (0 = free slot); a board of up to eight tubes fits one UInt128. The estimate never
 /// overestimates; states reached again by a shorter path are reopened, so the first solved board
-/// taken off the open list is at the shortest distance.
+/// taken off the open list is at the shortest distance. Only children within the f being searched
+/// are stored; their parent comes back for the others (partial expansion), so a solve stores about
+/// as many boards as it expands.
 /// One instance keeps its tables between solves; use one per thread.
 /// </summary>
 public sealed class BallSortSolver
@@ -140,9 +142,9 @@ public sealed class BallSortSolver
                     if (bestLength <= f) return bestNode;
                     continue;
                 }
-                // The ordering part of the bound is dear: it is worked out only for nodes that reach
-                // the front, only as far as telling whether it lifts them above f, and a node it
-                // lifts goes back to its new bucket (to be worked out further when it comes back).
+                // The ordering part of the bound is dear: it is worked out only as far as telling
+                // whether it lifts a node above f. Children get it when they are made; the start
+                // gets it here, and a node it lifts goes back to its new bucket.
                 if (!refined[node])
                 {
                     int full = Heuristic(states[node], tubeCount, f - depths[node], out bool isExact);
@@ -163,6 +165,10 @@ public sealed class BallSortSolver
 
                 Unpack(state, tubeCount, tubes);
                 int g = depths[node] + 1;
+                // Children the bound puts beyond f are not stored: most of them never come within
+                // reach, and a solve would store ten boards for each it expands. The node goes back
+                // to the open list at the nearest of them and makes them again when f gets there.
+                int later = int.MaxValue;
                 for (int a = 0; a < tubeCount; a++)
                 {
                     int ha = Height(tubes[a]);
@@ -197,14 +203,77 @@ public sealed class BallSortSolver
                         }
                         else
                         {
-                            child = Insert(slot, key, node, g, move, Estimate(key, out bool childExact), childExact);
+                            int h = Estimate(key, out bool childExact);
+                            if (bounded && !childExact)
+                            {
+                                if (g + h <= f) h = Math.Max(h, Remembered(key));
+                                if (g + h <= f)
+                                {
+                                    h = Math.Max(h, Heuristic(key, tubeCount, f - g, out _));
+                                    if (g + h > f) Remember(key, h);
+                                }
+                                if (g + h > f)
+                                {
+                                    later = Math.Min(later, g + h);
+                                    continue;
+                                }
+                            }
+                            child = Insert(slot, key, node, g, move, h, childExact);
+                            refined[child] = true;
                         }
                         Push(child, Math.Max(f, g + estimates[child]));
                     }
                 }
+                if (later != int.MaxValue)
+                {
+                    closed[node] = false;
+                    Push(node, later);
+                }
             }
         }
         return bestNode;
+    }
+
+    // Bounds of boards left out of the tables for lying beyond the front, so that the parents that
+    // come back for them need not work them out again. Lossy: a newer board takes the slot. What a
+    // lookup finds must depend on the running solve alone (a limited bound remembered from another
+    // solve could change the order of the search), so entries carry the epoch they were written in,
+    // and a new solve, or a larger table as its stored boards grow, starts a new epoch.
+    const int MaxRemembered = 1 << 20;
+    UInt128[] rememberedKeys = new UInt128[1 << 12];
+    byte[] rememberedBounds = new byte[1 << 12];
+    int[] rememberedEpochs = new int[1 << 12];
+    int rememberedSize, epoch;
+
+    int Remembered(UInt128 key)
+    {
+        int s = (int)(Mix(key) >> 40) & (rememberedSize - 1);
+        return rememberedEpochs[s] == epoch && rememberedKeys[s] == key ? rememberedBounds[s] : 0;
+    }
+
+    void Remember(UInt128 key, int h)
+    {
+        if (count * 4L > rememberedSize && rememberedSize < MaxRemembered) NewEpoch(rememberedSize * 4);
+        int s = (int)(Mix(key) >> 40) & (rememberedSize - 1);
+        rememberedKeys[s] = key;
+        rememberedBounds[s] = (byte)h;
+        rememberedEpochs[s] = epoch;
+    }
+
+    void NewEpoch(int size)
+    {
+        rememberedSize = Math.Min(size, MaxRemembered);
+        if (rememberedKeys.Length < rememberedSize)
+        {
+            rememberedKeys = new UInt128[rememberedSize];
+            rememberedBounds = new byte[rememberedSize];
+            rememberedEpochs = new int[rememberedSize];
+        }
+        if (++epoch == int.MaxValue)
+        {
+            Array.Clear(rememberedEpochs);
+            epoch = 1;
+        }
     }
 
     // The estimate, and whether it is exact (a board on the perimeter).
@@ -286,6 +355,7 @@ public sealed class BallSortSolver
             Array.Clear(stamps);
             stamp = 1;
         }
+        NewEpoch(1 << 12);
     }
 
     /// <summary>The slot of key, and its node (−1 when it is not stored; the slot is then free).</summary>

@@ -8,10 +8,12 @@ namespace Game;
 public sealed class BoardHint
 {
     /// <summary>
-    /// Most boards one search may store (some 45 bytes each): keeps a hint's memory bounded. The
-    /// hardest shipped level needs well under a tenth of it from its start.
+    /// Most boards one search may store (some 50 bytes each): keeps a hint's memory (some 35 MB with
+    /// the solver's other tables) and its time (about half a minute on one core) bounded. A search
+    /// stores about one board per board it expands, so this is a bound on the work as well. The
+    /// hardest shipped level needs well under a hundredth of it from its start.
     /// </summary>
-    public const int NodeLimit = 4_000_000;
+    public const int NodeLimit = 250_000;
 
     public enum Outcome
     {

@@ -45,18 +45,18 @@ public class LevelForgeTableTests
     public void Retry_rounds_keep_what_one_solve_at_their_last_limit_keeps_on_any_thread_count()
     {
         // small limits, so that some candidates go over the first and some over the last
-        var plain = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 4000);
-        var retried = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 300, retryNodes: 4000);
-        var oneThread = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 300, retryNodes: 4000);
-        var firstOnly = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 300);
+        var plain = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 400);
+        var retried = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 30, retryNodes: 400);
+        var oneThread = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 30, retryNodes: 400);
+        var firstOnly = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 30);
 
         Assert.InRange(plain.givenUp, 1, firstOnly.givenUp - 1);
         Assert.Equal(LevelGenerator.RawTable(plain.kept), LevelGenerator.RawTable(retried.kept));
         Assert.Equal(LevelGenerator.RawTable(plain.kept), LevelGenerator.RawTable(oneThread.kept));
         Assert.Equal(plain.givenUp, retried.givenUp);
 
-        // four threads: rounds of 1000, 2000 and 4000 boards each on 4, 2 and 1 threads
-        Assert.Equal(new[] { (4, 1000), (2, 2000), (1, 4000) }, retried.retries.Select(r => (r.Threads, r.NodeLimit)));
+        // four threads: rounds of 100, 200 and 400 boards each on 4, 2 and 1 threads
+        Assert.Equal(new[] { (4, 100), (2, 200), (1, 400) }, retried.retries.Select(r => (r.Threads, r.NodeLimit)));
         Assert.Equal(firstOnly.givenUp, retried.retries[0].Tried);
         Assert.All(retried.retries.Zip(retried.retries.Skip(1)), p => Assert.Equal(p.First.Tried - p.First.Solved, p.Second.Tried));
         Assert.Equal(plain.givenUp, retried.retries[^1].Tried - retried.retries[^1].Solved);

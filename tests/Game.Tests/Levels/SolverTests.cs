@@ -121,13 +121,30 @@ public class SolverTests
     [Fact]
     public void One_solver_gives_the_same_answers_when_reused()
     {
+        // the very same moves: nothing a solve leaves behind may steer the next one
         var solver = new BallSortSolver();
-        var boards = Enumerable.Range(0, 8).Select(s => LevelGenerator.Deal(4, 2, (ulong)s)).ToList();
-        var first = boards.Select(b => solver.Solve(b, 2_000_000).moves.Count).ToList();
-        var again = boards.Select(b => new BallSortSolver().Solve(b, 2_000_000).moves.Count).ToList();
+        var boards = Enumerable.Range(0, 8).Select(s => LevelGenerator.Deal(4, 2, (ulong)s))
+            .Concat(Enumerable.Range(0, 4).Select(s => LevelGenerator.Deal(5, 1, (ulong)s))).ToList();
+        static string Way(SolveResult r) => string.Join(" ", r.moves.Select(m => $"{m[0]}>{m[1]}"));
+        var first = boards.Select(b => Way(solver.Solve(b, 2_000_000))).ToList();
+        var again = boards.Select(b => Way(new BallSortSolver().Solve(b, 2_000_000))).ToList();
         Assert.Equal(first, again);
         for (int i = 0; i < boards.Count; i++)
             Assert.Null(FreeMoveBoard.CheckSolution(boards[i], solver.Solve(boards[i], 2_000_000).moves));
+    }
+
+    [Fact]
+    public void Boards_beyond_the_front_are_not_stored()
+    {
+        // children the bound puts past the layer being searched are left to their parent, which
+        // comes back for them, so a solve stores little more than the boards it expands
+        var solver = new BallSortSolver();
+        foreach (var (full, seed) in new[] { (5, 0UL), (5, 2UL), (6, 0UL), (6, 4UL) })
+        {
+            var result = solver.Solve(LevelGenerator.Deal(full, 1, seed), 1_000_000);
+            Assert.Equal(SolveStatus.Solved, result.status);
+            Assert.True(solver.Stored <= 2 * result.expanded, $"{full}_1 #{seed}: stored {solver.Stored}, expanded {result.expanded}");
+        }
     }
 
     [Fact]
