@@ -203,7 +203,9 @@ public sealed class BallSortSolver
                         }
                         else
                         {
-                            int h = Estimate(key, out bool childExact);
+                            // without a perimeter the bound below starts with the quick estimate
+                            bool childExact = false;
+                            int h = perimeter != null ? Estimate(key, out childExact) : 0;
                             if (bounded && !childExact)
                             {
                                 if (g + h <= f) h = Math.Max(h, Remembered(key));
@@ -556,7 +558,7 @@ public sealed class BallSortSolver
         }
         // each colour's deficit counts balls the base counts once; the order bound counts the same
         // kind of ball, so it takes the deficits into its own sum
-        if (limit < 0) return h + costSum;
+        if (limit < 0 || h + costSum > limit) return h + costSum;
         int order = HomeOrderBound.Extra(state, tubeCount, bestGain, bestTube, runs, bottoms, present, dBest,
             tubeGain, tubeDeficit, cNothing, tight ? hist : default, outside, limit == int.MaxValue ? int.MaxValue : limit - h, out exact);
         return h + Math.Max(costSum, order);
