@@ -115,8 +115,9 @@ public static class LevelGenerator
 
     /// <summary>
     /// Deals and solves count candidates. A candidate over nodeLimit is, when retryNodes is above 0,
-    /// solved again in later rounds on half the threads each time, each solve allowed retryNodes /
-    /// threads boards, down to one thread allowed retryNodes: the boards stored at once stay within
+    /// solved again in later rounds on half the threads each time (and no more threads than
+    /// candidates left), each solve allowed retryNodes / threads boards, down to one thread allowed
+    /// retryNodes: the boards stored at once stay within
     /// about retryNodes, and a candidate is left out only when it needs more than that alone.
     /// </summary>
     public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
@@ -167,10 +168,12 @@ public static class LevelGenerator
         int lastLimit = nodeLimit;
         for (int t = threads; retryNodes > 0 && t > 0; t /= 2)
         {
-            int limit = retryNodes / t;
-            if (limit <= lastLimit) continue;
             var over = work.Where(i => status[i] == SolveStatus.OverBudget).ToArray();
             if (over.Length == 0) break;
+            // no more threads than candidates, so the few left each get the larger share at once
+            t = Math.Min(t, over.Length);
+            int limit = retryNodes / t;
+            if (limit <= lastLimit) continue;
             // the last round's solvers and their tables are gone before the larger ones grow
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             var roundClock = Stopwatch.StartNew();

@@ -61,6 +61,13 @@ public class LevelForgeTableTests
         Assert.All(retried.retries.Zip(retried.retries.Skip(1)), p => Assert.Equal(p.First.Tried - p.First.Solved, p.Second.Tried));
         Assert.Equal(plain.givenUp, retried.retries[^1].Tried - retried.retries[^1].Solved);
         Assert.Single(oneThread.retries);
+
+        // fewer candidates left than threads: one thread each, with the larger share of boards
+        var wide = LevelGenerator.Generate(5, 60, 16, HarderPlan, nodeLimit: 200, retryNodes: 2100);
+        var first = wide.retries[0];
+        Assert.InRange(first.Tried, 2, 15);
+        Assert.Equal((first.Tried, 2100 / first.Tried), (first.Threads, first.NodeLimit));
+        Assert.Equal(LevelGenerator.RawTable(LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 2100).kept), LevelGenerator.RawTable(wide.kept));
     }
 
     [Fact]
