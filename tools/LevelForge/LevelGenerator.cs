@@ -48,7 +48,7 @@ public sealed record RetryRound(int Threads, int NodeLimit, int Tried, int Solve
 
 /// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 100 bytes a node per thread), or,
+/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread), or,
 /// with retries, the larger limit of the last round. Work is spread over threads, but every
 /// candidate's deal comes from its own seed and the search does not depend on its limit, so a run
 /// gives the same table whatever the thread count.
@@ -107,7 +107,7 @@ public static class LevelGenerator
         return poles;
     }
 
-    /// <summary>Boards one solve may store by default: some 25 MB a thread.</summary>
+    /// <summary>Boards one solve may store by default: some 25 MB a thread, and 21 MB for the bounds of boards left out.</summary>
     public const int DefaultNodeLimit = 400_000;
 
     /// <summary>Boards the retry rounds of generate may store at once by default: under 1 GB.</summary>
