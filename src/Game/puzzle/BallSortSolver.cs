@@ -557,8 +557,9 @@ public sealed class BallSortSolver
             if (bestGain[c] <= 0 && (bottoms & (1 << c)) != 0) outside += cost[c];
         }
         // each colour's deficit counts balls the base counts once; the order bound counts the same
-        // kind of ball, so it takes the deficits into its own sum
-        if (limit < 0 || h + costSum > limit) return h + costSum;
+        // kind of ball, so it takes the deficits into its own sum; a quick part already past the
+        // limit (always so for −1) needs no order bound
+        if (h + costSum > limit) return h + costSum;
         int order = HomeOrderBound.Extra(state, tubeCount, bestGain, bestTube, runs, bottoms, present, dBest,
             tubeGain, tubeDeficit, cNothing, tight ? hist : default, outside, limit == int.MaxValue ? int.MaxValue : limit - h, out exact);
         return h + Math.Max(costSum, order);
