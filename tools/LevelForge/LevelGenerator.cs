@@ -117,8 +117,8 @@ public static class LevelGenerator
     /// Deals and solves count candidates. A candidate over nodeLimit is, when retryNodes is above 0,
     /// solved again in later rounds on half the threads each time (and no more threads than
     /// candidates left), each solve allowed retryNodes / threads boards, down to one thread allowed
-    /// retryNodes: the boards stored at once stay within
-    /// about retryNodes, and a candidate is left out only when it needs more than that alone.
+    /// retryNodes: the boards stored at once stay within about retryNodes, and a candidate is left
+    /// out only when it needs more than that alone.
     /// </summary>
     public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
         int perimeterBoards = 0, int retryNodes = 0)
