@@ -151,7 +151,7 @@ public class SavedStateTests : IDisposable
         var errors = log.MessagesAt(LogLevel.Error);
         Assert.Contains(errors, e => e.Contains(Zarvo_Data.BgmKey, StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains(Giveaways_Data.LastRefreshFragmentTimeKey, StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("user_total", StringComparison.Ordinal));
+        Assert.Contains(log.MessagesAt(LogLevel.Warning), e => e.Contains("\"user_total\"", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains(Friend_Data.UserNameKey, StringComparison.Ordinal));
     }
 
