@@ -10,9 +10,9 @@ namespace Engine;
 /// wrong type, a number that does not fit it (out of range, a fraction for an integer, beyond the
 /// finite doubles) or refused by a check leaves that field at its default with one log line naming the
 /// key and the field; every good member is kept. A member stored twice is read from its last copy, with
-/// one log line, and the text is kept for its backup like any other refused one. Lists are read element by element: a bad element
-/// is dropped, and a list none of whose elements could be read takes its default. Records inside
-/// lists are read the same way, field by field.
+/// one log line, and the text is kept for its backup like any other refused one. Lists are read element
+/// by element: a bad element is dropped, and a list none of whose elements could be read takes its
+/// default. Records inside lists are read the same way, field by field.
 /// </summary>
 public sealed class StoredRecordReader
 {
