@@ -8,6 +8,8 @@ namespace Engine;
 /// statement, so a crash never loses a write that returned. A file SQLite reads and finds damaged
 /// is moved aside to "&lt;file&gt;.corrupt-&lt;timestamp&gt;" and a fresh store is started; one that
 /// cannot be opened at all is left alone and <see cref="StoreUnavailableException"/> is thrown.
+/// A row this store would not have written (a type other than int or text, an int that is not a
+/// 32-bit integer, a text that is not text) reads as a missing key, with one log line per key.
 /// New files are readable by their owner only. Thread-safe.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -16,6 +18,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     const int SqliteCorrupt = 11, SqliteNotADb = 26;
 
     readonly Lock _gate = new();
+    readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     SqliteConnection? _db;
     SqliteCommand _select = null!, _upsert = null!, _delete = null!, _deleteAll = null!;
     bool _disposed;
@@ -60,6 +63,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             _delete.Parameters[0].Value = key;
             _delete.ExecuteNonQuery();
+            _unreadable.Remove(key);
             if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, "deleted");
             return true;
         });
@@ -69,6 +73,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     public void DeleteAll() => Run("delete all", false, () =>
     {
         _deleteAll.ExecuteNonQuery();
+        _unreadable.Clear();
         if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", "*", "deleted");
         return true;
     });
@@ -99,10 +104,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _select.Parameters[0].Value = key;
             using var r = _select.ExecuteReader();
             if (!r.Read()) return null;
-            return (r.GetInt32(0), r.IsDBNull(1) ? 0 : r.GetInt64(1), r.IsDBNull(2) ? null : r.GetString(2));
+            // The columns' storage classes, as SQLite keeps them whatever the table declares.
+            string typeKind = r.GetString(3), intKind = r.GetString(4), textKind = r.GetString(5);
+            long kind = typeKind == "integer" ? r.GetInt64(0) : 0;
+            string? why = null;
+            if (kind == IntType)
+            {
+                if (intKind != "integer") why = $"its int is {Describe(r, 1, intKind)}";
+                else if (r.GetInt64(1) is var big and (< int.MinValue or > int.MaxValue))
+                    why = string.Create(CultureInfo.InvariantCulture, $"its int {big} does not fit 32 bits");
+            }
+            else if (kind == TextType)
+            {
+                if (textKind != "text") why = $"its text is {Describe(r, 2, textKind)}";
+            }
+            else why = $"its type is {Describe(r, 0, typeKind)}";
+            if (why != null)
+            {
+                Unreadable(key, why);
+                return null;
+            }
+            return kind == IntType ? (IntType, r.GetInt64(1), null) : (TextType, 0, r.GetString(2));
         });
         (type, ival, sval) = row ?? (0, 0, null);
         return row is not null;
+    }
+
+    // A row this store never writes reads as a missing key, with one line per key until it is written again.
+    void Unreadable(string key, string why)
+    {
+        if (!_unreadable.Add(key)) return;
+        Debug.LogWarning($"Settings key \"{key}\" cannot be read ({why}); it counts as missing");
+    }
+
+    static string Describe(SqliteDataReader r, int column, string kind)
+    {
+        if (kind is "null" or "blob") return kind == "null" ? "NULL" : "a blob";
+        var value = Convert.ToString(r.GetValue(column), CultureInfo.InvariantCulture) ?? "";
+        return $"{kind} {(value.Length <= 40 ? value : value[..40] + "…")}";
     }
 
     void Write(string key, int type, object ival, object sval)
@@ -115,6 +154,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _upsert.Parameters[2].Value = ival;
             _upsert.Parameters[3].Value = sval;
             _upsert.ExecuteNonQuery();
+            _unreadable.Remove(key);
             // Committed: a trace of the run shows exactly what a crash from here on must keep.
             if (Tracer.Enabled && !IsMemoryOnly) Tracer.Record("store", key, Digest(ival is DBNull ? (string)sval : Convert.ToString(ival, CultureInfo.InvariantCulture)!));
             return true;
@@ -223,7 +263,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Scalar("PRAGMA journal_mode=WAL");
         Exec("PRAGMA synchronous=FULL");
         Exec("CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER NOT NULL, ival INTEGER, sval TEXT)");
-        _select = Prepare("SELECT type, ival, sval FROM kv WHERE key = $k", "$k");
+        _select = Prepare("SELECT type, ival, sval, typeof(type), typeof(ival), typeof(sval) FROM kv WHERE key = $k", "$k");
         _upsert = Prepare("INSERT OR REPLACE INTO kv(key, type, ival, sval) VALUES ($k, $t, $i, $s)", "$k", "$t", "$i", "$s");
         _delete = Prepare("DELETE FROM kv WHERE key = $k", "$k");
         _deleteAll = Prepare("DELETE FROM kv");

@@ -16,9 +16,9 @@ public static class StoredRecordBackup
         UtcNow = SystemClock;
     });
 
-    static DateTime SystemClock() => DateTime.UtcNow;
+    static DateTime SystemClock() => WallClock.UtcNow;
 
-    /// <summary>Clock for the backup key; tests may replace it.</summary>
+    /// <summary>Clock for the backup key (the game's wall clock); tests may replace it.</summary>
     public static Func<DateTime> UtcNow { get; set; } = SystemClock;
 
     /// <summary>Remembers <paramref name="text"/> as the unreadable record under <paramref name="key"/>.</summary>

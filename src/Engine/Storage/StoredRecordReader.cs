@@ -7,10 +7,12 @@ namespace Engine;
 
 /// <summary>
 /// Reads a stored JSON record one public field at a time. A member that is missing, null, of the
-/// wrong type or refused by a check leaves that field at its default with one log line naming the
-/// key and the field; every good member is kept. Lists are read element by element: a bad element
-/// is dropped, and a list none of whose elements could be read takes its default. Records inside
-/// lists are read the same way, field by field.
+/// wrong type, a number that does not fit it (out of range, a fraction for an integer, beyond the
+/// finite doubles) or refused by a check leaves that field at its default with one log line naming the
+/// key and the field; every good member is kept. A member stored twice is read from its last copy, with
+/// one log line, and the text is kept for its backup like any other refused one. Lists are read element
+/// by element: a bad element is dropped, and a list none of whose elements could be read takes its
+/// default. Records inside lists are read the same way, field by field.
 /// </summary>
 public sealed class StoredRecordReader
 {
@@ -124,9 +126,11 @@ public sealed class StoredRecordReader
         bool damaged = false;
         var fields = record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
         var known = new HashSet<string>(fields.Select(f => f.Name), StringComparer.Ordinal);
+        var times = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var member in json.EnumerateObject())
         {
-            if (known.Contains(member.Name)) continue;
+            times[member.Name] = times.GetValueOrDefault(member.Name) + 1;
+            if (known.Contains(member.Name) || times[member.Name] > 1) continue;
             Debug.LogWarning($"stored \"{key}\": unknown member \"{path}{member.Name}\" is dropped");
             damaged = true;
         }
@@ -139,12 +143,20 @@ public sealed class StoredRecordReader
                 Debug.LogWarning($"stored \"{key}\": field \"{name}\" is missing; it takes its default");
                 continue;
             }
+            // A member stored more than once is read from its last copy, as JSON readers do, and the text is kept.
+            int copies = times[field.Name];
+            string again = copies > 1 ? string.Create(CultureInfo.InvariantCulture, $" (stored {copies} times, the last read)") : "";
             if (!TryValue(field.FieldType, value, name, out var read, ref damaged, out var why)
                 || !PassesCheck(top ? field.Name : null, read!, out why))
             {
-                Debug.LogWarning($"stored \"{key}\": field \"{name}\" is {Describe(value, why)}; it takes its default");
+                Debug.LogWarning($"stored \"{key}\": field \"{name}\" is {Describe(value, why)}{again}; it takes its default");
                 damaged = true;
                 continue;
+            }
+            if (copies > 1)
+            {
+                Debug.LogWarning($"stored \"{key}\": field \"{name}\" is stored {copies.ToString(CultureInfo.InvariantCulture)} times; the last, {Quote(value)}, is kept");
+                damaged = true;
             }
             field.SetValue(record, read);
         }
@@ -239,6 +251,11 @@ public sealed class StoredRecordReader
         if (type.IsEnum && !Enum.IsDefined(type, read))
         {
             why = "no such " + type.Name;
+            return false;
+        }
+        if (read is double d && !double.IsFinite(d) || read is float f && !float.IsFinite(f))
+        {
+            why = "not a finite number";
             return false;
         }
         return true;

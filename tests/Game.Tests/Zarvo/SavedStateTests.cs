@@ -63,7 +63,10 @@ public class SavedStateTests : IDisposable
     [InlineData(7, 0, true, 7)]
     [InlineData(15, 5, true, 14)]
     [InlineData(21, 0, true, 21)]
-    [InlineData(-3, 0, false, 0)]
+    // a start ahead of the clock: within a day's slack it stands, beyond it the period starts now
+    [InlineData(-1, 0, false, 0)]
+    [InlineData(-3, 0, false, -3)]
+    [InlineData(-1500, 0, false, -1500)]
     public void Fragments_go_back_to_0_once_a_whole_period_has_passed(int days, int hours, bool cleared, int movedDays)
     {
         var start = Now.AddDays(-days).AddHours(-hours);
@@ -97,6 +100,16 @@ public class SavedStateTests : IDisposable
         Assert.Equal(0, new Giveaways_Data().spinEnergy);
         clock.Set(Now.AddDays(Math.Max(loginDays, 0) + 1));
         Assert.Equal(5, new Giveaways_Data().spinEnergy);
+    }
+
+    [Fact]
+    public void A_refill_saved_at_load_keeps_what_is_stored_after_it()
+    {
+        PlayerPrefs.SetString(Giveaways_Data.LastLoginDateKey, Zarvo_StoredFields.DateText(Now.Date.AddDays(-1)));
+        PlayerPrefs.SetInt(Giveaways_Data.IsFirstEnterKey, 1);
+
+        Assert.True(new Giveaways_Data().hasFirstEnterThisModule);
+        Assert.Equal(1, PlayerPrefs.GetInt(Giveaways_Data.IsFirstEnterKey));
     }
 
     [Fact]
@@ -151,7 +164,7 @@ public class SavedStateTests : IDisposable
         var errors = log.MessagesAt(LogLevel.Error);
         Assert.Contains(errors, e => e.Contains(Zarvo_Data.BgmKey, StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains(Giveaways_Data.LastRefreshFragmentTimeKey, StringComparison.Ordinal));
-        Assert.Contains(errors, e => e.Contains("user_total", StringComparison.Ordinal));
+        Assert.Contains(log.MessagesAt(LogLevel.Warning), e => e.Contains("\"user_total\"", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.Contains(Friend_Data.UserNameKey, StringComparison.Ordinal));
     }
 

@@ -64,7 +64,24 @@ public sealed class UIMain : MonoSingleton<UIMain>
         minData = StoredRecordRules.MinData(GameDataManager.BallStyles()).ReadStored(NewMinData).Value;
         while (minData.curFiveReward.Count < 5) minData.curFiveReward.Add((int)Reward.Gold);
 
-        if (IsAnotherDay(minData.lastTimes, WallClock.Now)) minData.gameDay += 1;
+        var now = WallClock.Now;
+        if (!MinData.TryParseTime(minData.lastTimes, out dayMark))
+        {
+            // an unreadable time counts as another day
+            dayMark = now;
+            minData.gameDay += 1;
+        }
+        else CountDay(now);
+    }
+
+    // The latest time of day seen: the day count goes on when the date moves forward past it.
+    DateTime dayMark;
+
+    /// <summary>Adds a day to <see cref="MinData.gameDay"/> when the local date has moved forward past the last one counted.</summary>
+    void CountDay(DateTime now)
+    {
+        if (minData == null) return;
+        if (StoredDay.Advance(ref dayMark, now, MinDataKey + ".lastTimes")) minData.gameDay += 1;
     }
 
     static T LogMissing<T>(T empty, string path)
@@ -88,17 +105,15 @@ public sealed class UIMain : MonoSingleton<UIMain>
         return data;
     }
 
-    /// <summary>True when the stored time is on another calendar day than now (an unreadable time counts as another day).</summary>
-    public static bool IsAnotherDay(string? lastTimes, DateTime now)
-    {
-        if (!MinData.TryParseTime(lastTimes, out var last)) return true;
-        return Universal.IsTomorrow(last, now);
-    }
-
-    /// <summary>Stamps the record with the time and stores it.</summary>
+    /// <summary>
+    /// Stamps the record with the time and stores it. A clock set back within a day's slack keeps the later
+    /// time, so going forward again does not count that day twice.
+    /// </summary>
     public void Save()
     {
-        minData.lastTimes = MinData.NowText();
+        var now = WallClock.Now;
+        CountDay(now);
+        minData.lastTimes = MinData.TimeText(now > dayMark ? now : dayMark);
         var json = LoadAndSave.ObjToString(minData);
         Debug.LogDebug(json);
         StoredRecordBackup.BeforeOverwrite(MinDataKey);
@@ -211,6 +226,8 @@ public sealed class UIMain : MonoSingleton<UIMain>
 
     protected override void Update()
     {
+        // a midnight crossed while the game runs counts as a day played
+        CountDay(WallClock.Now);
         if (!ShortcutsEnabled) return;
         for (int i = 0; i < BallStyleKeys.Length; i++)
         {

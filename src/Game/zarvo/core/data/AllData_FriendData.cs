@@ -15,5 +15,5 @@ public sealed class AllData_FriendData
     public bool hasGet;
 
     /// <summary>A deep copy (through the stored form).</summary>
-    public AllData_FriendData Copy() => Zarvo_StoredFields.Record<AllData_FriendData>(Zarvo_StoredFields.Json(this), nameof(AllData_FriendData));
+    public AllData_FriendData Copy() => Zarvo_StoredFields.Copy(this);
 }

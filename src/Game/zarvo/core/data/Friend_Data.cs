@@ -21,7 +21,7 @@ public sealed class Friend_Data
 
     public Friend_Data()
     {
-        allData = Zarvo_StoredFields.Record<AllData_FriendData>(Zarvo_StoredFields.Text(AllDataKey, ""), AllDataKey);
+        allData = Zarvo_StoredFields.Record<AllData_FriendData>(AllDataKey);
         invite_code = Zarvo_StoredFields.Text(InviteCodeKey, "");
         uuid = Zarvo_StoredFields.Text(UuidKey, "");
         adId = Zarvo_StoredFields.Text(AdIdKey, "");
@@ -31,7 +31,7 @@ public sealed class Friend_Data
 
     public void SaveData()
     {
-        PlayerPrefs.SetString(AllDataKey, Zarvo_StoredFields.Json(allData));
+        Zarvo_StoredFields.SetRecord(AllDataKey, allData);
         PlayerPrefs.SetString(InviteCodeKey, invite_code);
         PlayerPrefs.SetString(UuidKey, uuid);
         PlayerPrefs.SetString(AdIdKey, adId);

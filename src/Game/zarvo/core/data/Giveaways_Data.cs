@@ -45,23 +45,25 @@ public sealed class Giveaways_Data
                 Debug.LogError("Giveaways配置的碎片兑换数量错误，存在重复类型");
         }
         var now = WallClock.Now;
+        int perDay = config.giveaways_BaseConfig.giveEnergyPerDay;
         spinItemStates = ParseSpinItems(Zarvo_StoredFields.Text(SpinItemStateKey, ""));
         luckySpinTimes = Zarvo_StoredFields.Int(LuckySpinTimesKey, 0);
         foreach (var (kind, name) in FragmentKeys) Fragment(kind) = Zarvo_StoredFields.Int(Prefix + name, 0);
-        lastRefreshFragmentTime = Zarvo_StoredFields.Date(LastRefreshFragmentTimeKey, now);
+        var refresh = Zarvo_StoredFields.Date(LastRefreshFragmentTimeKey, now);
+        spinEnergy = Zarvo_StoredFields.Int(SpinEnergyKey, perDay);
+        var login = Zarvo_StoredFields.Date(LastLoginDateKey, now.Date);
+        hasFirstEnterThisModule = Zarvo_StoredFields.Bool(IsFirstEnterKey, false);
+
+        // A period start or login day ahead of the clock beyond a day's slack is taken as now.
+        lastRefreshFragmentTime = StoredDay.NotAhead(refresh, now, LastRefreshFragmentTimeKey);
         ApplyFragmentPeriod(config.giveaways_BaseConfig.NeedDayOfRefreshFragmentNum, now);
 
-        int perDay = config.giveaways_BaseConfig.giveEnergyPerDay;
-        spinEnergy = Zarvo_StoredFields.Int(SpinEnergyKey, perDay);
-        lastLoginDate = Zarvo_StoredFields.Date(LastLoginDateKey, now.Date);
-        if (lastLoginDate.Date < now.Date)
-        {
-            spinEnergy = perDay;
-            // The refill is today's: without moving the date every later start would refill again.
-            lastLoginDate = now.Date;
-            SaveData();
-        }
-        hasFirstEnterThisModule = Zarvo_StoredFields.Bool(IsFirstEnterKey, false);
+        // The refill is today's: the login day moves on with it, so a later start the same day (or after the
+        // clock was set back and forward again) does not refill again.
+        var loginBefore = login;
+        if (StoredDay.Advance(ref login, now, LastLoginDateKey)) spinEnergy = perDay;
+        lastLoginDate = login.Date;
+        if (login != loginBefore || lastRefreshFragmentTime != refresh) SaveData();
     }
 
     /// <summary>The counter of a fragment kind (4..14).</summary>

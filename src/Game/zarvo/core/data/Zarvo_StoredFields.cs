@@ -1,7 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Engine;
 
 namespace Game;
@@ -52,39 +51,30 @@ public static class Zarvo_StoredFields
     }
 
     /// <summary>
-    /// A record stored as JSON of its public fields. Each field is read on its own; a broken field keeps the
-    /// value the record's constructor gave it. Text that is not a JSON object gives a fresh record.
+    /// The record stored as JSON of its public fields under <paramref name="key"/>, read as the game's records
+    /// are (<see cref="StoredRecordReader"/>): each field on its own, a broken one at its default with one log
+    /// line, and text that could not be read whole kept for its backup, which <see cref="SetRecord"/> writes.
     /// </summary>
-    public static T Record<T>(string json, string recordName) where T : new()
+    public static T Record<T>(string key) where T : class, new() =>
+        new StoredRecordReader(key, Resources.JsonOptions).ReadStored<T>().Value;
+
+    /// <summary>Stores a record as <see cref="Json"/>, first keeping a text that could not be read whole under its backup key.</summary>
+    public static void SetRecord<T>(string key, T record)
     {
-        var record = new T();
-        if (string.IsNullOrEmpty(json)) return record;
-        JsonObject? obj;
-        try { obj = JsonNode.Parse(json) as JsonObject; }
-        catch (JsonException) { obj = null; }
-        if (obj == null)
-        {
-            Debug.LogError($"存档记录 {recordName} 无法解析，使用默认值");
-            return record;
-        }
-        object boxed = record;
-        foreach (var field in typeof(T).GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (!obj.TryGetPropertyValue(field.Name, out var value)) continue;
-            try
-            {
-                var read = value?.Deserialize(field.FieldType, Resources.JsonOptions);
-                if (read == null && field.FieldType.IsValueType) throw new JsonException("null");
-                field.SetValue(boxed, read);
-            }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
-            {
-                Debug.LogError($"存档记录 {recordName} 的字段 {field.Name} 无法读取，使用默认值");
-            }
-        }
-        return (T)boxed;
+        StoredRecordBackup.BeforeOverwrite(key);
+        PlayerPrefs.SetString(key, Json(record));
     }
 
+    // As the reader's options, but a number JSON has no form for is written as its name ("Infinity", "NaN"),
+    // which the reader then refuses: a save never throws on a value the record holds.
+    static readonly JsonSerializerOptions writeOptions = new(Resources.JsonOptions)
+    {
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
     /// <summary>JSON of a record's public fields in declaration order.</summary>
-    public static string Json<T>(T record) => JsonSerializer.Serialize(record, Resources.JsonOptions);
+    public static string Json<T>(T record) => JsonSerializer.Serialize(record, writeOptions);
+
+    /// <summary>A deep copy through the stored form, non-finite numbers included.</summary>
+    public static T Copy<T>(T record) => JsonSerializer.Deserialize<T>(Json(record), writeOptions)!;
 }
