@@ -165,6 +165,9 @@ public class ServerRequestTests
         bool up = false;
         s.Server.Answer = r => r.Path == "test/flaky" ? (up ? (200, "back") : (503, "busy")) : ServerScene.StartUpAnswers(r);
 
+        // the waits measured on the world's clock, so the whole series runs in a few seconds
+        Module_Server.RetryClock = () => s.Scene.World.Time.realtimeSinceStartup;
+
         var calls = Send(s, "test/flaky", ConnectType.MuteAndAutoRetry);
         // the world's real-time clock at each try: the gaps are the waits plus an answer's round trip
         var tries = new List<double>();
