@@ -254,6 +254,19 @@ public class ServerRequestTests
         Assert.Equal(group, s.Module.GetZarvo_abTestMode());
     }
 
+    [Fact]
+    public void A_stored_test_group_too_long_for_an_event_is_sent_and_kept_as_A_with_one_line()
+    {
+        using var s = new ServerScene();
+        s.Module.Data.zarvo_Data.abTestMode = new string('G', 1 << 20); // as an older build stored it
+        var lines = s.Scene.Log.Entries.Count;
+
+        Assert.Contains(("ab_version", "A"), s.Module.CommonEventArgs());
+        Assert.Contains(("ab_version", "A"), s.Module.CommonEventArgs());
+        Assert.Equal("A", s.Module.Data.zarvo_Data.abTestMode);
+        Assert.Equal(lines + 1, s.Scene.Log.Entries.Count);
+    }
+
     [Theory]
     [InlineData(200, "ok", "Zed")]
     [InlineData(200, "-1", "Marble")]
