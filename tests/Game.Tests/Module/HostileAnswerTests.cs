@@ -43,10 +43,20 @@ public class HostileAnswerTests
         return true;
     };
 
-    static Responder Stall(string path) => async (r, w, stop) =>
+    // No answer at all, or the headers and a first few bytes of the body and then nothing.
+    static Responder Stall(string path, bool halfway = false) => async (r, w, stop) =>
     {
         if (r.Path != path) return false;
-        try { await Task.Delay(Timeout.Infinite, stop); }
+        try
+        {
+            if (halfway)
+            {
+                w.ContentLength64 = 1000;
+                await w.OutputStream.WriteAsync(Encoding.ASCII.GetBytes("p-10"), stop);
+                await w.OutputStream.FlushAsync(stop);
+            }
+            await Task.Delay(Timeout.Infinite, stop);
+        }
         catch (OperationCanceledException) { }
         return true;
     };
@@ -96,6 +106,7 @@ public class HostileAnswerTests
         new("id: 50 MB with its length", IdPath, [Flood(IdPath, true)], "more than 256 kB", IdRejected),
         new("id: 50 MB chunked", IdPath, [Flood(IdPath, false)], "more than 256 kB", IdRejected),
         new("id: a stall", IdPath, [Stall(IdPath)], "timed out", IdRejected),
+        new("id: a stall halfway through the body", IdPath, [Stall(IdPath, halfway: true)], "timed out", IdRejected),
         new("id: 302 to another host", IdPath, [On(IdPath, 302, "", "{other}" + IdPath)], "redirected off its host", x =>
         {
             IdRejected(x);
