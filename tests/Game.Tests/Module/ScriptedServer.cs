@@ -20,6 +20,12 @@ public sealed class ScriptedServer : IDisposable
     /// <summary>Answer for a request: (status code, body). The default is 404 for every path.</summary>
     public Func<Request, (int Code, string Body)> Answer { get; set; } = _ => (404, "");
 
+    /// <summary>
+    /// Tried before <see cref="Answer"/>: writes the whole answer itself (headers, a stream, a stall) and
+    /// returns true, or returns false to leave the request to <see cref="Answer"/>.
+    /// </summary>
+    public Func<Request, HttpListenerResponse, CancellationToken, Task<bool>>? Raw { get; set; }
+
     public ScriptedServer()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -50,21 +56,35 @@ public sealed class ScriptedServer : IDisposable
             HttpListenerContext ctx;
             try { ctx = await listener.GetContextAsync().WaitAsync(stop.Token); }
             catch (Exception) { return; }
-            try
-            {
-                using var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8);
-                var body = await reader.ReadToEndAsync();
-                var url = ctx.Request.Url!;
-                var request = new Request(ctx.Request.HttpMethod, url.AbsolutePath.TrimStart('/'), url.Query.TrimStart('?'),
-                    Fields(ctx.Request.ContentType, body));
-                lock (seen) seen.Add(request);
-                var (code, text) = Answer(request);
-                var bytes = Encoding.UTF8.GetBytes(text);
-                ctx.Response.StatusCode = code;
-                await ctx.Response.OutputStream.WriteAsync(bytes);
-            }
-            catch (Exception) { ctx.Response.StatusCode = 500; }
-            finally { ctx.Response.Close(); }
+            // one at a time would let a stalled answer hold up every other request
+            _ = Task.Run(() => Handle(ctx));
+        }
+    }
+
+    async Task Handle(HttpListenerContext ctx)
+    {
+        try
+        {
+            using var reader = new StreamReader(ctx.Request.InputStream, Encoding.UTF8);
+            var body = await reader.ReadToEndAsync();
+            var url = ctx.Request.Url!;
+            var request = new Request(ctx.Request.HttpMethod, url.AbsolutePath.TrimStart('/'), url.Query.TrimStart('?'),
+                Fields(ctx.Request.ContentType, body));
+            lock (seen) seen.Add(request);
+            if (Raw is { } raw && await raw(request, ctx.Response, stop.Token)) return;
+            var (code, text) = Answer(request);
+            var bytes = Encoding.UTF8.GetBytes(text);
+            ctx.Response.StatusCode = code;
+            await ctx.Response.OutputStream.WriteAsync(bytes);
+        }
+        catch (Exception)
+        {
+            // the headers may be gone already (a stream cut short, a client that hung up)
+            try { ctx.Response.StatusCode = 500; } catch (InvalidOperationException) { }
+        }
+        finally
+        {
+            try { ctx.Response.Close(); } catch (Exception) { }
         }
     }
 

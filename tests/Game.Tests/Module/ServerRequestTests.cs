@@ -165,6 +165,9 @@ public class ServerRequestTests
         bool up = false;
         s.Server.Answer = r => r.Path == "test/flaky" ? (up ? (200, "back") : (503, "busy")) : ServerScene.StartUpAnswers(r);
 
+        // the waits measured on the world's clock, so the whole series runs in a few seconds
+        Module_Server.RetryClock = () => s.Scene.World.Time.realtimeSinceStartup;
+
         var calls = Send(s, "test/flaky", ConnectType.MuteAndAutoRetry);
         // the world's real-time clock at each try: the gaps are the waits plus an answer's round trip
         var tries = new List<double>();
@@ -249,6 +252,19 @@ public class ServerRequestTests
         using var s = new ServerScene();
         s.Module.OnRequestAbTestOkCallback(body);
         Assert.Equal(group, s.Module.GetZarvo_abTestMode());
+    }
+
+    [Fact]
+    public void A_stored_test_group_too_long_for_an_event_is_sent_and_kept_as_A_with_one_line()
+    {
+        using var s = new ServerScene();
+        s.Module.Data.zarvo_Data.abTestMode = new string('G', 1 << 20); // as an older build stored it
+        var lines = s.Scene.Log.Entries.Count;
+
+        Assert.Contains(("ab_version", "A"), s.Module.CommonEventArgs());
+        Assert.Contains(("ab_version", "A"), s.Module.CommonEventArgs());
+        Assert.Equal("A", s.Module.Data.zarvo_Data.abTestMode);
+        Assert.Equal(lines + 1, s.Scene.Log.Entries.Count);
     }
 
     [Theory]

@@ -17,13 +17,14 @@ public sealed class ServerScene : IDisposable
     readonly DesktopHttpClient http;
 
     /// <param name="answer">Answers tried before the start-up ones (null for the path: not this one).</param>
-    public ServerScene(Func<ScriptedServer.Request, (int, string)?>? answer = null)
+    /// <param name="timeout">The HTTP client's time limit per request (its default when null).</param>
+    public ServerScene(Func<ScriptedServer.Request, (int, string)?>? answer = null, TimeSpan? timeout = null)
     {
         DesktopHttpClient? client = null;
         Server.Answer = r => answer?.Invoke(r) ?? StartUpAnswers(r);
         Scene = new RewardScene(before: () =>
         {
-            Engine.Platform.Http = client = new DesktopHttpClient(Engine.Platform.MainThread);
+            Engine.Platform.Http = client = new DesktopHttpClient(Engine.Platform.MainThread, timeout: timeout);
             Zarvo_ServiceAddresses.AbTest = Zarvo_ServiceAddresses.Friends = Server.Base;
             Zarvo_ServiceAddresses.ClickCheck = Zarvo_ServiceAddresses.Switch = Server.Base;
         });

@@ -32,6 +32,9 @@ public sealed class FakeHttpClient(MainThreadQueue queue) : IHttpClient
     {
         Requests.Add(request);
         var result = _answers.TryDequeue(out var canned) ? canned : WhenEmpty;
+        // as a real client: a body over the cap never reaches the caller
+        if (result.Error is null && System.Text.Encoding.UTF8.GetByteCount(result.Body) > HttpResult.MaxBodyBytes)
+            result = HttpResult.TooLarge(result.Code);
         queue.Post(() => done(result));
     }
 }

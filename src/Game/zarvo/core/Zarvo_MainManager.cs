@@ -316,11 +316,21 @@ public partial class Zarvo_MainManager : MonoBehaviour
         isIOS = !show;
     }
 
-    public string GetZarvo_abTestMode() => Data?.zarvo_Data.abTestMode ?? ReadStoredAbTestMode();
+    /// <summary>The test group, as events carry it; one over <see cref="Zarvo_ServiceAnswer.MaxText"/> (stored by an older build) reads as "A".</summary>
+    public string GetZarvo_abTestMode()
+    {
+        if (Data == null) return ReadStoredAbTestMode();
+        var mode = Data.zarvo_Data.abTestMode;
+        if (mode.Length <= Zarvo_ServiceAnswer.MaxText) return mode;
+        Debug.LogError($"测试分组过长 ({mode.Length} 字符)，改为 A");
+        return Data.zarvo_Data.abTestMode = "A";
+    }
 
-    public static string ReadStoredAbTestMode() => Zarvo_StoredFields.Text(AbTestModeKey, "A");
+    public static string ReadStoredAbTestMode() =>
+        Zarvo_StoredFields.Text(AbTestModeKey, "A") is { Length: <= Zarvo_ServiceAnswer.MaxText } mode ? mode : "A";
 
-    public void SetZarvo_abTestMode(string mode) => Data.zarvo_Data.abTestMode = mode;
+    public void SetZarvo_abTestMode(string mode) =>
+        Data.zarvo_Data.abTestMode = mode is { Length: <= Zarvo_ServiceAnswer.MaxText } ? mode : "A";
 
     /// <summary>Seam for the pack-B attribution event (the attribution file sends it).</summary>
     partial void SendPackBAttribution();

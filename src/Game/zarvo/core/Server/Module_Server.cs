@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Engine;
@@ -9,8 +10,9 @@ namespace Game;
 /// Runs the module's server requests, each as a routine across frames: adds the player's identity
 /// (fetching the player id and country first when unknown), sends, and on failure does what the
 /// request's <see cref="ConnectType"/> says. Requests that retry on their own wait between tries, a
-/// growing <see cref="RetryDelay"/>, and a spell of failures is logged once. The overlay it drives
-/// is described by <see cref="State"/>; the screen's widgets, when there, follow it.
+/// growing <see cref="RetryDelay"/> in real seconds of <see cref="RetryClock"/>, and a spell of failures is
+/// logged once. A player id answer not of the service's form is a data error of the request.
+/// The overlay it drives is described by <see cref="State"/>; the screen's widgets, when there, follow it.
 /// </summary>
 public sealed class Module_Server : MonoBehaviour
 {
@@ -20,7 +22,19 @@ public sealed class Module_Server : MonoBehaviour
     public const float MaxRetryDelay = 30f;
 
     static string LocalCountry = "";
-    static Module_Server() => Statics.Register(() => LocalCountry = "");
+    static Module_Server() => Statics.Register(() =>
+    {
+        LocalCountry = "";
+        RetryClock = MachineSeconds;
+    });
+
+    /// <summary>
+    /// Seconds on the clock the waits between tries are measured by: the machine's monotonic clock, so a
+    /// headless run, whose frames are a fixed time apart however fast they come, waits as long as a window.
+    /// </summary>
+    public static Func<double> RetryClock { get; set; } = MachineSeconds;
+
+    static double MachineSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>The player's country from the country service, lower case; fetched once per run.</summary>
     public static string localCountry { get => LocalCountry; set => LocalCountry = value ?? ""; }
@@ -106,7 +120,14 @@ public sealed class Module_Server : MonoBehaviour
                 while (r == null) yield return null;
                 if (r.IsSuccess)
                 {
-                    if (main != null && string.IsNullOrEmpty(main.GetUUID())) main.SetUUIDFromRandom(r.Body);
+                    var id = r.Body.Trim();
+                    if (!Zarvo_ServiceAnswer.IsPlayerId(id))
+                    {
+                        Debug.LogError($"玩家ID无效 ({r.Body.Length} 字符): {Describe(command.url)}");
+                        DataError(command, r.Body);
+                        yield break;
+                    }
+                    if (main != null && string.IsNullOrEmpty(main.GetUUID())) main.SetUUIDFromRandom(id);
                 }
                 else
                 {
@@ -123,8 +144,13 @@ public sealed class Module_Server : MonoBehaviour
                 while (r == null) yield return null;
                 if (r.IsSuccess)
                 {
-                    var country = Parse<LocalCountryData>(r.Body)?.country;
-                    if (!string.IsNullOrEmpty(country)) localCountry = country.ToLowerInvariant();
+                    // a country not of the service's form is left out: the form goes without one
+                    var answer = new LocalCountryData();
+                    if (Zarvo_ServiceAnswer.Read(r.Body, answer, out _))
+                    {
+                        if (Zarvo_ServiceAnswer.IsCountry(answer.country)) localCountry = answer.country.ToLowerInvariant();
+                        else Debug.LogError($"国家代码无效，已忽略 ({answer.country.Length} 字符)");
+                    }
                 }
                 else
                 {
@@ -160,7 +186,8 @@ public sealed class Module_Server : MonoBehaviour
 
             failures++;
             if (failures == 1) Debug.LogWarning($"服务器请求失败，稍后自动重试: {Describe(command.url)}");
-            yield return new WaitForSecondsRealtime(RetryDelay(failures));
+            var until = RetryClock() + RetryDelay(failures);
+            yield return new WaitUntil(() => RetryClock() >= until);
         }
     }
 
@@ -202,23 +229,32 @@ public sealed class Module_Server : MonoBehaviour
 
     void Answer(ServeCommond command, string body)
     {
+        if (IsErrorCode(body))
+        {
+            DataError(command, body);
+            return;
+        }
         OnConnectServerSuccess();
-        var t = command.connectType;
-        if (int.TryParse(body, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code) && code < 0)
+        try { command.ok_callback?.Invoke(body); }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            Main?.ShowTip("Error code :" + body, 3, false);
-            command.dataerror_callback?.Invoke();
+            Debug.LogError($"服务器数据解析失败: {Describe(command.url)}: {e.Message}");
         }
-        else
-        {
-            try { command.ok_callback?.Invoke(body); }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-            {
-                Debug.LogError($"服务器数据解析失败: {Describe(command.url)}: {e.Message}");
-            }
-        }
-        if (t == ConnectType.LoadingNoticeAndErrorNotice) connectingCommond.Remove(command.id);
+        if (command.connectType == ConnectType.LoadingNoticeAndErrorNotice) connectingCommond.Remove(command.id);
     }
+
+    // The service answered, with something the request cannot use: the overlay goes, a negative code
+    // is shown as a tip, and the request ends with its data-error callback.
+    void DataError(ServeCommond command, string body)
+    {
+        OnConnectServerSuccess();
+        if (IsErrorCode(body)) Main?.ShowTip("Error code :" + body, 3, false);
+        command.dataerror_callback?.Invoke();
+        if (command.connectType == ConnectType.LoadingNoticeAndErrorNotice) connectingCommond.Remove(command.id);
+    }
+
+    static bool IsErrorCode(string body) =>
+        int.TryParse(body, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code) && code < 0;
 
     // ---- the overlay ----
 
@@ -313,17 +349,6 @@ public sealed class Module_Server : MonoBehaviour
 
     static bool IsAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
-
-    /// <summary>The answer as a record, or null (logged) when it is not one.</summary>
-    public static T? Parse<T>(string body) where T : class
-    {
-        try { return JsonSerializer.Deserialize<T>(body, Resources.JsonOptions); }
-        catch (JsonException e)
-        {
-            Debug.LogError($"服务器数据解析失败: {typeof(T).Name}: {e.Message}");
-            return null;
-        }
-    }
 
     // For the log: the path of the request, never its query or host's user info.
     static string Describe(string url) =>

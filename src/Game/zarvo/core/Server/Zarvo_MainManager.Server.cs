@@ -53,31 +53,42 @@ public partial class Zarvo_MainManager
 
     public void OnRequestAbTestOkCallback(string text)
     {
-        var data = Module_Server.Parse<ReceiveABTestData>(text);
-        if (data == null || data.code != 0) return;
+        var data = new ReceiveABTestData { abtest = GetZarvo_abTestMode() };
+        if (!Zarvo_ServiceAnswer.Read(text, data, out var bad) || data.code != 0) return;
+        if (bad.Contains(nameof(data.abtest)) || bad.Contains(nameof(data.code))) return;
         SetZarvo_abTestMode(data.abtest);
         Debug.Log("●●●●●● abTest data ok");
     }
 
     public void OnErrorCallback() => SetZarvo_abTestMode("A");
 
+    /// <summary>The friends answer; a field left out of it (too long, not finite, wrong kind) keeps what the player had.</summary>
     public void OnRequestFriendDataOk(string text)
     {
-        var data = Module_Server.Parse<ReceiveFriendData>(text);
-        if (data == null) return;
         var friend = Data.friend_Data;
-        friend.allData = data.invite_data ?? friend.allData;
-        friend.invite_code = data.self_code ?? "";
-        friend.uuid = data.uuid ?? "";
-        friend.user_name = data.user_name ?? "";
+        var data = new ReceiveFriendData
+        {
+            invite_data = friend.allData.Copy(),
+            self_code = friend.invite_code,
+            uuid = friend.uuid,
+            user_name = friend.user_name,
+        };
+        if (!Zarvo_ServiceAnswer.Read(text, data, out _)) return;
+        if (!Zarvo_ServiceAnswer.IsPlayerId(data.uuid))
+        {
+            if (data.uuid != friend.uuid) Debug.LogError($"好友数据的玩家ID无效，已忽略 ({data.uuid.Length} 字符)");
+            data.uuid = friend.uuid;
+        }
+        SetFriendDataFromServer(data.invite_data ?? friend.allData, data.self_code, data.uuid, data.user_name);
         Debug.Log("●●●●●● friend data ok");
         isFriendOver = true;
     }
 
     public void OnRequestInviteRewardDataOk(string text)
     {
-        var data = Module_Server.Parse<ReceiveGetInviteRewardData>(text);
-        if (data == null) return;
+        var all = Data.friend_Data.allData;
+        var data = new ReceiveGetInviteRewardData { user_total = all.user_total, invite_reward_num = all.reward_conf.invite_receive };
+        if (!Zarvo_ServiceAnswer.Read(text, data, out _)) return;
         SetFriendRewardData(data.user_total, data.invite_reward_num);
         getInviteRewardDataOkCallback?.Invoke();
     }
@@ -85,6 +96,11 @@ public partial class Zarvo_MainManager
     /// <summary>The settings screen's name change: stored only when the friends service takes it.</summary>
     public void ChangeUserNameOnServer(string name)
     {
+        if ((name ?? "").Length > Zarvo_ServiceAnswer.MaxText)
+        {
+            Debug.LogWarning($"改名失败: 名字超过 {Zarvo_ServiceAnswer.MaxText} 字符");
+            return;
+        }
         var url = Zarvo_ServiceAddresses.Friends + NamePath;
         if (!Uri.TryCreate(url, UriKind.Absolute, out _))
         {
