@@ -164,8 +164,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
         // 15
         Step("server_requests");
         RequestStartupServerData();
-        // 16
+        // 16: the open event carries the balances, which live in the game's progress: it is loaded first
         Step("open_event");
+        _ = ShowData.Instance;
         SendStartupOpenEvent();
         // 17
         Step("loading");
