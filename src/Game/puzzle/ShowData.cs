@@ -67,7 +67,10 @@ public class ShowData
         }
     }
 
-    /// <summary>Three keys open the nine box and use the keys up.</summary>
+    /// <summary>
+    /// Three keys open the nine box, which uses them up. While the module has no nine box the keys are
+    /// kept (one log line each time they would have opened it).
+    /// </summary>
     public int KeyCount
     {
         get => RunTimeData.keyCount;
@@ -77,8 +80,12 @@ public class ShowData
             EventMassage.Instance.TriggerEvent("UpdateKey");
             if (value >= 3)
             {
-                Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
-                RunTimeData.keyCount = 0;
+                if (Zarvo_MainManager.Live is { } main && main.HasUI(UiType.NineBox))
+                {
+                    main.ShowUI(UiType.NineBox, false, null);
+                    RunTimeData.keyCount = 0;
+                }
+                else Debug.Log("钥匙宝箱界面还没有，保留钥匙: " + value);
             }
             GameManager.Save();
         }
