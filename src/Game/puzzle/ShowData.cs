@@ -11,7 +11,9 @@ public class ShowData
 {
     static ShowData? instance;
 
-    static ShowData() => Statics.Register(() => instance = null);
+    static bool keysKeptLogged;
+
+    static ShowData() => Statics.Register(() => (instance, keysKeptLogged) = (null, false));
 
     public static ShowData Instance => instance ??= new ShowData();
 
@@ -69,7 +71,7 @@ public class ShowData
 
     /// <summary>
     /// Three keys open the nine box, which uses them up. While the module has no nine box the keys are
-    /// kept (one log line each time they would have opened it).
+    /// kept (said once a run).
     /// </summary>
     public int KeyCount
     {
@@ -85,7 +87,11 @@ public class ShowData
                     main.ShowUI(UiType.NineBox, false, null);
                     RunTimeData.keyCount = 0;
                 }
-                else Debug.Log("钥匙宝箱界面还没有，保留钥匙: " + value);
+                else if (!keysKeptLogged)
+                {
+                    keysKeptLogged = true;
+                    Debug.Log("钥匙宝箱界面还没有，保留钥匙: " + value);
+                }
             }
             GameManager.Save();
         }

@@ -154,7 +154,20 @@ public class ProgressStoreTests
         Assert.Equal(left, GameDataManager.ReadProcessData()!.keyCount);
         Assert.Equal(opened, ui.allUiInstance.ContainsKey(UiType.NineBox));
         Assert.Empty(s.Errors);
-        Assert.Equal(keys >= 3 && !chest ? 1 : 0, s.Log.MessagesAt(LogLevel.Info).Count(m => m.Contains("保留钥匙", StringComparison.Ordinal)));
+        Assert.Equal(keys >= 3 && !chest ? 1 : 0, KeptLines(s));
+    }
+
+    static int KeptLines(PuzzleScene s) => s.Log.MessagesAt(LogLevel.Info).Count(m => m.Contains("保留钥匙", StringComparison.Ordinal));
+
+    [Fact]
+    public void Keys_kept_for_want_of_a_nine_box_are_said_once_a_run()
+    {
+        using var s = new PuzzleScene();
+
+        for (int keys = 1; keys <= 6; keys++) ShowData.Instance.KeyCount = keys;
+
+        Assert.Equal(6, ShowData.Instance.KeyCount);
+        Assert.Equal(1, KeptLines(s));
     }
 
     [Theory]
