@@ -14,19 +14,24 @@ public sealed class DataFolder : IDisposable
 
     readonly FileStream lockFile;
 
-    DataFolder(string path, FileStream lockFile)
+    DataFolder(string path, FileStream lockFile, string? modeNote)
     {
         Path = path;
         this.lockFile = lockFile;
+        ModeNote = modeNote;
     }
 
     public string Path { get; }
+
+    /// <summary>What was done about an existing folder that others could read (for the log, once it is open).</summary>
+    public string? ModeNote { get; }
 
     /// <summary>Makes and locks the folder, or returns a message and the exit code saying why not.</summary>
     public static DataFolder? Open(string path, out string error, out int code)
     {
         error = "";
         code = 0;
+        string? modeNote = null;
         try
         {
             if (File.Exists(path)) throw new IOException("it is a file, not a folder");
@@ -35,6 +40,7 @@ public sealed class DataFolder : IDisposable
                 if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
                 else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             }
+            else if (!OperatingSystem.IsWindows()) modeNote = Tighten(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -61,7 +67,7 @@ public sealed class DataFolder : IDisposable
                 held.Dispose();
                 throw;
             }
-            return new DataFolder(path, held);
+            return new DataFolder(path, held, modeNote);
         }
         catch (IOException e) when (IsSharingViolation(e))
         {
@@ -75,6 +81,32 @@ public sealed class DataFolder : IDisposable
         }
         return null;
     }
+
+    const UnixFileMode OwnerBits = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// Takes the group's and others' rights off a folder made before (or by hand), keeping the owner's as
+    /// they are. A shared folder (sticky, such as /tmp) is left alone. Returns the line to log, if any.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static string? Tighten(string path)
+    {
+        var mode = File.GetUnixFileMode(path);
+        if ((mode & ~OwnerBits) == 0) return null;
+        if (mode.HasFlag(UnixFileMode.StickyBit))
+            return $"the data folder {path} is shared (mode {Octal(mode)}, sticky): left as it is; its files are still the owner's alone";
+        try
+        {
+            File.SetUnixFileMode(path, mode & OwnerBits);
+            return $"the data folder {path} was open to others (mode {Octal(mode)}): now {Octal(mode & OwnerBits)}, the owner's alone";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder {path} is open to others (mode {Octal(mode)}) and cannot be tightened: {e.Message}";
+        }
+    }
+
+    static string Octal(UnixFileMode mode) => Convert.ToString((int)mode, 8).PadLeft(4, '0');
 
     // Another holder of the lock: EWOULDBLOCK from flock (Linux 11, macOS 35), a sharing violation on Windows.
     static bool IsSharingViolation(IOException e) =>

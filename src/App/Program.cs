@@ -66,6 +66,7 @@ public static class Program
         using var logClose = logFile;
         if (logFile != null) Debug.AddSink(logFile);
         Crash.Install(logFile);
+        if (folder.ModeNote != null) Debug.LogWarning(folder.ModeNote);
         if (options.Clock != null)
             Debug.Log(FormattableString.Invariant($"the clock starts at {options.Clock.Start:yyyy-MM-dd HH:mm:ss} and runs {options.Clock.Speed:0.###} times as fast"));
         var hello = $"{Product.Name} starting; data in {dataDir}";

@@ -163,6 +163,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         RlMusic music;
         bool hasMusic;
         bool looping;
+        bool paused;
         bool released;
 
         public Voice(RaylibAudioDevice device) { this.device = device; }
@@ -171,6 +172,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             if (released || device.disposed) return;
             Stop();
+            paused = false;
             if (!ReferenceEquals(newClip, clip)) ReleaseNative();
             clip = newClip;
             looping = loop;
@@ -205,15 +207,34 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         public void Pump()
         {
-            if (hasMusic && looping) RL.UpdateMusicStream(music);
+            if (hasMusic && looping && !paused) RL.UpdateMusicStream(music);
         }
 
         public void Stop()
         {
             looping = false;
+            paused = false;
             if (hasMusic) RL.StopMusicStream(music);
             if (hasAlias) RL.StopSound(alias);
         }
+
+        public void Pause()
+        {
+            if (!IsPlaying) return;
+            paused = true;
+            if (looping && hasMusic) RL.PauseMusicStream(music);
+            if (hasAlias) RL.PauseSound(alias);
+        }
+
+        public void Resume()
+        {
+            if (!paused || released || device.disposed) return;
+            paused = false;
+            if (looping && hasMusic) RL.ResumeMusicStream(music);
+            if (hasAlias) RL.ResumeSound(alias);
+        }
+
+        public bool IsPaused => paused && !released && !device.disposed;
 
         public void SetVolume(float vol)
         {
@@ -222,7 +243,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         public bool IsPlaying =>
-            !released && !device.disposed &&
+            !released && !device.disposed && !paused &&
             ((looping && hasMusic && RL.IsMusicStreamPlaying(music)) || (hasAlias && RL.IsSoundPlaying(alias)));
 
         void ReleaseNative()

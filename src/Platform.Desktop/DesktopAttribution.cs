@@ -72,7 +72,7 @@ public sealed class DesktopAttribution : IAttributionSdk
         }
     }
 
-    /// <summary>The JSON line for an event: token, parameters in order, revenue when it has one.</summary>
+    /// <summary>The JSON line for an event: token, parameters in order, revenue when it has one, the time now.</summary>
     public static string Line(AttributionEvent e)
     {
         using var ms = new MemoryStream();
@@ -96,7 +96,8 @@ public sealed class DesktopAttribution : IAttributionSdk
                 else w.WriteNull("revenue");
                 w.WriteString("currency", e.Currency ?? "");
             }
-            w.WriteString("time", DateTime.UtcNow.ToString("O"));
+            // the game's clock, so a run with --clock stamps its events in its own time
+            w.WriteString("time", WallClock.UtcNow.ToString("O"));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

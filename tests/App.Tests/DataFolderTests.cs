@@ -150,6 +150,34 @@ public class DataFolderTests
         }
     }
 
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFolderOpenToOthersIsTightenedOnceAndTheTraceAndScriptFilesAreTheOwnersAlone()
+    {
+        const UnixFileMode Owner = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        var tmp = AppRunner.TempDir();
+        var data = Path.Combine(tmp, "data");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(data, Owner | Others);
+        var output = Path.Combine(tmp, "out");
+        string Out(string name) => Path.Combine(output, name);
+        var script = Script(tmp, $"wait 1\ndump {Out("scene.json")}\nscreens {Out("screens.txt")}\ncheck-text {Out("check.txt")}\nquit\n");
+
+        var r = AppRunner.Run(["--headless", "--data-dir", data, "--trace", Out("trace.jsonl"), "--script", script], Timeout);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdErr}");
+        Assert.Equal(Owner, File.GetUnixFileMode(data));
+        foreach (var name in new[] { "trace.jsonl", "scene.json", "screens.txt", "check.txt" })
+            Assert.True(File.GetUnixFileMode(Out(name)) == (UnixFileMode.UserRead | UnixFileMode.UserWrite), $"{name} is {File.GetUnixFileMode(Out(name))}");
+        string[] Tightened() => File.ReadAllLines(Path.Combine(data, "marble-tubes.log")).Where(l => l.Contains("open to others", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("mode 0755): now 0700", Assert.Single(Tightened()));
+
+        // once tight, it stays so without a word
+        Assert.Equal(0, AppRunner.Run(["--headless", "--data-dir", data, "--script", Script(tmp, "quit\n")], Timeout).ExitCode);
+        Assert.Single(Tightened());
+    }
+
     [SkippableTheory]
     [InlineData("folder", 73, "cannot write to the data folder")]
     [InlineData("log", 0, "cannot write the log file")]

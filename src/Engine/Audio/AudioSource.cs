@@ -19,7 +19,10 @@ public sealed class AudioSource : Behaviour
 
     IAudioVoice Voice => voice ??= gameObject.World.Audio.CreateVoice();
 
+    /// <summary>Sounding now: false while paused.</summary>
     public bool isPlaying => voice?.IsPlaying ?? false;
+
+    public bool isPaused => voice?.IsPaused ?? false;
 
     public void Play()
     {
@@ -30,6 +33,12 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip c, float volumeScale = 1f) => Voice.Play(c, vol * volumeScale, false);
 
     public void Stop() => voice?.Stop();
+
+    /// <summary>Holds the clip where it is (a stopped source stays stopped).</summary>
+    public void Pause() => voice?.Pause();
+
+    /// <summary>Goes on from where <see cref="Pause"/> held the clip.</summary>
+    public void UnPause() => voice?.Resume();
 
     internal override void OnAttached()
     {

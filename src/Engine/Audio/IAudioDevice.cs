@@ -15,8 +15,14 @@ public interface IAudioVoice
 {
     void Play(AudioClip clip, float volume, bool loop);
     void Stop();
+    /// <summary>Holds the clip where it is; <see cref="Resume"/> goes on from there. Nothing when it is not playing.</summary>
+    void Pause();
+    /// <summary>Goes on from where <see cref="Pause"/> held it; nothing when it is not paused.</summary>
+    void Resume();
     void SetVolume(float volume);
+    /// <summary>Sounding now: false while paused.</summary>
     bool IsPlaying { get; }
+    bool IsPaused { get; }
     /// <summary>Releases the voice.</summary>
     void Dispose();
 }
@@ -37,18 +43,35 @@ public sealed class SilentAudioDevice : IAudioDevice
         readonly Func<double> clock;
         double endsAt = double.NegativeInfinity;
         bool looping;
+        // while paused: the clip time that was left
+        double? heldFor;
 
         public Voice(Func<double> clock) { this.clock = clock; }
 
         public void Play(AudioClip clip, float volume, bool loop)
         {
+            heldFor = null;
             looping = loop;
             endsAt = clock() + clip.length;
         }
 
-        public void Stop() { looping = false; endsAt = double.NegativeInfinity; }
+        public void Stop() { heldFor = null; looping = false; endsAt = double.NegativeInfinity; }
+
+        public void Pause()
+        {
+            if (IsPlaying) heldFor = endsAt - clock();
+        }
+
+        public void Resume()
+        {
+            if (heldFor is not { } left) return;
+            heldFor = null;
+            endsAt = clock() + left;
+        }
+
         public void SetVolume(float volume) { }
-        public bool IsPlaying => looping || clock() < endsAt;
+        public bool IsPaused => heldFor != null;
+        public bool IsPlaying => heldFor == null && (looping || clock() < endsAt);
         public void Dispose() => Stop();
     }
 }

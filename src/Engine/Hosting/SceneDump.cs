@@ -15,7 +15,7 @@ public static class SceneDump
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
         // JSON has no byte-order mark.
-        File.WriteAllText(path, ToJson(world), new UTF8Encoding(false));
+        PrivateFile.WriteAllText(path, ToJson(world));
     }
 
     public static string ToJson(World world)

@@ -132,7 +132,7 @@ public sealed class ScriptRunner
             var dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
             bool existed = File.Exists(full);
-            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write)) { }
+            using (PrivateFile.Open(full, FileMode.OpenOrCreate)) { }
             if (!existed) File.Delete(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -156,14 +156,14 @@ public sealed class ScriptRunner
         }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        File.AppendAllText(path, sb.ToString(), new UTF8Encoding(false));
+        PrivateFile.AppendAllText(path, sb.ToString());
     }
 
     static void WriteFile(string path, string content)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, content, new UTF8Encoding(false));
+        PrivateFile.WriteAllText(path, content);
     }
 
     /// <summary>After the frame was presented: take a pending screenshot.</summary>

@@ -25,7 +25,8 @@ public static class Tracer
         var dir = Path.GetDirectoryName(full);
         if (dir != null) Directory.CreateDirectory(dir);
         // JSON lines: no byte-order mark.
-        writer = new StreamWriter(full, false, new UTF8Encoding(false)) { AutoFlush = true };
+        writer = PrivateFile.Writer(full);
+        writer.AutoFlush = true;
     }
 
     /// <summary>Records one event; a no-op when tracing is off.</summary>

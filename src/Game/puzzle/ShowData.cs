@@ -11,7 +11,9 @@ public class ShowData
 {
     static ShowData? instance;
 
-    static ShowData() => Statics.Register(() => instance = null);
+    static bool keysKeptLogged;
+
+    static ShowData() => Statics.Register(() => (instance, keysKeptLogged) = (null, false));
 
     public static ShowData Instance => instance ??= new ShowData();
 
@@ -67,7 +69,10 @@ public class ShowData
         }
     }
 
-    /// <summary>Three keys open the nine box and use the keys up.</summary>
+    /// <summary>
+    /// Three keys open the nine box, which uses them up. While the module has no nine box the keys are
+    /// kept (said once a run).
+    /// </summary>
     public int KeyCount
     {
         get => RunTimeData.keyCount;
@@ -77,8 +82,16 @@ public class ShowData
             EventMassage.Instance.TriggerEvent("UpdateKey");
             if (value >= 3)
             {
-                Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
-                RunTimeData.keyCount = 0;
+                if (Zarvo_MainManager.Live is { } main && main.HasUI(UiType.NineBox))
+                {
+                    main.ShowUI(UiType.NineBox, false, null);
+                    RunTimeData.keyCount = 0;
+                }
+                else if (!keysKeptLogged)
+                {
+                    keysKeptLogged = true;
+                    Debug.Log("钥匙宝箱界面还没有，保留钥匙: " + value);
+                }
             }
             GameManager.Save();
         }

@@ -95,7 +95,7 @@ public class ConfigManagerTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     [InlineData("  \n")]
-    public void A_missing_or_empty_resource_gives_false_quietly(string? shipped)
+    public void A_missing_or_empty_resource_gives_false_with_one_warning_naming_it(string? shipped)
     {
         if (shipped != null) Ship(shipped);
         Resources.DataRoot = Path.Combine(Path.GetTempPath(), "no-config-" + Guid.NewGuid().ToString("N"));
@@ -104,6 +104,8 @@ public class ConfigManagerTests : IDisposable
         Assert.Equal("", text);
         Assert.Null(node);
         Assert.Empty(log.MessagesAt(LogLevel.Error));
+        var warning = Assert.Single(log.MessagesAt(LogLevel.Warning));
+        Assert.Contains($"'{ConfigManager.ResourcePath}' (TextAsset)", warning);
     }
 
     [Fact]

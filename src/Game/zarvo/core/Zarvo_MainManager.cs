@@ -164,8 +164,9 @@ public partial class Zarvo_MainManager : MonoBehaviour
         // 15
         Step("server_requests");
         RequestStartupServerData();
-        // 16
+        // 16: the open event carries the balances, which live in the game's progress: it is loaded first
         Step("open_event");
+        _ = ShowData.Instance;
         SendStartupOpenEvent();
         // 17
         Step("loading");
@@ -368,8 +369,11 @@ public partial class Zarvo_MainManager : MonoBehaviour
 
     public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area) => Language.GetMultiLanguage(area);
 
-    /// <summary>An area's text, or the screen's built-in English text while the table has none.</summary>
-    public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area, string builtIn) => Language?.GetMultiLanguage(area, builtIn) ?? builtIn;
+    /// <summary>
+    /// An area's text; the screen's built-in English text only before the module has its language tables.
+    /// An area the language lacks reads empty with an error line, as with the plain lookup.
+    /// </summary>
+    public string GetMultiLanguageText(Zarvo.LanguageAreaEnum area, string builtIn) => Language?.GetMultiLanguage(area) ?? builtIn;
 
     public string GetMultiLanguageText(string key) => Language.GetMultiLanguage(key);
 

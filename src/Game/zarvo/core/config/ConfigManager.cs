@@ -57,15 +57,22 @@ public sealed class ConfigManager
             .FirstOrDefault(a => a.Key == KeyMetadataName)?.Value ?? "";
 
     /// <summary>
-    /// Loads, decrypts and parses the resource. False with an empty text and no node when it is missing,
-    /// empty, or cannot be decrypted or parsed (one error line, without the key or the text).
+    /// Loads, decrypts and parses the resource. False with an empty text and no node when it is missing or
+    /// empty (one warning, as for any missing resource), or cannot be decrypted or parsed (one error line,
+    /// without the key or the text).
     /// </summary>
     public bool load(out string text, out JsonNode? node, string password)
     {
-        text = StreamingAssetsLoad(ResourcePath);
         node = null;
         Clear();
-        if (string.IsNullOrEmpty(text)) return false;
+        var asset = Resources.LoadText(ResourcePath);
+        text = asset?.Trim() ?? "";
+        if (text.Length == 0)
+        {
+            // a missing one is already named by the loader
+            if (asset != null) Debug.LogWarning($"resource empty: '{ResourcePath}' (TextAsset)");
+            return false;
+        }
         try
         {
             text = Decipher(text, password);

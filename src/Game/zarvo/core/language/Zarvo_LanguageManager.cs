@@ -25,16 +25,21 @@ public sealed class Zarvo_LanguageManager
         if (data == null)
             // Without the texts the module still runs: every lookup logs its miss and shows nothing.
             Debug.LogError("MultiLanguage Data is not exist.");
-        foreach (var unit in data?.languageUnits ?? [])
+        // a repeated area keeps its first text; the repeats are logged once per language, not once each
+        var repeated = new Dictionary<LanguageCountryEnum, List<LanguageAreaEnum>>();
+        foreach (var unit in (data?.languageUnits ?? []).OfType<MultiLanguageUnit>())
         {
             if (!multi_language_differ_country.TryGetValue(unit.country, out var areas))
                 multi_language_differ_country[unit.country] = areas = new Dictionary<LanguageAreaEnum, string>();
-            foreach (var item in unit.value_allAreas)
+            foreach (var item in unit.value_allAreas ?? [])
             {
-                if (!areas.TryAdd(item.area, item.value ?? ""))
-                    Debug.LogError("MultiLanguage Data own the two or more values as the same area.");
+                if (item == null || areas.TryAdd(item.area, item.value ?? "")) continue;
+                if (!repeated.TryGetValue(unit.country, out var list)) repeated[unit.country] = list = [];
+                list.Add(item.area);
             }
         }
+        foreach (var (country, areas) in repeated)
+            Debug.LogError($"MultiLanguage Data own the two or more values as the same area. {country}: {Summary(areas)}");
         Debug.Log("设备语言：" + deviceLanguage);
         currentLanguage = Detect(deviceLanguage);
         ChangeLanguageCountry(currentLanguage);
@@ -72,24 +77,30 @@ public sealed class Zarvo_LanguageManager
         multi_language_differ_area = areas;
         multi_language_differ_key = new Dictionary<string, string>(StringComparer.Ordinal);
         multi_language_differ_country.TryGetValue(LanguageCountryEnum.英文, out var english);
+        var repeated = new List<string>();
         foreach (var (area, value) in areas)
         {
             if (english == null || !english.TryGetValue(area, out var key)) continue;
-            if (!multi_language_differ_key.TryAdd(key, value))
-                Debug.LogWarning("存在重复的多语言内容：" + key);
+            if (!multi_language_differ_key.TryAdd(key, value)) repeated.Add(key);
         }
+        if (repeated.Count > 0) Debug.LogWarning("存在重复的多语言内容：" + Summary(repeated));
     }
 
+    /// <summary>The first few of a list and how many there are in all, for one log line.</summary>
+    static string Summary<T>(IReadOnlyCollection<T> items)
+    {
+        const int Shown = 5;
+        var text = string.Join(", ", items.Distinct().Take(Shown));
+        return items.Count > Shown ? $"{text} … ({items.Count} in all)" : text;
+    }
+
+    /// <summary>The current-language text of an area; empty, with an error line, when the language lacks it.</summary>
     public string GetMultiLanguage(LanguageAreaEnum area)
     {
         if (multi_language_differ_area.TryGetValue(area, out var text)) return text;
         Debug.LogError("Get Language Error, no this area: " + area);
         return "";
     }
-
-    /// <summary>The current-language text of an area, or <paramref name="builtIn"/> when the table has none.</summary>
-    public string GetMultiLanguage(LanguageAreaEnum area, string builtIn) =>
-        multi_language_differ_area.TryGetValue(area, out var text) && text.Length > 0 ? text : builtIn;
 
     /// <summary>The current-language text whose English text is <paramref name="content"/>.</summary>
     public string GetMultiLanguage(string content)

@@ -25,7 +25,7 @@ public sealed class Zarvo_AudioManager
             Debug.LogError("播放的音乐文件为空");
             return null;
         }
-        var player = allPlayer.FirstOrDefault(p => !p.isPlaying);
+        var player = allPlayer.FirstOrDefault(p => !p.isPlaying && !p.isPaused);
         if (player == null)
         {
             player = Root.AddComponent<AudioSource>();
@@ -69,11 +69,11 @@ public sealed class Zarvo_AudioManager
         }
     }
 
-    /// <summary>Stops the music while paused and starts its clip again on resume.</summary>
+    /// <summary>Holds the music where it is, or goes on from there.</summary>
     public void PauseBgm(bool pause)
     {
         if (bgmAs == null) return;
-        if (pause) bgmAs.Stop();
-        else if (!bgmAs.isPlaying) bgmAs.Play();
+        if (pause) bgmAs.Pause();
+        else bgmAs.UnPause();
     }
 }
