@@ -81,11 +81,11 @@ public sealed class HostileRecordTests : IDisposable
         return new SqliteKeyValueStore(path);
     }
 
-    // A start: the module and UIMain as the scene makes them, the progress as the game reads it.
+    // A start: the module and UIMain as the scene makes them, with the progress the scene has read.
     static (RewardScene scene, GameData? progress) Start(IKeyValueStore store)
     {
         var scene = new RewardScene(store, before: () => WallClock.Current = new FakeWallClock(Today));
-        return (scene, GameDataManager.ReadProcessData(RecordFixture.Catalogue()));
+        return (scene, ShowData.Instance.sd.sd);
     }
 
     static List<string> LinesAbout(RewardScene scene, string key) =>
