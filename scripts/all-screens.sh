@@ -40,17 +40,9 @@ mapfile -t screens <"$work/screens.txt"
 [ ${#screens[@]} -gt 0 ] || { echo "all-screens: the game lists no screens" >&2; exit 1; }
 echo "screens: ${screens[*]}"
 
-# Screens that show nothing sensible without arguments get a sample: a prize fragment for the
-# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, a
-# returning player's 6.00 with 5.00 won for the cash pop-up, and the rank screen at a new
-# player's six-digit place (its widest numbers) with score steps, as it stands when the ranking
-# has not changed.
-declare -A sample_args=(
-  [GetSingleReward]="4 1 17"
-  [GetMultipleReward]="2 50 3 14"
-  [GetCashReward]="600 500 3"
-  [Rank]="104562 104562 12 13 3 9"
-)
+# "show NAME" without arguments opens a screen with the sample arguments of its row in the screen
+# table (src/Game/shell/ui/ScreenTable.cs): a prize fragment, 50 gold ×3, a returning player's cash,
+# the rank screen at a new player's six-digit place.
 
 # One run per language and size: every screen in turn, a shot and a text check each.
 run_one() {
@@ -62,7 +54,7 @@ run_one() {
   printf 'wait 1.5\nscreenshot %s\ncheck-text %s\nwait 5\n' "$dir/Loading.png" "$dir/Loading.overflow.tsv" >>"$script"
   for s in "${screens[@]}"; do
     rm -f "$dir/$s.overflow.tsv"
-    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s${sample_args[$s]:+ ${sample_args[$s]}}" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
+    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
   done
   printf 'quit\n' >>"$script"
   if ! "${game[@]}" --lang "$lang" --window "$size" --seed 1 --data-dir "$work/data-$lang-$size" --script "$script" >"$work/$lang-$size.log" 2>&1; then

@@ -6,7 +6,8 @@ namespace Game;
 /// <summary>
 /// Lets automation open every screen by name: the game's panels (by the name of their template
 /// under the panel folder, and the key panel and the battle screen of the scene) and the module's
-/// screens (by <see cref="UiType"/>, those in its table whose template is registered).
+/// screens (by <see cref="UiType"/>, those in its table whose template is registered). A screen opened
+/// without arguments gets the sample arguments of its row in <see cref="ScreenTable"/>.
 /// </summary>
 public static class ScreenOpenerRegistration
 {
@@ -45,7 +46,12 @@ public static class ScreenOpenerRegistration
         Resources.RegisteredUnder(PanelFolder).Select(p => p[PanelFolder.Length..]).Where(n => !n.Contains('/'));
 
     static void OpenPanel(string name, string[] args) =>
-        UIManager.Instance?.ShowUIView(name, args.Select(Argument).ToArray());
+        UIManager.Instance?.ShowUIView(name, OrSample(name, args).Select(Argument).ToArray());
+
+    /// <summary>The arguments given, or the row's sample arguments when none were.</summary>
+    public static string[] OrSample(string name, string[] args) =>
+        args.Length > 0 ? args
+            : (ScreenTable.OfName(name)?.SampleArgs ?? []).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     static void ClosePanel(string name)
     {
@@ -79,7 +85,7 @@ public static class ScreenOpenerRegistration
                 EventType.RequestServerData, FailingRequest, true, null, null, null, ConnectType.LoadingNoticeAndErrorNotice, null);
             return;
         }
-        var numbers = args.Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+        var numbers = OrSample(name, args).Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n : throw new ArgumentException($"the arguments of a module screen are whole numbers, not '{a}'")).ToArray();
         Zarvo_MainManager.Instance?.ShowUI(Enum.Parse<UiType>(name), false, numbers);
     }
