@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Lets automation open every screen by name: the game's panels (by the name of their template
-/// under the panel folder, and the key panel and the battle screen of the scene) and the module's
+/// under the panel folder, and the key panel, the level-complete screen and the battle screen of the scene) and the module's
 /// screens (by <see cref="UiType"/>, those in its table whose template is registered). A screen opened
 /// without arguments gets the sample arguments of its row in <see cref="ScreenTable"/>.
 /// </summary>
@@ -14,6 +14,7 @@ public static class ScreenOpenerRegistration
     const string PanelFolder = "Prefabs/UIPanelPrefabs/";
     public const string BattleScreen = "BattleView";
     public const string KeyPanel = "GetKeyPanel";
+    public const string SuccessScreen = "SuccessView";
 
     public static void Register()
     {
@@ -22,22 +23,26 @@ public static class ScreenOpenerRegistration
         ScreenOpeners.Add(new ScreenOpeners.Source(ModuleNames, OpenModuleScreen, CloseModuleScreen));
     }
 
-    // ---- the battle screen (under everything: showing it closes the others) and the key panel ----
+    // ---- the battle screen (under everything: showing it closes the others), the key panel and the
+    // level-complete screen (opened as a solved level opens it: the current level counts as completed) ----
 
     static IEnumerable<string> SceneScreens()
     {
         if (Component.FindObjectsOfType<BattleView>(true).Length > 0) yield return BattleScreen;
         if (GetKeyPanel.Instance) yield return KeyPanel;
+        if (Component.FindObjectsOfType<SuccessView>(true).Length > 0) yield return SuccessScreen;
     }
 
     static void OpenSceneScreen(string name, string[] args)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.ShowGetKeyPanel();
+        else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SUCESS_VIEW);
     }
 
     static void CloseSceneScreen(string name)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
+        else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SUCESS_VIEW);
     }
 
     // ---- pop-up panels ----

@@ -113,9 +113,9 @@ public class BattleView : MonoBehaviour
     void Bind()
     {
         ScreenKit.BindFields(this);
-        undoCountText = transform.FindDeep("undoCountText")?.gameObject.GetComponent<Text>();
-        undoVideoMark = transform.FindDeep("undoVideoMark")?.gameObject;
-        addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
+        undoCountText = transform.FindDeep(nameof(undoCountText))?.gameObject.GetComponent<Text>();
+        undoVideoMark = transform.FindDeep(nameof(undoVideoMark))?.gameObject;
+        addPoleVideoMark = transform.FindDeep(nameof(addPoleVideoMark))?.gameObject;
     }
 
     void AddListeners()
