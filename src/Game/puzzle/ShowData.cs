@@ -41,7 +41,7 @@ public class ShowData
         {
             RunTimeData.coinCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -52,7 +52,7 @@ public class ShowData
         {
             RunTimeData.cashCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -63,7 +63,7 @@ public class ShowData
         {
             RunTimeData.amazonCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -74,7 +74,7 @@ public class ShowData
         set
         {
             RunTimeData.keyCount = value;
-            EventMassage.Instance.TriggerEvent("UpdateKey");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateKey);
             if (value >= 3)
             {
                 Zarvo_MainManager.Instance?.ShowUI(UiType.NineBox, false, null);
