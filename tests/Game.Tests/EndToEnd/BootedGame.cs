@@ -16,9 +16,12 @@ public sealed class BootedGame : TestWorld
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
     /// <param name="throughLoading">Steps the frames of the loading screen, after which the game has started.</param>
+    /// <param name="language">The device language the game starts with (as <c>--lang</c> gives it).</param>
+    /// <param name="measurer">Measures texts for layout (the window's shaped fonts); the headless estimate when null.</param>
     public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null,
-        bool throughLoading = true) : base(width, height, 11)
+        bool throughLoading = true, string language = "en", ITextMeasurer? measurer = null) : base(width, height, 11)
     {
+        if (measurer != null) TextMetrics.Measurer = measurer;
         LevelSolutionManager.ResetStatics();
         PlayerPrefs.Store = new MemoryKeyValueStore();
         Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
@@ -32,7 +35,8 @@ public sealed class BootedGame : TestWorld
         foreach (var (key, text) in stored ?? new Dictionary<string, string>()) PlayerPrefs.SetString(key, text);
 
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
-        StartScene.Build(World, "en");
+        ((FakeDeviceInfo)Engine.Platform.DeviceInfo).SystemLanguage = language;
+        StartScene.Build(World, language);
         // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
         if (throughLoading) RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }

@@ -15,6 +15,9 @@ public class EveryScreenTests
     /// <summary>Built rows that are not shown by name: the loading screen is looked at during the boot, the fly icon is not a screen.</summary>
     static readonly string[] NotShownByName = [nameof(UiType.Loading), FlyReward.IconItemName];
 
+    /// <summary>The window's fonts, shaped as drawn (HarfBuzz needs no window), so a text that fits here fits on screen.</summary>
+    static readonly Lazy<Engine.Raylib.FontLibrary> Fonts = new(() => new Engine.Raylib.FontLibrary());
+
     static List<string> Problems(BootedGame game, string screen, int logFrom)
     {
         List<LogEntry> logged;
@@ -25,10 +28,21 @@ public class EveryScreenTests
             .ToList();
     }
 
-    [Fact]
-    public void Every_built_screen_shows_its_sample_with_nothing_missing_and_no_text_overflowing()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("ko")]
+    [InlineData("hi")]
+    [InlineData("ru")]
+    [InlineData("pt-BR")]
+    [InlineData("de")]
+    [InlineData("fr")]
+    [InlineData("zh-Hans")]
+    public void Every_built_screen_shows_its_sample_with_nothing_missing_and_no_text_overflowing(string language)
     {
-        using var game = new BootedGame(throughLoading: false);
+        Fonts.Value.SetLanguage(language);
+        using var game = new BootedGame(throughLoading: false, language: language, measurer: Fonts.Value);
+        Assert.Equal(Game.Zarvo.Zarvo_LanguageManager.Detect(language), Zarvo_MainManager.Instance!.Language.GetLanguage());
         game.Run(1.5f);
         var problems = Problems(game, nameof(UiType.Loading), 0);
         int mark = game.Log.Entries.Count;
@@ -47,5 +61,8 @@ public class EveryScreenTests
             problems.AddRange(Problems(game, row.Name, from));
         }
         Assert.Empty(problems.Distinct());
+        // the texts were laid out with the fonts, not the estimate
+        Assert.Same(Fonts.Value, TextMetrics.Measurer);
+        Assert.True(Fonts.Value.ShapeCount > 0);
     }
 }
