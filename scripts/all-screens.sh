@@ -3,7 +3,8 @@
 # OUTDIR/<lang>/<width>x<height>/<screen>.png, and checks that every drawn text fits its rectangle
 # (measured by the same layout code that draws it). The screens are the ones the game lists
 # (the "screens" script command), so new ones appear here by themselves.
-# Texts that do not fit are listed in OUTDIR/overflow.txt; the exit code is 1 when there are any.
+# Texts that do not fit are listed in OUTDIR/overflow.txt, resources not found and errors logged in
+# OUTDIR/missing.txt; the exit code is 1 when there are any.
 # Starts its own Xvfb when there is no DISPLAY. JOBS (default 3) runs that many windows at once;
 # LANGS and SIZES (space-separated) narrow the set, e.g. LANGS="de hi" SIZES=450x864.
 set -euo pipefail
@@ -87,6 +88,18 @@ for lang in "${langs[@]}"; do
     done
   done
 done | sort -u -t$'\t' -k1,3 >"$report"
+# Every resource a screen asked for and did not get (a sprite or clip not found, or an error: a clip or
+# atlas the loaders miss, a text area the language table lacks), once per language and size.
+missing="$out/missing.txt"
+: >"$missing"
+for lang in "${langs[@]}"; do
+  for size in "${sizes[@]}"; do
+    log="$work/data-$lang-$size/marble-tubes.log"
+    [ -f "$log" ] || continue
+    { grep -E '\[E\]|\[W\] resource not found' "$log" || true; } | sed -E 's/^[^ ]+ //' | sort -u | while IFS= read -r line; do
+      printf '%s\t%s\t%s\n' "$lang" "$size" "$line"; done
+  done
+done >"$missing"
 shots=$(find "$out" -name '*.png' | wc -l)
 echo "$shots screenshots in $out"
 if [ -s "$report" ]; then
@@ -95,5 +108,12 @@ if [ -s "$report" ]; then
   status=1
 else
   echo "every drawn text fits its rectangle"
+fi
+if [ -s "$missing" ]; then
+  echo "resources not found and errors ($(wc -l <"$missing")), in $missing:"
+  cat "$missing"
+  status=1
+else
+  echo "nothing missing"
 fi
 exit $status
