@@ -3,7 +3,8 @@
 # OUTDIR/<lang>/<width>x<height>/<screen>.png, and checks that every drawn text fits its rectangle
 # (measured by the same layout code that draws it). The screens are the ones the game lists
 # (the "screens" script command), so new ones appear here by themselves.
-# Texts that do not fit are listed in OUTDIR/overflow.txt; the exit code is 1 when there are any.
+# Texts that do not fit are listed in OUTDIR/overflow.txt, resources not found and errors logged in
+# OUTDIR/missing.txt; the exit code is 1 when there are any.
 # Starts its own Xvfb when there is no DISPLAY. JOBS (default 3) runs that many windows at once;
 # LANGS and SIZES (space-separated) narrow the set, e.g. LANGS="de hi" SIZES=450x864.
 set -euo pipefail
@@ -40,17 +41,9 @@ mapfile -t screens <"$work/screens.txt"
 [ ${#screens[@]} -gt 0 ] || { echo "all-screens: the game lists no screens" >&2; exit 1; }
 echo "screens: ${screens[*]}"
 
-# Screens that show nothing sensible without arguments get a sample: a prize fragment for the
-# single reward (kind 4, from the giveaways, 17), 50 gold ×3 for the multiple reward, a
-# returning player's 6.00 with 5.00 won for the cash pop-up, and the rank screen at a new
-# player's six-digit place (its widest numbers) with score steps, as it stands when the ranking
-# has not changed.
-declare -A sample_args=(
-  [GetSingleReward]="4 1 17"
-  [GetMultipleReward]="2 50 3 14"
-  [GetCashReward]="600 500 3"
-  [Rank]="104562 104562 12 13 3 9"
-)
+# "show NAME" without arguments opens a screen with the sample arguments of its row in the screen
+# table (src/Game/shell/ui/ScreenTable.cs): a prize fragment, 50 gold ×3, a returning player's cash,
+# the rank screen at a new player's six-digit place.
 
 # One run per language and size: every screen in turn, a shot and a text check each.
 run_one() {
@@ -62,7 +55,7 @@ run_one() {
   printf 'wait 1.5\nscreenshot %s\ncheck-text %s\nwait 5\n' "$dir/Loading.png" "$dir/Loading.overflow.tsv" >>"$script"
   for s in "${screens[@]}"; do
     rm -f "$dir/$s.overflow.tsv"
-    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s${sample_args[$s]:+ ${sample_args[$s]}}" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
+    printf 'show %s\nwait %s\nscreenshot %s\ncheck-text %s\n' "$s" "$settle" "$dir/$s.png" "$dir/$s.overflow.tsv" >>"$script"
   done
   printf 'quit\n' >>"$script"
   if ! "${game[@]}" --lang "$lang" --window "$size" --seed 1 --data-dir "$work/data-$lang-$size" --script "$script" >"$work/$lang-$size.log" 2>&1; then
@@ -95,6 +88,18 @@ for lang in "${langs[@]}"; do
     done
   done
 done | sort -u -t$'\t' -k1,3 >"$report"
+# Every resource a screen asked for and did not get (a sprite or clip not found, or an error: a clip or
+# atlas the loaders miss, a text area the language table lacks), once per language and size.
+missing="$out/missing.txt"
+: >"$missing"
+for lang in "${langs[@]}"; do
+  for size in "${sizes[@]}"; do
+    log="$work/data-$lang-$size/marble-tubes.log"
+    [ -f "$log" ] || continue
+    { grep -E '\[E\]|\[W\] resource not found' "$log" || true; } | sed -E 's/^[^ ]+ //' | sort -u | while IFS= read -r line; do
+      printf '%s\t%s\t%s\n' "$lang" "$size" "$line"; done
+  done
+done >"$missing"
 shots=$(find "$out" -name '*.png' | wc -l)
 echo "$shots screenshots in $out"
 if [ -s "$report" ]; then
@@ -103,5 +108,12 @@ if [ -s "$report" ]; then
   status=1
 else
   echo "every drawn text fits its rectangle"
+fi
+if [ -s "$missing" ]; then
+  echo "resources not found and errors ($(wc -l <"$missing")), in $missing:"
+  cat "$missing"
+  status=1
+else
+  echo "nothing missing"
 fi
 exit $status

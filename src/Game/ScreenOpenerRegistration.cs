@@ -5,14 +5,16 @@ namespace Game;
 
 /// <summary>
 /// Lets automation open every screen by name: the game's panels (by the name of their template
-/// under the panel folder, and the key panel and the battle screen of the scene) and the module's
-/// screens (by <see cref="UiType"/>, those in its table whose template is registered).
+/// under the panel folder, and the key panel, the level-complete screen and the battle screen of the scene) and the module's
+/// screens (by <see cref="UiType"/>, those in its table whose template is registered). A screen opened
+/// without arguments gets the sample arguments of its row in <see cref="ScreenTable"/>.
 /// </summary>
 public static class ScreenOpenerRegistration
 {
     const string PanelFolder = "Prefabs/UIPanelPrefabs/";
     public const string BattleScreen = "BattleView";
     public const string KeyPanel = "GetKeyPanel";
+    public const string SuccessScreen = "SuccessView";
 
     public static void Register()
     {
@@ -21,22 +23,26 @@ public static class ScreenOpenerRegistration
         ScreenOpeners.Add(new ScreenOpeners.Source(ModuleNames, OpenModuleScreen, CloseModuleScreen));
     }
 
-    // ---- the battle screen (under everything: showing it closes the others) and the key panel ----
+    // ---- the battle screen (under everything: showing it closes the others), the key panel and the
+    // level-complete screen (opened as a solved level opens it: the current level counts as completed) ----
 
     static IEnumerable<string> SceneScreens()
     {
         if (Component.FindObjectsOfType<BattleView>(true).Length > 0) yield return BattleScreen;
         if (GetKeyPanel.Instance) yield return KeyPanel;
+        if (Component.FindObjectsOfType<SuccessView>(true).Length > 0) yield return SuccessScreen;
     }
 
     static void OpenSceneScreen(string name, string[] args)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.ShowGetKeyPanel();
+        else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SUCESS_VIEW);
     }
 
     static void CloseSceneScreen(string name)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
+        else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SUCESS_VIEW);
     }
 
     // ---- pop-up panels ----
@@ -45,7 +51,12 @@ public static class ScreenOpenerRegistration
         Resources.RegisteredUnder(PanelFolder).Select(p => p[PanelFolder.Length..]).Where(n => !n.Contains('/'));
 
     static void OpenPanel(string name, string[] args) =>
-        UIManager.Instance?.ShowUIView(name, args.Select(Argument).ToArray());
+        UIManager.Instance?.ShowUIView(name, OrSample(name, args).Select(Argument).ToArray());
+
+    /// <summary>The arguments given, or the row's sample arguments when none were.</summary>
+    public static string[] OrSample(string name, string[] args) =>
+        args.Length > 0 ? args
+            : (ScreenTable.OfName(name)?.SampleArgs ?? []).Select(n => n.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     static void ClosePanel(string name)
     {
@@ -79,7 +90,7 @@ public static class ScreenOpenerRegistration
                 EventType.RequestServerData, FailingRequest, true, null, null, null, ConnectType.LoadingNoticeAndErrorNotice, null);
             return;
         }
-        var numbers = args.Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+        var numbers = OrSample(name, args).Select(a => int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
             ? n : throw new ArgumentException($"the arguments of a module screen are whole numbers, not '{a}'")).ToArray();
         Zarvo_MainManager.Instance?.ShowUI(Enum.Parse<UiType>(name), false, numbers);
     }

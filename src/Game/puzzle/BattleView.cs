@@ -66,10 +66,10 @@ public class BattleView : MonoBehaviour
         FlyReward.Instance?.SetPos(GoldIconImage, CashIconImage, AmazonIconImage, keyButton);
         AddListeners();
         var events = EventMassage.Instance;
-        events.AddEvent("UpdateTitle", OnUpdateTitle);
-        events.AddEvent("UpdateLevel", OnUpdateLevel);
-        events.AddEvent("UpdateKey", OnUpdateKey);
-        events.AddEvent("IsPackChange", OnIsPackChange);
+        events.AddEvent(EventMassage.UpdateTitle, OnUpdateTitle);
+        events.AddEvent(EventMassage.UpdateLevel, OnUpdateLevel);
+        events.AddEvent(EventMassage.UpdateKey, OnUpdateKey);
+        events.AddEvent(EventMassage.IsPackChange, OnIsPackChange);
         RefreshUndo();
         if (addPoleVideoMark != null) addPoleVideoMark.SetActive(isHaveRV);
     }
@@ -98,10 +98,10 @@ public class BattleView : MonoBehaviour
     protected override void OnDestroy()
     {
         var events = EventMassage.Instance;
-        events.RemoveEvent("UpdateTitle", OnUpdateTitle);
-        events.RemoveEvent("UpdateLevel", OnUpdateLevel);
-        events.RemoveEvent("UpdateKey", OnUpdateKey);
-        events.RemoveEvent("IsPackChange", OnIsPackChange);
+        events.RemoveEvent(EventMassage.UpdateTitle, OnUpdateTitle);
+        events.RemoveEvent(EventMassage.UpdateLevel, OnUpdateLevel);
+        events.RemoveEvent(EventMassage.UpdateKey, OnUpdateKey);
+        events.RemoveEvent(EventMassage.IsPackChange, OnIsPackChange);
     }
 
     // The game-event handlers are kept as fields so the same delegates can be taken off again.
@@ -113,9 +113,9 @@ public class BattleView : MonoBehaviour
     void Bind()
     {
         ScreenKit.BindFields(this);
-        undoCountText = transform.FindDeep("undoCountText")?.gameObject.GetComponent<Text>();
-        undoVideoMark = transform.FindDeep("undoVideoMark")?.gameObject;
-        addPoleVideoMark = transform.FindDeep("addPoleVideoMark")?.gameObject;
+        undoCountText = transform.FindDeep(nameof(undoCountText))?.gameObject.GetComponent<Text>();
+        undoVideoMark = transform.FindDeep(nameof(undoVideoMark))?.gameObject;
+        addPoleVideoMark = transform.FindDeep(nameof(addPoleVideoMark))?.gameObject;
     }
 
     void AddListeners()
@@ -272,20 +272,20 @@ public class BattleView : MonoBehaviour
         if (board != null && board.Poles.Count <= 7) board.AddEmptyPoles(1);
     }
 
-    public void ChangeGold() => EventMassage.Instance.TriggerEvent("UpdateTitle");
+    public void ChangeGold() => EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
 
     public void ChangeLevel(int level)
     {
         UIMain.Instance?.SetFiveReward(level);
-        EventMassage.Instance.TriggerEvent("UpdateLevel");
+        EventMassage.Instance.TriggerEvent(EventMassage.UpdateLevel);
     }
 
     public void Initial()
     {
         var events = EventMassage.Instance;
-        events.TriggerEvent("UpdateTitle");
-        events.TriggerEvent("UpdateLevel");
-        events.TriggerEvent("UpdateKey");
+        events.TriggerEvent(EventMassage.UpdateTitle);
+        events.TriggerEvent(EventMassage.UpdateLevel);
+        events.TriggerEvent(EventMassage.UpdateKey);
     }
 
     /// <summary>The move count is not shown.</summary>
@@ -476,7 +476,7 @@ public class BattleView : MonoBehaviour
         giftTipsText.text = ScreenKit.Money(5000);
         curCashNumText.text = CashText();
         UIMain.Instance?.SetFiveReward(RunTimeData.nowLevel);
-        EventMassage.Instance.TriggerEvent("UpdateLevel");
+        EventMassage.Instance.TriggerEvent(EventMassage.UpdateLevel);
         if (!packB) return;
         // The pack can be announced more than once; one bubble clock is enough.
         if (songRoutine != null) StopCoroutine(songRoutine);

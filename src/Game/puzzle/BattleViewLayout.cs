@@ -7,7 +7,8 @@ namespace Game;
 /// <summary>
 /// Builds the battle screen's widget tree (750x1440 canvas units): the balance bar, settings and hint at
 /// the top, the five-level strip, the pack-B shortcut row, the reward bubble, the round buttons at
-/// the bottom and the full-screen cover. <see cref="BattleView"/> binds the widgets by name.
+/// the bottom and the full-screen cover. Widgets are named after <see cref="BattleView"/>'s fields (<c>nameof</c>),
+/// so a renamed field fails to compile; the screen binds them by those names.
 /// </summary>
 public static class BattleViewLayout
 {
@@ -34,7 +35,7 @@ public static class BattleViewLayout
         BuildBottom(root.transform);
 
         // Last, so it is drawn over and hit before everything else of the screen.
-        var cover = Stretched("cover", root.transform);
+        var cover = Stretched(nameof(BattleView.cover), root.transform);
         var coverImage = cover.AddComponent<Image>();
         coverImage.sprite = Resources.Load<Sprite>("UI/Cover");
         coverImage.color = Color.clear;
@@ -51,15 +52,15 @@ public static class BattleViewLayout
         var top = Band("Top", parent, top: true, TopHeight);
 
         // Left edges and widths; each icon hangs 25 units over its pill's left end.
-        Balance(top.transform, "Gold", 38, 180, "curGoldNumText", "0");
-        Balance(top.transform, "Cash", 258, 190, "curCashNumText", "0.00");
-        Balance(top.transform, "Amazon", 490, 140, "curAmazonNumText", "0");
+        Balance(top.transform, "Gold", nameof(BattleView.GoldButton), nameof(BattleView.GoldIconImage), 38, 180, nameof(BattleView.curGoldNumText), "0");
+        Balance(top.transform, "Cash", nameof(BattleView.CashButton), nameof(BattleView.CashIconImage), 258, 190, nameof(BattleView.curCashNumText), "0.00");
+        Balance(top.transform, "Amazon", nameof(BattleView.AmazonButton), nameof(BattleView.AmazonIconImage), 490, 140, nameof(BattleView.curAmazonNumText), "0");
 
-        var setting = RoundButton("settingButton", top.transform, "Icon/Settings", 84);
+        var setting = RoundButton(nameof(BattleView.settingButton), top.transform, "Icon/Settings", 84);
         Place(setting, new Vector2(1, 1), new Vector2(-56, -58));
 
         // The hint (the H key) under the gear, beside the level strip.
-        var hint = RoundButton("hintButton", top.transform, "Icon/Hint", 84);
+        var hint = RoundButton(nameof(BattleView.hintButton), top.transform, "Icon/Hint", 84);
         Place(hint, new Vector2(1, 1), new Vector2(-56, StripY));
 
         BuildStrip(top.transform);
@@ -67,13 +68,13 @@ public static class BattleViewLayout
     }
 
     // A balance pill with its icon hanging over the left end.
-    static void Balance(Transform parent, string kind, float left, float width, string textName, string sample)
+    static void Balance(Transform parent, string kind, string buttonName, string iconName, float left, float width, string textName, string sample)
     {
-        var pill = Node(kind + "Button", parent);
+        var pill = Node(buttonName, parent);
         Place(pill, TopLeft, new Vector2(left + width / 2, -58), new Vector2(width, 62));
         Pill(pill).raycastTarget = kind != "Gold";
 
-        var icon = Node(kind + "IconImage", pill.transform);
+        var icon = Node(iconName, pill.transform);
         Place(icon, new Vector2(0, 0.5f), new Vector2(12, 2), new Vector2(74, 74));
         Icon(icon, "Icon/" + kind);
 
@@ -93,11 +94,11 @@ public static class BattleViewLayout
         panel.raycastTarget = false;
 
         const float spacing = 126, barY = 18;
-        var fill = ProgressBar(strip.transform, "progressBack", "progressImage", new Vector2(0, barY),
+        var fill = ProgressBar(strip.transform, "progressBack", nameof(BattleView.progressImage), new Vector2(0, barY),
             new Vector2(spacing * 4 + 24, 26), new Vector2(spacing * 4, 18));
         fill.fillAmount = 0;
 
-        string[] names = ["levelOne", "levelTwo", "levelThree", "levelFour", "levelFive"];
+        string[] names = [nameof(BattleView.levelOne), nameof(BattleView.levelTwo), nameof(BattleView.levelThree), nameof(BattleView.levelFour), nameof(BattleView.levelFive)];
         for (int k = 0; k < 5; k++) LevelSlot(strip.transform, names[k], new Vector2((k - 2) * spacing, barY), spacing);
     }
 
@@ -124,7 +125,7 @@ public static class BattleViewLayout
     // Pack B: the key counter, the invite gift, the prize draw and the money box.
     static void BuildShortcuts(Transform parent)
     {
-        var keys = Node("keyButton", parent);
+        var keys = Node(nameof(BattleView.keyButton), parent);
         Place(keys, TopCentre, new Vector2(-105, ShortcutY), new Vector2(180, 60));
         Pill(keys);
         for (int i = 0; i < 3; i++)
@@ -140,9 +141,9 @@ public static class BattleViewLayout
 
         // Each caption box spans its slot: the key counter ends at -15 (clear of the reward bubble), the last
         // slot just inside the 750-unit canvas; the widths follow the captions (an amount, two short words, one long word).
-        Shortcut(parent, "giftButton", "Icon/Gift", "giftTipsText", -15, 100);
-        Shortcut(parent, "phoneButton", "Icon/Phone", "phoneText", 85, 124);
-        Shortcut(parent, "pigButton", "Icon/Pig", "pigText", 209, 152);
+        Shortcut(parent, nameof(BattleView.giftButton), "Icon/Gift", nameof(BattleView.giftTipsText), -15, 100);
+        Shortcut(parent, nameof(BattleView.phoneButton), "Icon/Phone", nameof(BattleView.phoneText), 85, 124);
+        Shortcut(parent, nameof(BattleView.pigButton), "Icon/Pig", nameof(BattleView.pigText), 209, 152);
     }
 
     // A small round button centred in its slot, its caption under it; long captions (ru, de, ja) wrap onto a second line.
@@ -167,16 +168,16 @@ public static class BattleViewLayout
     {
         var holder = Band("RewardRoot", parent, top: true, 140, -250);
 
-        var bubble = Node("rewardButton", holder.transform);
+        var bubble = Node(nameof(BattleView.rewardButton), holder.transform);
         Place(bubble, TopLeft, BattleView.BubbleHiddenPos, new Vector2(140, 124));
         bubble.AddComponent<Image>().sprite = Resources.Load<Sprite>("UI/Bubble");
         bubble.AddComponent<Button>();
 
-        var reward = Node("rewardImage", bubble.transform);
+        var reward = Node(nameof(BattleView.rewardImage), bubble.transform);
         Place(reward, Centre, new Vector2(0, 12), new Vector2(70, 70));
         Icon(reward, "Icon/Gift");
 
-        var time = Node("downTime", bubble.transform);
+        var time = Node(nameof(BattleView.downTime), bubble.transform);
         Place(time, BottomCentre, new Vector2(0, 22), new Vector2(120, 32));
         Label(time, Theme.BoardLabel.Sized(24));
     }
@@ -188,25 +189,25 @@ public static class BattleViewLayout
         var bottom = Band("Bottom", parent, top: false, BottomHeight);
 
         const float size = 122, y = 92;
-        var reset = RoundButton("resetbtn", bottom.transform, "Icon/Restart", size);
+        var reset = RoundButton(nameof(BattleView.resetbtn), bottom.transform, "Icon/Restart", size);
         Place(reset, BottomCentre, new Vector2(-270, y));
 
-        var undo = RoundButton("undobtn", bottom.transform, "Icon/Undo", size);
+        var undo = RoundButton(nameof(BattleView.undobtn), bottom.transform, "Icon/Undo", size);
         Place(undo, BottomCentre, new Vector2(-90, y));
         // a little smaller than the others, to leave room for the badge and the video mark
         var undoIcon = undo.transform.Find("icon")!;
         undoIcon.localScale = new Vector3(0.82f, 0.82f, 1);
         var badge = Badge(undo.transform, "undoBadge");
-        Label(Stretched("undoCountText", badge.transform), Theme.BoardLabel.Sized(26), "0");
-        VideoMark(undo.transform, "undoVideoMark");
+        Label(Stretched(nameof(BattleView.undoCountText), badge.transform), Theme.BoardLabel.Sized(26), "0");
+        VideoMark(undo.transform, nameof(BattleView.undoVideoMark));
 
-        var add = RoundButton("addPolebtn", bottom.transform, "Icon/AddTube", size);
+        var add = RoundButton(nameof(BattleView.addPolebtn), bottom.transform, "Icon/AddTube", size);
         Place(add, BottomCentre, new Vector2(90, y));
-        VideoMark(add.transform, "addPoleVideoMark");
+        VideoMark(add.transform, nameof(BattleView.addPoleVideoMark));
 
-        var skin = RoundButton("skinbtn", bottom.transform, "Icon/Shop", size);
+        var skin = RoundButton(nameof(BattleView.skinbtn), bottom.transform, "Icon/Shop", size);
         Place(skin, BottomCentre, new Vector2(270, y));
-        var shop = Node("shopText", skin.transform);
+        var shop = Node(nameof(BattleView.shopText), skin.transform);
         Place(shop, BottomCentre, new Vector2(0, 4), new Vector2(150, 34));
         Label(shop, Theme.BoardLabel with { Size = 26, BestFit = true, MinSize = 16 }, "Shop");
     }

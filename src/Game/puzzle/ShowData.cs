@@ -43,7 +43,7 @@ public class ShowData
         {
             RunTimeData.coinCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -54,7 +54,7 @@ public class ShowData
         {
             RunTimeData.cashCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -65,7 +65,7 @@ public class ShowData
         {
             RunTimeData.amazonCount = value;
             GameManager.Save();
-            EventMassage.Instance.TriggerEvent("UpdateTitle");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
         }
     }
 
@@ -79,7 +79,7 @@ public class ShowData
         set
         {
             RunTimeData.keyCount = value;
-            EventMassage.Instance.TriggerEvent("UpdateKey");
+            EventMassage.Instance.TriggerEvent(EventMassage.UpdateKey);
             if (value >= 3)
             {
                 if (Zarvo_MainManager.Live is { } main && main.HasUI(UiType.NineBox))

@@ -43,7 +43,8 @@ public class SoundBankTests
                 Assert.True(Resources.IsRegistered(path), path);
                 Assert.Equal(SoundBank.Make(path), Resources.Load<AudioClip>(path)!.samples);
             }
-            Assert.Equal(["click", "win", "pole_complete", "pole_move", "not_enough", "bgm"], GameSounds.Names);
+            // the game's table of sounds and its music, under the game's folder
+            Assert.Equal(Enum.GetNames<AudioManager.Music>().Append(BGMManager.ClipPath[SoundBank.GameFolder.Length..]).Order(StringComparer.Ordinal), GameSounds.Names.Order(StringComparer.Ordinal));
             Assert.Throws<ArgumentException>(() => SoundBank.Make("Audios/nothing"));
         }
         finally { Statics.ResetAll(); }

@@ -9,22 +9,19 @@ namespace Game.Tests.EndToEnd;
 /// The whole game booted headless through <see cref="StartScene.Build"/> on clean statics, an in-memory
 /// store and the shipped tables, with every notification recorded. Frames are stepped by hand.
 /// </summary>
-public sealed class BootedGame : IDisposable
+public sealed class BootedGame : TestWorld
 {
-    public const float Dt = 1f / 60;
-
-    public readonly World World;
-    public readonly Harness Harness;
-    public readonly MemoryLogSink Log = new();
     public readonly List<(string name, object? body, double time)> Notes = new();
 
     /// <param name="completedLevel">Levels already completed in the stored progress.</param>
     /// <param name="stored">Texts to put in the store before the boot (they win over <paramref name="completedLevel"/>).</param>
     /// <param name="throughLoading">Steps the frames of the loading screen, after which the game has started.</param>
+    /// <param name="language">The device language the game starts with (as <c>--lang</c> gives it).</param>
+    /// <param name="measurer">Measures texts for layout (the window's shaped fonts); the headless estimate when null.</param>
     public BootedGame(int completedLevel = 0, bool packB = false, int width = 450, int height = 864, IReadOnlyDictionary<string, string>? stored = null,
-        bool throughLoading = true)
+        bool throughLoading = true, string language = "en", ITextMeasurer? measurer = null) : base(width, height, 11)
     {
-        Statics.ResetAll();
+        if (measurer != null) TextMetrics.Measurer = measurer;
         LevelSolutionManager.ResetStatics();
         PlayerPrefs.Store = new MemoryKeyValueStore();
         Resources.DataRoot = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
@@ -37,12 +34,9 @@ public sealed class BootedGame : IDisposable
         if (packB) PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
         foreach (var (key, text) in stored ?? new Dictionary<string, string>()) PlayerPrefs.SetString(key, text);
 
-        World = new World(width, height, 11);
-        World.RethrowErrors = true;
-        Harness = new Harness(World, Dt);
-        Debug.AddSink(Log);
         Facade.Instance.Observers.NotificationSent += n => Notes.Add((n.Name, n.Body, World.Time.time));
-        StartScene.Build(World, "en");
+        ((FakeDeviceInfo)Engine.Platform.DeviceInfo).SystemLanguage = language;
+        StartScene.Build(World, language);
         // the game starts when the module's loading screen hands over: 5 s, 1 s in pack B
         if (throughLoading) RunUntil(() => Zarvo_MainManager.isLoadingEnd, 6, "the end of loading");
     }
@@ -57,10 +51,6 @@ public sealed class BootedGame : IDisposable
     public int Count(string name) => Notes.Count(n => n.name == name);
 
     public (string name, object? body, double time) Last(string name) => Notes.Last(n => n.name == name);
-
-    public void Frame(InputFrame? input = null) => Harness.Frame(input);
-
-    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="seconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, float seconds, string what = "condition")
@@ -78,15 +68,26 @@ public sealed class BootedGame : IDisposable
 
     public void PressKey(KeyCode key) => Harness.Key(key);
 
-    /// <summary>A press and release at a screen point (pixels, y up), through the event system.</summary>
-    public void Click(Vector2 screen) => Harness.Click(new Vector2(screen.X, World.ScreenHeight - screen.Y));
-
     public void Click(Component widget) => Harness.Click(widget);
 
-    public void Dispose()
+    /// <summary>
+    /// Opens a screen by its name in the screen table, as the "show" script command does: with the given
+    /// arguments, or the sample arguments of its row when none are given.
+    /// </summary>
+    public void Show(string name, params int[] args) =>
+        ScreenOpeners.Show(name, args.Select(a => a.ToString(CultureInfo.InvariantCulture)).ToArray());
+
+    /// <summary>Shows a module screen (with its row's sample arguments when none are given) and returns its component.</summary>
+    public T Show<T>(UiType type, params int[] args) where T : Component
     {
-        Debug.RemoveSink(Log);
-        Statics.ResetAll();
+        var main = Zarvo_MainManager.Instance ?? throw new InvalidOperationException("no module");
+        main.ShowUI(type, false, args.Length > 0 ? args : ScreenTable.Of(type)!.SampleArgs);
+        return main.UI.allUiInstance[type].GetComponent<T>()!;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
         LevelSolutionManager.ResetStatics();
     }
 }

@@ -9,13 +9,49 @@ public class ScreenOpenerTests
 {
     static GameObject? Panel(string name) => UIManager.Instance!.uiViewDic.TryGetValue(name, out var v) ? v.gameObject : null;
 
+    // every built row of the table but the loading screen (shown once, at the start) and the fly icon (not a screen)
     [Fact]
-    public void Every_game_screen_is_listed_by_name()
+    public void Every_built_screen_is_listed_by_name_once()
     {
         using var game = new BootedGame().Ready();
 
-        Assert.Equal(["BattleView", "GetKeyPanel", "GetAmazonPanel", "GetCashPanel", "GetGoldPanel",
-            "GetCashReward", "GetMultipleReward", "GetSingleReward", "FlyReward", "Rank", "Server"], ScreenOpeners.Names);
+        var built = ScreenTable.All.Where(r => r.Build != null).Select(r => r.Name)
+            .Except([nameof(UiType.Loading), FlyReward.IconItemName]).Order(StringComparer.Ordinal);
+        Assert.Equal(built, ScreenOpeners.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(BattleViewLayout.Path[(BattleViewLayout.Path.LastIndexOf('/') + 1)..], ScreenOpeners.Names[0]);
+    }
+
+    [Fact]
+    public void A_screen_shown_by_name_without_arguments_gets_its_rows_sample()
+    {
+        using var game = new BootedGame().Ready();
+        var sample = ScreenTable.Of(UiType.Rank)!.SampleArgs;
+
+        game.Show(nameof(UiType.Rank));
+        game.Run(0.5f);
+        var rank = Zarvo_MainManager.Instance!.UI.allUiInstance[UiType.Rank].GetComponent<Module_Rank>()!;
+        Assert.Equal(sample[1].ToString(System.Globalization.CultureInfo.InvariantCulture), rank.selfRankItem.orderText.text);
+
+        game.Show(ScreenOpenerRegistration.BattleScreen);
+        game.Run(0.5f);
+        game.Show(nameof(UiType.Rank), 500, 500, 10, 10);
+        game.Run(0.5f);
+        Assert.Equal("500", rank.selfRankItem.orderText.text);
+    }
+
+    [Fact]
+    public void The_level_complete_screen_opens_and_closes_by_name()
+    {
+        using var game = new BootedGame().Ready();
+        var view = Component.FindObjectsOfType<SuccessView>(true).Single();
+
+        game.Show(ScreenOpenerRegistration.SuccessScreen);
+        game.Run(1);
+        Assert.True(SceneDump.IsDrawn(view.gameObject));
+
+        game.Show(ScreenOpenerRegistration.BattleScreen);
+        game.Run(1);
+        Assert.False(SceneDump.IsDrawn(view.gameObject));
     }
 
     [Theory]
@@ -62,7 +98,7 @@ public class ScreenOpenerTests
         Assert.True(panel.IsShowing);
     }
 
-    sealed class WheelScreen : MonoBehaviour, IUIBase
+    sealed class ProbeScreen : MonoBehaviour, IUIBase
     {
         public static readonly List<string> Calls = new();
         public void OnShow(int[] args) => Calls.Add("show " + string.Join(",", args));
@@ -73,29 +109,32 @@ public class ScreenOpenerTests
     public void A_module_screen_is_listed_once_its_template_is_registered_and_opens_by_its_type()
     {
         using var game = new BootedGame().Ready();
-        WheelScreen.Calls.Clear();
+        ProbeScreen.Calls.Clear();
         var ui = Zarvo_MainManager.Instance!.UI;
-        ui.AddNewUI(UiType.Wheel, "UI/Zarvo/Wheel", 2);
-        Assert.DoesNotContain("Wheel", ScreenOpeners.Names);
+        // a screen of the table still to be built
+        var type = ScreenTable.Module.First(r => r.Build == null).Type;
+        var name = type.ToString();
+        ui.AddNewUI(type, "UI/Zarvo/Probe", 2);
+        Assert.DoesNotContain(name, ScreenOpeners.Names);
 
-        Resources.RegisterPrefab("UI/Zarvo/Wheel", () =>
+        Resources.RegisterPrefab("UI/Zarvo/Probe", () =>
         {
-            var go = GameObject.CreateUI("Wheel");
-            go.AddComponent<WheelScreen>();
+            var go = GameObject.CreateUI("Probe");
+            go.AddComponent<ProbeScreen>();
             return go;
         });
-        Assert.Contains("Wheel", ScreenOpeners.Names);
+        Assert.Contains(name, ScreenOpeners.Names);
 
-        ScreenOpeners.Show("Wheel", ["3", "7"]);
+        ScreenOpeners.Show(name, ["3", "7"]);
         game.Run(0.5f);
-        var screen = ui.allUiInstance[UiType.Wheel];
+        var screen = ui.allUiInstance[type];
         Assert.True(SceneDump.IsDrawn(screen));
-        Assert.Throws<ArgumentException>(() => ScreenOpeners.Show("Wheel", ["three"]));
+        Assert.Throws<ArgumentException>(() => ScreenOpeners.Show(name, ["three"]));
 
         ScreenOpeners.Show("BattleView", []);
         game.Run(0.5f);
         Assert.False(screen.activeSelf);
-        Assert.Equal(["show 3,7", "hide"], WheelScreen.Calls);
+        Assert.Equal(["show 3,7", "hide"], ProbeScreen.Calls);
     }
 
     [Fact]

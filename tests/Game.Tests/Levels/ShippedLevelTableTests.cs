@@ -58,11 +58,14 @@ public class ShippedLevelTableTests
             var config = new ConfigData();
 
             Assert.Equal(LevelSolutionManager.ReadQuestionInfoPure(Shipped("level_dealed")).Count, config.levelsdata.Count);
-            Assert.Equal(Enumerable.Range(0, 6), config.poles.Keys);
-            Assert.All(config.poles.Values, p => Assert.Equal("pole_" + p.id, p.prefab_name));
+            // the tables follow the art: a tube row per tube style, a ball row per ball style and colour
+            Assert.Equal(Enumerable.Range(0, Game.Art.GameArt.TubeStyleNames.Length), config.poles.Keys);
+            Assert.All(config.poles.Values, p => Assert.Equal(("pole_" + p.id, Game.Art.GameArt.TubeStyleNames[p.id]), (p.prefab_name, p.style_name)));
 
             var normal = config.stacks.Values.Where(s => !s.complete).ToList();
-            Assert.Equal(9 * 7, normal.Count);
+            Assert.Equal(Game.Art.GameArt.BallStyleNames.Length * Game.Art.GameArt.BallColourNames.Length, normal.Count);
+            Assert.Equal(Enumerable.Range(0, Game.Art.GameArt.BallStyleNames.Length).Select(i => "style_" + i),
+                normal.Select(s => s.style).Distinct().Order(StringComparer.Ordinal));
             Assert.All(normal, s =>
             {
                 var done = config.stacks[s.completeStackid];

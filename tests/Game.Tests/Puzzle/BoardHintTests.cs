@@ -8,6 +8,21 @@ namespace Game.Tests.Puzzle;
 [Collection("Statics")]
 public class BoardHintTests
 {
+    /// <summary>
+    /// Steps frames until the search, which runs on a worker, has answered: bounded by wall time, not by frames,
+    /// since headless frames take no time and the worker may wait for a busy machine.
+    /// </summary>
+    static void Answered(Func<bool> done, Action frame)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(wall.Elapsed < TimeSpan.FromSeconds(10), "the hint's search did not answer within 10 s");
+            frame();
+            Thread.Sleep(1);
+        }
+    }
+
     static int[] T(params int[] balls) => balls.Concat(Enumerable.Repeat(-1, 4 - balls.Length)).ToArray();
 
     static List<LevelSolutionManager.QuestionInfo> ShippedLevels() => LevelSolutionManager.ReadQuestionInfoPure(
@@ -77,7 +92,7 @@ public class BoardHintTests
 
         if (button) game.Click(view.hintButton);
         else game.PressKey(KeyCode.H);
-        game.RunUntil(() => view.Hint.shown != null, 2, "the hint");
+        Answered(() => view.Hint.shown != null, () => game.Frame());
         Assert.Equal((recorded[0], recorded[1]), (view.Hint.shown!.Value.from, view.Hint.shown.Value.to));
         var ball = game.Board.Poles[recorded[0] + 1].GetTopStack()!;
         var glass = new[] { "back", "front" }.Select(part => game.Board.Poles[recorded[1] + 1].transform.Find(part)!.gameObject.GetComponent<SpriteRenderer>()!).ToList();
@@ -108,7 +123,7 @@ public class BoardHintTests
         var marker = new GameObject("hint").AddComponent<HintMarker>();
 
         marker.Show(scene.Board);
-        for (int i = 0; i < 120 && marker.shown == null; i++) scene.Frame();
+        Answered(() => marker.shown != null, () => scene.Frame());
         Assert.Equal(BoardHint.Outcome.NoWay, marker.shown?.outcome);
         var tip = marker.transform.FindDeep("hintTip")!;
         Assert.True(tip.gameObject.activeSelf);

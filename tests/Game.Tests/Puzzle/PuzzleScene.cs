@@ -8,13 +8,8 @@ namespace Game.Tests.Puzzle;
 /// module manager and UIMain (ball style), and the board templates. Stepped at 60 fps; notifications
 /// and logs are recorded; statics are cleaned on dispose.
 /// </summary>
-public sealed class PuzzleScene : IDisposable
+public sealed class PuzzleScene : TestWorld
 {
-    public const float Dt = 1f / 60;
-
-    public readonly World World;
-    public readonly Harness Harness;
-    public readonly MemoryLogSink Log = new();
     public readonly List<(string name, object? body)> Sent = new();
     public readonly Camera Camera;
     public readonly Canvas Canvas;
@@ -24,14 +19,9 @@ public sealed class PuzzleScene : IDisposable
     /// <param name="store">Stored settings to start from; fresh when null.</param>
     /// <param name="before">Runs after the statics are clean, before anything is created.</param>
     public PuzzleScene(int width = 450, int height = 800, IKeyValueStore? store = null, Action? before = null, int[][][]? levels = null)
+        : base(width, height, 3, store)
     {
-        Statics.ResetAll();
-        if (store != null) PlayerPrefs.Store = store;
-        Debug.AddSink(Log);
         dataRoot = PuzzleData.Install(levels ?? PuzzleData.BoardLevels);
-        World = new World(width, height, 3);
-        World.RethrowErrors = true;
-        Harness = new Harness(World, Dt);
         before?.Invoke();
         PoleStackPrefabs.Register();
 
@@ -54,15 +44,8 @@ public sealed class PuzzleScene : IDisposable
 
     public ShowData Data => ShowData.Instance;
 
-    public List<string> Errors => Log.MessagesAt(LogLevel.Error);
-
     /// <summary>Names of the notifications sent so far.</summary>
     public List<string> Names => Sent.Select(s => s.name).ToList();
-
-    public void Frame(InputFrame? input = null) => Harness.Frame(input);
-
-    /// <summary>Frames with the pointer resting where it is.</summary>
-    public void Run(float seconds) => Harness.Run(seconds);
 
     /// <summary>Registers the game commands and the proxy the way the game does at start.</summary>
     public void Wire()
@@ -133,10 +116,9 @@ public sealed class PuzzleScene : IDisposable
         Run(0.6f);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        Debug.RemoveSink(Log);
-        Statics.ResetAll();
+        base.Dispose();
         LevelSolutionManager.ResetStatics();
         try { Directory.Delete(dataRoot, true); } catch (IOException) { }
     }

@@ -25,25 +25,29 @@ public class MinDataStoreTests
         Assert.Equal(new[] { 0, 1, 2, 3, 0 }, data.curFiveReward);
         Assert.Equal(1, data.gameDay);
         var catalogue = scene.Main.shopInfoConfig.shopItemInfos;
-        Assert.Equal(15, catalogue.Count);
+        Assert.Equal(Game.Art.GameArt.TubeStyleNames.Length + Game.Art.GameArt.BallStyleNames.Length, catalogue.Count);
         Assert.Equal(catalogue.Select(i => i.id), data.useShopItemInfos.Select(u => u.id));
         var owned = data.useShopItemInfos.Select((u, i) => (u, i)).Where(p => p.u.isBuyed || p.u.isUsed).Select(p => p.i);
-        Assert.Equal(new[] { 0, 6 }, owned);
-        Assert.All(new[] { 0, 6 }, i => Assert.True(data.useShopItemInfos[i].isUsed && data.useShopItemInfos[i].isBuyed));
+        // the first tube and the first ball style
+        int[] first = [0, Game.Art.GameArt.TubeStyleNames.Length];
+        Assert.Equal(first, owned);
+        Assert.All(first, i => Assert.True(data.useShopItemInfos[i].isUsed && data.useShopItemInfos[i].isBuyed));
         // Nothing is stored until the first save.
         Assert.False(PlayerPrefs.HasKey(MinData.Key));
     }
 
     [Fact]
-    public void Shipped_catalogue_has_the_six_tube_styles_then_the_nine_ball_styles()
+    public void Shipped_catalogue_has_every_tube_style_then_every_ball_style_of_the_art()
     {
         using var scene = new RewardScene();
         var items = scene.Main.shopInfoConfig.shopItemInfos;
-        Assert.Equal(Enumerable.Range(0, 6), items.Take(6).Where(i => i.itemType == ItemType.Tubes).Select(i => i.styleId));
-        Assert.Equal(Enumerable.Range(0, 9).Select(i => "style_" + i), items.Skip(6).Where(i => i.itemType == ItemType.Balls).Select(i => i.styleName));
+        int tubes = Game.Art.GameArt.TubeStyleNames.Length, balls = Game.Art.GameArt.BallStyleNames.Length;
+        Assert.Equal(tubes + balls, items.Count);
+        Assert.Equal(Enumerable.Range(0, tubes), items.Take(tubes).Where(i => i.itemType == ItemType.Tubes).Select(i => i.styleId));
+        Assert.Equal(Enumerable.Range(0, balls).Select(i => "style_" + i), items.Skip(tubes).Where(i => i.itemType == ItemType.Balls).Select(i => i.styleName));
         Assert.Equal(items.Count, items.Select(i => i.id).Distinct().Count());
         Assert.Equal(0, items[0].price);
-        Assert.Equal(0, items[6].price);
+        Assert.Equal(0, items[tubes].price);
     }
 
     [Fact]

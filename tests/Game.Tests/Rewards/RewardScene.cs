@@ -8,13 +8,8 @@ namespace Game.Tests.Rewards;
 /// flight layer with four counters, and the panel templates. Logs are captured; statics are
 /// cleaned on dispose.
 /// </summary>
-public sealed class RewardScene : IDisposable
+public sealed class RewardScene : TestWorld
 {
-    public const float Dt = 1f / 60;
-
-    public readonly World World;
-    public readonly Harness Harness;
-    public readonly MemoryLogSink Log = new();
     public readonly Zarvo_MainManager Module;
     public readonly UIMain Main;
     public readonly FlyReward Fly;
@@ -22,14 +17,8 @@ public sealed class RewardScene : IDisposable
 
     /// <param name="store">Stored settings to start from (kept across scenes to test loading); fresh when null.</param>
     /// <param name="before">Runs after the statics are clean and before anything is created (stored values, language).</param>
-    public RewardScene(IKeyValueStore? store = null, Action? before = null, int seed = 7)
+    public RewardScene(IKeyValueStore? store = null, Action? before = null, int seed = 7) : base(750, 1440, seed, store)
     {
-        Statics.ResetAll();
-        if (store != null) PlayerPrefs.Store = store;
-        Debug.AddSink(Log);
-        World = new World(750, 1440, seed);
-        World.RethrowErrors = true;
-        Harness = new Harness(World, Dt);
         before?.Invoke();
 
         Game.Art.GameArt.Register();
@@ -66,22 +55,6 @@ public sealed class RewardScene : IDisposable
 
     public static void PackB() => PlayerPrefs.SetInt(Zarvo_MainManager.PackBKey, 1);
 
-    public List<string> Errors => Log.MessagesAt(LogLevel.Error);
-    public List<string> Infos => Log.MessagesAt(LogLevel.Info);
-
-    public int ErrorsContaining(string text) => Errors.Count(e => e.Contains(text, StringComparison.Ordinal));
-
-    /// <summary>One whole frame: update, draw, end of frame.</summary>
-    public void Frame() => Harness.Frame();
-
-    public void Run(float seconds) => Harness.Run(seconds);
-
     /// <summary>The flying icons now under the flight layer.</summary>
     public int Icons => Fly.transform.childCount;
-
-    public void Dispose()
-    {
-        Debug.RemoveSink(Log);
-        Statics.ResetAll();
-    }
 }

@@ -44,18 +44,18 @@ public class ZarvoUIManagerTests
 
     static ProbeScreen Screen(Zarvo_UIManager ui, UiType type) => ui.allUiInstance[type].GetComponent<ProbeScreen>()!;
 
-    [Theory]
-    [InlineData(UiType.Guide)]
-    [InlineData(UiType.NineBox)]
-    [InlineData(UiType.Wheel)]
-    public void An_unconfigured_screen_logs_and_shows_nothing(UiType type)
+    // the screens of the table still to be built (none once all are)
+    [Fact]
+    public void An_unconfigured_screen_logs_and_shows_nothing()
     {
         using var scene = new RewardScene();
         var shown = scene.Module.UI.allUiInstance.Keys.ToList();
 
-        scene.Module.ShowUI(type, false, [1, 2]);
-
-        Assert.Equal(1, scene.ErrorsContaining("没有配置面板:" + type));
+        foreach (var type in ScreenTable.Module.Where(r => r.Build == null).Select(r => r.Type))
+        {
+            scene.Module.ShowUI(type, false, [1, 2]);
+            Assert.Equal(1, scene.ErrorsContaining("没有配置面板:" + type));
+        }
         Assert.All(scene.Module.UI.uiShowCommondList.Values, queue => Assert.Empty(queue));
         Assert.Equal(shown, scene.Module.UI.allUiInstance.Keys);
     }
@@ -125,7 +125,7 @@ public class ZarvoUIManagerTests
     public void A_missing_template_blocks_its_order_and_is_tried_again_on_the_next_request()
     {
         using var scene = new RewardScene();
-        var ui = scene.Module.UI;
+        var ui = new Zarvo_UIManager(GameObject.CreateUI("TestRoot", scene.Module.rect_Canvas!.transform).transform);
         ui.AddNewUI(UiType.Wheel, "Test/NotThere", 2);
         ui.AddNewUI(UiType.DailyQuest, "Test/Daily", 2);
         Template("Test/Daily");

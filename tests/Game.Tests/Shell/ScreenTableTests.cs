@@ -148,6 +148,36 @@ public class ScreenTableTests
             Assert.Equal((ScreenTable.Of(type)!.Path, ScreenTable.Of(type)!.Order), (config.path, config.order));
     }
 
+    sealed class HandedScreen : ModuleScreen
+    {
+        [Widget] public Text title = null!;
+        [Widget] public Text subtitle = null!;
+        public Text? titleAtWake;
+
+        protected override void Awake() => titleAtWake = title;
+        public override void SetContent() { }
+    }
+
+    // the layout hands "title" over under another name; "subtitle" is left to the binding by name
+    [Fact]
+    public void A_widget_the_layout_hands_over_is_kept_and_the_others_are_bound_by_name()
+    {
+        using var world = new ShellWorld();
+        var root = GameObject.CreateUI("Handed");
+        var heading = Widgets.Label("Heading", root.transform, default, new(100, 40), Theme.Body);
+        var sub = Widgets.Label(nameof(HandedScreen.subtitle), root.transform, default, new(100, 40), Theme.Body);
+        // a decoy under the field's name, which name binding would have taken
+        Widgets.Label(nameof(HandedScreen.title), root.transform, default, new(100, 40), Theme.Body);
+
+        var screen = ScreenKit.Furnish<HandedScreen>(root, s => s.title = heading);
+        screen.OnShow([]);
+
+        Assert.Same(heading, screen.titleAtWake);
+        Assert.Same(heading, screen.title);
+        Assert.Same(sub, screen.subtitle);
+        Assert.True(root.activeSelf);
+    }
+
     [Theory]
     [InlineData(false, "CountingScreen: the layout has no widget \"title\"")]
     [InlineData(true, "CountingScreen: widget \"title\" has no Button")]

@@ -9,13 +9,6 @@ public class RankTests
 {
     const float R = Module_Rank.RankSpace;
 
-    static Module_Rank Show(int[] args)
-    {
-        var main = Zarvo_MainManager.Instance!;
-        main.ShowUI(UiType.Rank, false, args);
-        return main.UI.allUiInstance[UiType.Rank].GetComponent<Module_Rank>()!;
-    }
-
     static int[] Orders(Module_Rank rank) => rank.allRankItems.Select(r => r.order).ToArray();
 
     static float SelfY(Module_Rank rank) => rank.selfRankItem.gameObject.rectTransform!.anchoredPosition.Y;
@@ -24,7 +17,7 @@ public class RankTests
     public void A_far_climb_puts_the_player_at_index_5_with_scores_rising_towards_the_new_score_and_scrolls_to_the_new_rank()
     {
         using var game = new BootedGame();
-        var rank = Show([500, 408, 1000, 1092]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [500, 408, 1000, 1092]);
 
         Assert.Equal([495, 496, 497, 498, 499, 500, 501, 502], Orders(rank));
         // one point per place: 92 points over 92 places
@@ -45,7 +38,7 @@ public class RankTests
     public void Far_from_the_target_the_recycled_row_jumps_and_near_it_steps_by_one()
     {
         using var game = new BootedGame();
-        var rank = Show([505, 410, 0, 95]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [505, 410, 0, 95]);
         var tops = new List<int> { rank.allRankItems[0].order };
 
         game.RunUntil(() =>
@@ -64,7 +57,7 @@ public class RankTests
     public void Near_the_top_the_scroll_ends_at_once_and_the_player_climbs_one_place_a_second()
     {
         using var game = new BootedGame();
-        var rank = Show([3, 1, 40, 42]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [3, 1, 40, 42]);
 
         Assert.Equal(-R, rank.allRankRect.anchoredPosition.Y, 3);
         Assert.Equal([1, 2, 3, 4, 5, 6, 7, 8], Orders(rank));
@@ -87,7 +80,7 @@ public class RankTests
 
         // the next showing lays every row out again in rank order, top to bottom
         Zarvo_MainManager.Instance!.HideUI(rank.gameObject);
-        Show([30, 20, 42, 43]);
+        game.Show<Module_Rank>(UiType.Rank, [30, 20, 42, 43]);
         var rows = Enumerable.Range(0, rank.allRankRect.childCount)
             .Select(i => rank.allRankRect.GetChild(i).gameObject.GetComponent<RankItem>()!).ToList();
         Assert.Equal(Enumerable.Range(25, 8), rows.Select(r => r.order));
@@ -105,7 +98,7 @@ public class RankTests
     public void The_final_climb_moves_the_player_one_place_a_second_over_the_emptied_row(int oldOrder, int newOrder, int places)
     {
         using var game = new BootedGame();
-        var rank = Show([oldOrder, newOrder, 10, 12]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [oldOrder, newOrder, 10, 12]);
         RankItem? blank = null;
         game.RunUntil(() => (blank = rank.allRankItems.FirstOrDefault(r => r.orderText.text == "")) != null, 30, "the final climb");
         double start = game.World.Time.time;
@@ -131,7 +124,7 @@ public class RankTests
     public void An_unchanged_rank_does_not_scroll_and_uses_the_given_score_steps()
     {
         using var game = new BootedGame();
-        var rank = Show([700, 700, 50, 80, 3, 9]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [700, 700, 50, 80, 3, 9]);
 
         game.Run(1);
 
@@ -152,7 +145,7 @@ public class RankTests
     public void An_unchanged_rank_shows_the_players_row_over_its_own_place(int order)
     {
         using var game = new BootedGame();
-        var rank = Show([order, order, 20, 21, 3, 9]);
+        var rank = game.Show<Module_Rank>(UiType.Rank, [order, order, 20, 21, 3, 9]);
         game.Run(1);
 
         var own = rank.allRankItems.Single(r => r.order == order);
@@ -177,7 +170,7 @@ public class RankTests
         UIMain.Instance!.minData.pigAllCash = pigAllCash;
         int nexts = 0;
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
-        var rank = Show(args);
+        var rank = game.Show<Module_Rank>(UiType.Rank, args);
         game.Run(0.4f);
 
         game.Click(rank.button_Continue);

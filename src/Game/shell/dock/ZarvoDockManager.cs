@@ -87,13 +87,13 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
         }
         Debug.Log($"排行榜界面还没有，跳过: {args[0]} -> {args[1]}");
         // The rank screen raises "Next" only for a change of ranking when no money box follows.
-        if (changed && !SuccessView.MoneyBoxOffered(min, GetIsPackB())) EventMassage.Instance.TriggerEvent("Next");
+        if (changed && !SuccessView.MoneyBoxOffered(min, GetIsPackB())) EventMassage.Instance.TriggerEvent(EventMassage.Next);
     }
 
     /// <summary>The module (or its settings screen) settled or flipped the pack mode.</summary>
     public void IsPackChange()
     {
-        EventMassage.Instance.TriggerEvent("IsPackChange");
+        EventMassage.Instance.TriggerEvent(EventMassage.IsPackChange);
         ShowBalloon();
     }
 
@@ -101,7 +101,7 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
     public void ShowBalloon()
     {
         if (GetIsPackB()) Module?.ShowUI(UiType.FlyBalloon, false, [120]);
-        else EventMassage.Instance.TriggerEvent("HideSelf");
+        else EventMassage.Instance.TriggerEvent(EventMassage.HideSelf);
     }
 
     /// <summary>Stage-end event: <paramref name="pass"/> is 1 for a pass, −1 after an extra tube, 0 on a restart.</summary>

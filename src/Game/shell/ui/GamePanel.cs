@@ -8,7 +8,7 @@ public abstract class GamePanel : UIView
 {
     bool bound;
 
-    /// <summary>Binds the panel's widgets: by default every <see cref="WidgetAttribute"/> field, by its name.</summary>
+    /// <summary>Binds the panel's widgets: every <see cref="WidgetAttribute"/> field its layout did not hand over, by its name.</summary>
     protected virtual void BindWidgets() => ScreenKit.BindFields(this);
 
     protected void EnsureBound()

@@ -10,7 +10,10 @@ public abstract class ModuleScreen : MonoBehaviour, IUIBase, ILanguage
 {
     bool bound;
 
-    /// <summary>Binds the screen's widgets (by default every <see cref="WidgetAttribute"/> field, by its name) and hooks its buttons.</summary>
+    /// <summary>
+    /// Binds the screen's widgets (every <see cref="WidgetAttribute"/> field its layout did not hand over, by
+    /// its name) and its <see cref="SoundAttribute"/> clips; screens override it to hook their buttons.
+    /// </summary>
     protected virtual void BindWidgets() => ScreenKit.BindFields(this);
 
     public void OnShow(int[] args)
@@ -37,4 +40,7 @@ public abstract class ModuleScreen : MonoBehaviour, IUIBase, ILanguage
     protected T Bind<T>(string widget) where T : class => ScreenKit.Bind<T>(this, widget);
 
     protected static void Click() => ScreenKit.Click();
+
+    /// <summary>Plays one of the screen's <see cref="SoundAttribute"/> clips.</summary>
+    protected static void Play(AudioClip? clip) => ScreenKit.Play(clip);
 }

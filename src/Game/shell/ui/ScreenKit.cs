@@ -4,7 +4,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What every screen's code shares: binding widgets by name, the click sound, money texts.</summary>
+/// <summary>
+/// What every screen's code shares: handing widgets from the layout to the screen, binding the rest by name,
+/// the module's sounds, the click sound, money texts.
+/// </summary>
 public static class ScreenKit
 {
     /// <summary>
@@ -22,15 +25,50 @@ public static class ScreenKit
             ?? throw new InvalidOperationException($"{screen.GetType().Name}: widget \"{widget}\" has no {type.Name}");
     }
 
-    /// <summary>Binds every <see cref="WidgetAttribute"/> field of the screen (and of its bases) to the widget of its name.</summary>
+    const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    /// <summary>The fields of a screen type (and of its bases) that carry the attribute.</summary>
+    public static IEnumerable<FieldInfo> FieldsWith<TAttribute>(Type screen) where TAttribute : Attribute
+    {
+        for (var type = screen; type != null && type != typeof(Component); type = type.BaseType)
+            foreach (var field in type.GetFields(Fields))
+                if (field.IsDefined(typeof(TAttribute), false)) yield return field;
+    }
+
+    /// <summary>
+    /// Binds the screen's fields: every <see cref="WidgetAttribute"/> field the layout did not hand over to the
+    /// widget of its name, every <see cref="SoundAttribute"/> field to its module clip (a missing clip is logged
+    /// by the loader and leaves the field empty).
+    /// </summary>
     public static void BindFields(Component screen)
     {
-        const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var type = screen.GetType(); type != null && type != typeof(Component); type = type.BaseType)
-            foreach (var field in type.GetFields(Fields))
-                if (field.IsDefined(typeof(WidgetAttribute), false))
-                    field.SetValue(screen, Bind(screen, field.Name, field.FieldType));
+        foreach (var field in FieldsWith<WidgetAttribute>(screen.GetType()))
+            if (field.GetValue(screen) == null) field.SetValue(screen, Bind(screen, field.Name, field.FieldType));
+        foreach (var field in FieldsWith<SoundAttribute>(screen.GetType()))
+        {
+            var path = SoundAttribute.PathOf(field);
+            var folder = ZResourcesManager.Instance.audioFilePath;
+            field.SetValue(screen, ZResourcesManager.Instance.LoadAudioClip(path[(folder.Length + 1)..], folder));
+        }
     }
+
+    /// <summary>
+    /// Ends a layout: adds the screen's component and lets the layout hand it its widgets by typed reference
+    /// before it wakes, so a renamed field fails to compile; fields left empty are bound by name when the
+    /// screen binds.
+    /// </summary>
+    public static T Furnish<T>(GameObject root, Action<T> hand) where T : Component, new()
+    {
+        bool active = root.activeSelf;
+        root.SetActive(false);
+        var screen = root.AddComponent<T>();
+        hand(screen);
+        root.SetActive(active);
+        return screen;
+    }
+
+    /// <summary>Plays a module clip once (a <see cref="SoundAttribute"/> field), muted when the module's sound is off.</summary>
+    public static void Play(AudioClip? clip) => Zarvo_MainManager.Instance?.PlayOneShot(clip);
 
     /// <summary>
     /// Puts a game screen under the game's root UI rectangle, scale 1, stretched with zero offsets, at the

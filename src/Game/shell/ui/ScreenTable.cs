@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// Every screen of the game and of the reward module: where its template is, its layer, and the layout that
-/// builds it. A row without a layout is a screen still to be built. Adding a screen is adding its row here.
+/// builds it, and the sample arguments that show it as a player would see it. A row without a layout is a screen
+/// still to be built. Adding a screen is adding its row here.
 /// </summary>
 public static class ScreenTable
 {
@@ -37,16 +38,22 @@ public static class ScreenTable
         Row(UiType.EnterTask, "Module_EnterTask", 4),
         Row(UiType.Cashout, "Module_Cashout", 3),
         Row(UiType.Guide, "Module_Guide", 3),
-        Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build),
-        Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build),
+        // a returning player's 6.00 with 5.00 won
+        Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build, sample: [600, 500, 3]),
+        // 50 gold ×3, from the giveaways
+        Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build,
+            sample: [(int)Reward.Gold, 50, 3, (int)UiType.Giveaways]),
         Row(UiType.Wheel, "Module_Wheel", 2),
         Row(UiType.DailyQuest, "Module_Sign", 2),
-        Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build),
+        // a prize fragment from the giveaways
+        Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build,
+            sample: [(int)Reward.Macbook, 1, (int)UiType.Giveaways]),
         Row(UiType.FlyReward, "Module_FlyRewarad", 10, Module_FlyRewardLayout.Build),
         Row(UiType.Setting, "Module_Setting", 3),
         Row(UiType.MoneyBox, "Module_MoneyBox", 3),
         Row(UiType.RateUs, "Module_Rateus", 3),
-        Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build),
+        // a new player's six-digit place (the widest numbers) with score steps, the ranking unchanged
+        Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build, sample: [104562, 104562, 12, 13, 3, 9]),
         Row(UiType.FlyBalloon, "Module_BallonFly", 1),
         Row(UiType.NineBox, "Module_NineBox", 3),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
@@ -54,14 +61,20 @@ public static class ScreenTable
         Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
 
-    static ScreenRow Row(UiType type, string name, int order, Func<GameObject>? build = null) =>
-        new(ModuleFolder + name, order, build, type);
+    static ScreenRow Row(UiType type, string name, int order, Func<GameObject>? build = null, int[]? sample = null) =>
+        new(ModuleFolder + name, order, build, type, sample);
+
+    /// <summary>Every row, the game's then the module's.</summary>
+    public static IEnumerable<ScreenRow> All => Game.Concat(Module);
 
     /// <summary>The module row of a type, or null.</summary>
     public static ScreenRow? Of(UiType type) => Module.FirstOrDefault(r => r.Type == type);
 
     /// <summary>The row of a template path (game or module), or null.</summary>
-    public static ScreenRow? OfPath(string path) => Game.Concat(Module).FirstOrDefault(r => r.Path == path);
+    public static ScreenRow? OfPath(string path) => All.FirstOrDefault(r => r.Path == path);
+
+    /// <summary>The row of a name as scripts use it (<see cref="ScreenRow.Name"/>), or null.</summary>
+    public static ScreenRow? OfName(string name) => All.FirstOrDefault(r => r.Name == name);
 
     /// <summary>Registers the template of every built game screen.</summary>
     public static void RegisterGameTemplates()

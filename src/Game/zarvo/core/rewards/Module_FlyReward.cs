@@ -14,6 +14,8 @@ public sealed class Module_FlyReward : ModuleScreen
     public const string IconName = "FlyIcon";
     public const float SpreadTime = 0.2f, flyTime = 0.3f, flyInterval = 0.05f;
 
+    /// <summary>The template icon, handed over by the layout (found by name when another layout built the screen).</summary>
+    public Image? iconTemplate;
     public readonly List<Image> all_iconImages = new();
     public readonly Dictionary<Reward, Vector3> reawrdTypeWorldPos = new();
     public readonly float[] spreadSize = [180, 110];
@@ -22,7 +24,7 @@ public sealed class Module_FlyReward : ModuleScreen
 
     protected override void Awake()
     {
-        all_iconImages.Add(transform.FindDeep(IconName)!.gameObject.GetComponent<Image>()!);
+        all_iconImages.Add(iconTemplate ??= ScreenKit.Bind<Image>(this, IconName));
         for (int i = 1; i < MaxIconCount; i++) all_iconImages.Add(Module_FlyRewardLayout.Icon(transform));
         foreach (var icon in all_iconImages) icon.gameObject.SetActive(false);
         EventManager.AddListener<Reward, int, Vector3, Sprite?>(EventType.FlyReward, FlyTo);

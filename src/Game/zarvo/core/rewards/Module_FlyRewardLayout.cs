@@ -10,8 +10,8 @@ public static class Module_FlyRewardLayout
     {
         var root = GameObject.CreateUI("Module_FlyReward");
         root.rectTransform!.Stretch();
-        Icon(root.transform);
-        root.AddComponent<Module_FlyReward>();
+        var icon = Icon(root.transform);
+        ScreenKit.Furnish<Module_FlyReward>(root, screen => screen.iconTemplate = icon);
         return root;
     }
 
