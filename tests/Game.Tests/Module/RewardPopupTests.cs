@@ -261,7 +261,9 @@ public class RewardPopupTests
         Assert.False(pop.isNewPlayer);
         Assert.Equal((UiType)from, pop.fromUiModule);
         Assert.True(pop.closeButton.gameObject.activeSelf);
-        Assert.Equal(Module_GetCashReward.SaveTextBesideMark, pop.text_Save.transform.localPosition.X, 3);
+        pop.saveButton.GetComponent<ButtonFit>()!.Refit();
+        Assert.True(pop.saveAdIcon.transform.localPosition.X < pop.text_Save.transform.localPosition.X, "the video mark sits left of the label");
+        Assert.Null(pop.saveButton.GetComponent<BackButton>());
         bool bubble = current >= Module_GetCashReward.NotShowBubbleUntilCash;
         Assert.Equal(bubble, pop.bubble.activeSelf);
         var shown = ExtensionManager.GetShowCashString(bubble ? current : add, false);

@@ -114,6 +114,8 @@ public sealed class SuccessView : MonoBehaviour
         ToolsClass.SetBattonIsAD(mulGetButton, isHaveRV);
         ToolsClass.SetBattonIsAD(GetCashButton, isHaveRV);
         notThankCashButton.gameObject.SetActive(isHaveRV);
+        // the first level's cash comes without a video: its line says so
+        cashTips2Text.text = Lang(isHaveRV ? LanguageEnum.GetCashTips2 : LanguageEnum.ClaimTips);
         if (reward == UIMain.Reward.Amazon)
         {
             notThankRewardButton.gameObject.SetActive(false);

@@ -61,11 +61,7 @@ public static class SuccessViewLayout
         star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
     }
 
-    static void Title(Transform panel, string name)
-    {
-        var ribbon = Picture("Ribbon", panel, "Success/Ribbon", new Vector2(0, RibbonY), new Vector2(640, 170));
-        Widgets.Title(name, ribbon.transform, new Vector2(0, 14), new Vector2(440, 76), 50);
-    }
+    static void Title(Transform panel, string name) => Ribbon(name, panel, RibbonY, 540);
 
     static void BuildGold(Transform panel)
     {

@@ -37,7 +37,7 @@ public static class Module_LoadingLayout
         var tip = Theme.Body.Sized(30) with { Color = Theme.BoardInk, MinSize = 22 };
         Label("text_Tip", bar.transform, new Vector2(0, -130), new Vector2(860, 130), tip);
 
-        var contact = GlossyButton("button_ContactUs", root.transform, "UI/ButtonOrange", Vector2.Zero, new Vector2(440, 110), "text_ContactUs", 40);
+        var contact = KitButton("button_ContactUs", root.transform, "UI/ButtonOrange", Vector2.Zero, 440, "text_ContactUs", Theme.ModuleScale);
         Place(contact.gameObject, Bottom, new Vector2(0, 180));
 
         root.AddComponent<Module_Loading>();

@@ -35,14 +35,12 @@ public sealed class Module_GetMultipleReward : ModuleScreen
     [Widget] public Button moreButton = null!, claimButton = null!, closeButton = null!;
     [Widget] public RectTransform aRect = null!, rectAd_icon = null!;
     [Widget] public GameObject titleOther = null!;
-    float moreWidth;
 
     protected override void BindWidgets()
     {
         base.BindWidgets();
         animator = GetComponent<Animator>()!;
         atlas = RewardSprites.Atlas();
-        moreWidth = textMore.rectTransform.sizeDelta.X;
         moreButton.onClick.AddListener(OnMore);
         claimButton.onClick.AddListener(OnClaim);
         closeButton.onClick.AddListener(OnClaim);
@@ -115,12 +113,8 @@ public sealed class Module_GetMultipleReward : ModuleScreen
         Pay(rewardNum * rewardMultiple);
     }
 
-    /// <summary>Called at the end of the show animation: the advert mark sits beside the "more" text.</summary>
-    public void OnAinamtionEnd()
-    {
-        RewardPopupKit.FitToText(textMore, moreWidth);
-        Zarvo_ToolManager.SetMiddleAnchor(rectAd_icon, textMore.rectTransform, 20);
-    }
+    /// <summary>Called at the end of the show animation (the kit's button already keeps its mark beside the label).</summary>
+    public void OnAinamtionEnd() { }
 
     void OnClaim()
     {

@@ -19,8 +19,8 @@ public static class Module_GetMultipleRewardLayout
 
     public static GameObject Build()
     {
-        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1120), 10);
-        var ribbon = Ribbon("titleNormal", "textTitle_normal", dialog, 555, 740);
+        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1200), -10);
+        var ribbon = Ribbon("titleNormal", "textTitle_normal", dialog, 595, 740);
         var crown = Picture("titleOther", ribbon.transform, "Icon/Trophy", new Vector2(0, 100), new Vector2(104, 104));
         crown.gameObject.SetActive(false);
 
@@ -29,15 +29,11 @@ public static class Module_GetMultipleRewardLayout
         Label("amountText", dialog, new Vector2(0, 115), new Vector2(600, 110), Theme.Amount.Sized(88));
         Label("tipText", dialog, new Vector2(0, 15), new Vector2(760, 100), Body);
 
-        var reel = BuildStrip(dialog, new Vector2(0, -165));
+        var reel = BuildStrip(dialog, new Vector2(0, -150));
 
-        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -345), new Vector2(620, 160), "rectAd_icon", "textMore");
-        var claim = Node("claimButton", dialog, new Vector2(0, -488), new Vector2(420, 110));
-        var claimFace = SlicedFace(claim, "UI/ButtonBlue");
-        var claimButton = claim.AddComponent<Button>();
-        claimButton.targetGraphic = claimFace;
-        Label("claimText", claim.transform, new Vector2(0, 4), new Vector2(360, 80), Theme.ButtonLabel.Sized(44));
-        Close("closeButton", dialog, new Vector2(400, 510));
+        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -320), 620, "rectAd_icon", "textMore");
+        KitButton("claimButton", dialog, "UI/ButtonBlue", new Vector2(0, -510), 420, "claimText", Theme.ModuleScale);
+        Close("closeButton", dialog, new Vector2(400, 550));
 
         root.AddComponent<Module_GetMultipleReward>();
         var animator = root.AddComponent<Animator>();
