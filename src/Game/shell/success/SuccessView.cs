@@ -113,6 +113,9 @@ public sealed class SuccessView : MonoBehaviour
         isHaveRV = isHaveNoThank = level != 1;
         ToolsClass.SetBattonIsAD(mulGetButton, isHaveRV);
         ToolsClass.SetBattonIsAD(GetCashButton, isHaveRV);
+        // with no video and no "no, thanks" the claim itself is the way on the back key takes
+        Widgets.SetBackWay(mulGetButton, !isHaveRV);
+        Widgets.SetBackWay(GetCashButton, !isHaveRV);
         notThankCashButton.gameObject.SetActive(isHaveRV);
         // the first level's cash comes without a video: its line says so
         cashTips2Text.text = Lang(isHaveRV ? LanguageEnum.GetCashTips2 : LanguageEnum.ClaimTips);

@@ -107,37 +107,5 @@ public static class SuccessViewLayout
         TextButton("notThankRewardButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThanksRewardText", 34);
     }
 
-    /// <summary>
-    /// A clipped window over the painted strip, three repeats wide so every position of its loop is covered;
-    /// the ×1..×5 labels sit on the badges.
-    /// </summary>
-    static void BuildStrip(Transform panel, Vector2 pos)
-    {
-        var frame = Picture("SpinFrame", panel, "UI/Bar", pos, new Vector2(572, 112), sliced: true);
-        frame.color = Theme.StripFrame;
-        var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(548, 96));
-        window.AddComponent<RectMask2D>();
-        var strip = Node("anima", window.transform, new Vector2(MultiplierSpin.RestingPositions[0], 0), new Vector2(3 * Art.SuccessArt.StripTileWidth, 96));
-
-        var badgeLabel = new TextStyle(40, Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 2.5f, BestFit = false };
-        for (int tile = -1; tile <= 1; tile++)
-        {
-            float x0 = tile * Art.SuccessArt.StripTileWidth;
-            var picture = Picture("Tile", strip.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(Art.SuccessArt.StripTileWidth, 96));
-            picture.preserveAspect = false;
-            for (int k = 0; k < 5; k++)
-            {
-                string times = "×" + (k + 1).ToString(CultureInfo.InvariantCulture);
-                Label("x" + (k + 1).ToString(CultureInfo.InvariantCulture), strip.transform,
-                    new Vector2(x0 + Art.SuccessArt.StripBadgeX[k], 2), new Vector2(130, 70), badgeLabel, times);
-            }
-        }
-
-        // The pointer marks the badge that counts.
-        var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(156, 100));
-        pointer.preserveAspect = false;
-        pointer.color = Theme.Highlight;
-        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 58), new Vector2(34, 34));
-        arrow.color = Theme.Accent;
-    }
+    static void BuildStrip(Transform panel, Vector2 pos) => MultiplierStrip(panel, pos, "anima", MultiplierSpin.RestingPositions[0]);
 }

@@ -301,6 +301,50 @@ public static class Widgets
         return Label(titleName, bar.transform, new Vector2(0, 6 * scale), new Vector2(width - 90 * scale, 80 * scale), style);
     }
 
+    /// <summary>
+    /// The kit's ×1..×5 strip: a pale frame, a clipped window and in it the strip <paramref name="stripName"/>
+    /// (what a spin moves, resting at <paramref name="restX"/>) holding a reel of painted tiles, ×1..×5 from left
+    /// to right and repeating every <see cref="MultiplierPeriod"/> (times <paramref name="scale"/>), from tile
+    /// <paramref name="firstTile"/> to <paramref name="lastTile"/>; a highlight and a pointer mark the one that counts.
+    /// The reel is returned.
+    /// </summary>
+    public static RectTransform MultiplierStrip(Transform parent, Vector2 pos, string stripName, float restX, float scale = 1, int firstTile = -1, int lastTile = 1)
+    {
+        float w = Art.SuccessArt.StripTileWidth * scale, h = Art.SuccessArt.StripTileHeight * scale;
+        var frame = Picture("SpinFrame", parent, "UI/Bar", pos, new Vector2(572, 112) * scale, sliced: true);
+        frame.color = Theme.StripFrame;
+        var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(548, 96) * scale);
+        window.AddComponent<RectMask2D>();
+        var strip = Node(stripName, window.transform, new Vector2(restX, 0), new Vector2(3 * w, h));
+        var reel = Node("Reel", strip.transform, Vector2.Zero, new Vector2(w, h));
+
+        var badgeLabel = new TextStyle((int)MathF.Round(40 * scale), Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 2.5f, BestFit = false };
+        for (int tile = firstTile; tile <= lastTile; tile++)
+        {
+            float x0 = tile * w;
+            var picture = Picture("Tile", reel.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(w, h));
+            picture.preserveAspect = false;
+            for (int k = 0; k < 5; k++)
+            {
+                string times = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Label("x" + times, reel.transform, new Vector2(x0 + Art.SuccessArt.StripBadgeX[k] * scale, 2 * scale), new Vector2(130, 70) * scale, badgeLabel, "×" + times);
+            }
+        }
+
+        var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(156, 100) * scale);
+        pointer.preserveAspect = false;
+        pointer.color = Theme.Highlight;
+        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 58 * scale), new Vector2(34, 34) * scale);
+        arrow.color = Theme.Accent;
+        return reel.rectTransform!;
+    }
+
+    /// <summary>One turn of the multiplier strip in game-canvas units: the painted tile's width.</summary>
+    public static float MultiplierPeriod => Art.SuccessArt.StripTileWidth;
+
+    /// <summary>Where the strip rests for ×1..×5 at <paramref name="scale"/>: each badge under the pointer.</summary>
+    public static float[] MultiplierRests(float scale = 1) => [.. Art.SuccessArt.StripBadgeX.Select(x => -x * scale)];
+
     /// <summary>A coloured glow behind a dialog's picture.</summary>
     public static Image Shine(Transform dialog, Vector2 pos, Vector2 size, Color color)
     {

@@ -14,11 +14,9 @@ public sealed class Module_GetMultipleReward : ModuleScreen
 {
     public const float SpinHalf = 1.25f;
 
-    /// <summary>Resting x of the slot strip for each multiple.</summary>
+    /// <summary>Resting x of the slot strip for each multiple: the kit's strip, ×1..×5 from left to right.</summary>
     public static readonly MultipleOffset[] MultipleOffsets =
-    [
-        new(1, -304), new(2, 330), new(3, 175), new(4, -146), new(5, 12),
-    ];
+        [.. Widgets.MultiplierRests(Theme.ModuleScale).Select((x, k) => new MultipleOffset(k + 1, x))];
 
     public Reward reward;
     public int rewardNum;
