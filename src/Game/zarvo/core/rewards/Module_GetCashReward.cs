@@ -31,6 +31,7 @@ public sealed class Module_GetCashReward : ModuleScreen
         base.BindWidgets();
         atlas = RewardSprites.Atlas();
         topImage.sprite = RewardSprites.Get(atlas, RewardSprites.CashTitlePrefix + RewardSprites.Country());
+        rect_Icon.gameObject.GetComponent<Image>()!.sprite = RewardSprites.Get(atlas, RewardSprites.CashNotesPrefix + RewardSprites.Country());
         closeButton.onClick.AddListener(OnClose);
         saveButton.onClick.AddListener(OnSave);
         sp_FlyIcon = RewardSprites.Get(atlas, RewardSprites.FlyCash);

@@ -17,8 +17,8 @@ public static class Module_GetCashRewardLayout
         Picture("topImage", dialog, null, new Vector2(0, 560), new Vector2(760, 300));
         Ribbon("titleRibbon", "text_Title", dialog, 370, 700);
         Light("light", dialog, new Vector2(0, 110), 560, Theme.CashGlow);
-        var icon = Picture("rect_Icon", dialog, null, new Vector2(0, 110), new Vector2(300, 300));
-        icon.sprite = RewardSprites.Get(RewardSprites.Atlas(), nameof(Reward.Cash));
+        // the country's notes, set on show
+        Picture("rect_Icon", dialog, null, new Vector2(0, 110), new Vector2(300, 300));
         Label("text_CashNum", dialog, new Vector2(0, -110), new Vector2(760, 120),
             Theme.Amount.Sized(96) with { Color = Theme.Cash, Outline = Theme.CashOutline });
 
