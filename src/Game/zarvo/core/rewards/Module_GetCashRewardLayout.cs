@@ -24,7 +24,7 @@ public static class Module_GetCashRewardLayout
 
         var bubble = Picture("bubble", dialog, "UI/Bubble", new Vector2(250, 230), new Vector2(300, 150));
         // well inside the bubble's outline, whatever the amount's length
-        Label("text_BubbleCashNum", bubble.transform, new Vector2(0, 14), new Vector2(220, 66),
+        Label("text_BubbleCashNum", bubble.transform, new Vector2(0, 14), new Vector2(180, 60),
             Theme.Count.Sized(46) with { Color = Theme.Cash, Outline = Color.white });
 
         ClaimButton(nameof(Module_GetCashReward.saveButton), dialog, "UI/ButtonGreen", new Vector2(0, -335), 620,
