@@ -18,6 +18,9 @@ public class LayoutKitTests
             foreach (var text in go.GetComponentsInChildren<Text>(true).Where(t => t.resizeTextForBestFit))
                 Assert.True(text.resizeTextMinSize >= Math.Min(text.fontSize, Theme.MinReadableSize),
                     $"{row.Name}/{text.gameObject.name} may shrink to {text.resizeTextMinSize}");
+            // and whatever the window's size, none is drawn under the floor in window pixels
+            foreach (var text in go.GetComponentsInChildren<Text>(true))
+                Assert.True(text.minScreenPixels >= Theme.MinScreenPixels, $"{row.Name}/{text.gameObject.name} has no pixel floor");
             go.Destroy();
         }
     }
