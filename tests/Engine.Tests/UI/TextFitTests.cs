@@ -96,16 +96,7 @@ public class TextFitTests
         Add("Fits", "Continue", 300, 30, 1);
         Add("Wraps", "Erneut versuchen bitte", 150, 30, 1);
         Add("Tiny", "Shop", 300, 8, 0);
-        using var dir = new TempDir();
-        var report = dir.Combine("text.tsv");
-
-        var host = new GameHost(world, new HeadlessWindow(450, 864), 60, fixedStep: true)
-        {
-            Script = new ScriptRunner(ScriptParser.Parse($"frames 1\ncheck-text {report}\nquit")),
-        };
-        Assert.Equal(0, host.Run());
-
-        var lines = File.ReadAllLines(report);
+        var lines = SceneDumpTests.CheckText(world);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Canvas/Wraps\t", lines[0]);
         Assert.Contains("lines where 1 allowed", lines[0]);
