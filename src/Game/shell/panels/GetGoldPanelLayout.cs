@@ -18,7 +18,7 @@ public static class GetGoldPanelLayout
 
         BuildStrip(dialog, new Vector2(0, -135));
 
-        GlossyButton("mulGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -265), new Vector2(430, 116), "mulGetText", 40);
+        KitButton("mulGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -265), 430, "mulGetText");
         // The panel keeps this label filled, but "restart" means nothing to a reward: it stays hidden.
         Label("restartText", dialog, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", dialog, new Vector2(0, -475), new Vector2(320, 70), "nextLevelText", 32);

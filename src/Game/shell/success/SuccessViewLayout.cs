@@ -71,7 +71,7 @@ public static class SuccessViewLayout
         Label("getGoldNumText", panel, new Vector2(0, AmountY), new Vector2(520, 100), Theme.Amount.Sized(80));
         Label("getGoldTipsText", panel, new Vector2(0, TipsY), new Vector2(560, 60), Theme.Body);
         BuildStrip(panel, new Vector2(0, -162));
-        GlossyButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 22), new Vector2(470, 124), "mulGetText", 42);
+        KitButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 22), 470, "mulGetText");
         // Filled with its text like the other labels, but a reward has nothing to restart: kept hidden.
         Label("restartText", panel, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "nextLevelText", 34);
@@ -83,7 +83,7 @@ public static class SuccessViewLayout
         Shine(panel, new Vector2(0, PrizeY), new Vector2(460, 380), Theme.CashGlow);
         Picture("cashIconImage", panel, null, new Vector2(0, PrizeY), new Vector2(380, 190));
         Label("cashTips2Text", panel, new Vector2(0, TipsY - 12), new Vector2(560, 80), Theme.Body);
-        GlossyButton("GetCashButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), new Vector2(470, 124), "getCashText", 44);
+        KitButton("GetCashButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), 470, "getCashText");
         TextButton("notThankCashButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThankCashText", 34);
     }
 
@@ -103,7 +103,7 @@ public static class SuccessViewLayout
             Picture("lit", slot.transform, "Icon/Key", Vector2.Zero, new Vector2(68, 68));
             Picture("off", slot.transform, "Icon/KeyOff", Vector2.Zero, new Vector2(68, 68));
         }
-        GlossyButton("GetRewardButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), new Vector2(470, 124), "getRewardText", 44);
+        KitButton("GetRewardButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), 470, "getRewardText");
         TextButton("notThankRewardButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThanksRewardText", 34);
     }
 

@@ -153,10 +153,6 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>The kit's button on the game canvas (the size's height is the family's).</summary>
-    public static Button GlossyButton(string name, Transform parent, string face, Vector2 pos, Vector2 size, string labelName, int fontSize)
-        => KitButton(name, parent, face, pos, size.X, labelName);
-
     /// <summary>Makes <paramref name="button"/> the screen's way out for the back key, or no longer.</summary>
     public static void SetBackWay(Button button, bool on)
     {
