@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Screenshots every screen the game can open, in every language and at three window sizes, into
-# OUTDIR/<lang>/<width>x<height>/<screen>.png, and checks that every drawn text fits its rectangle
+# Screenshots every screen the game can open, in every language and at four window sizes, into
+# OUTDIR/<lang>/<width>x<height>/<screen>.png, and checks that every drawn text fits its rectangle, keeps to its line limit and is drawn at 10 px or more
 # (measured by the same layout code that draws it). The screens are the ones the game lists
 # (the "screens" script command), so new ones appear here by themselves.
 # Texts that do not fit are listed in OUTDIR/overflow.txt, resources not found and errors logged in
@@ -15,7 +15,7 @@ fi
 out="$(mkdir -p "$1" && cd "$1" && pwd)"
 cd "$(dirname "$0")/.."
 read -r -a langs <<<"${LANGS:-en ja ko hi ru pt-BR de fr zh-Hans}"
-read -r -a sizes <<<"${SIZES:-450x864 1080x1920 1280x720}"
+read -r -a sizes <<<"${SIZES:-360x640 450x864 1080x1920 1280x720}"
 jobs="${JOBS:-3}"
 settle="${SETTLE:-1.5}"
 

@@ -85,8 +85,13 @@ public sealed class DesktopAdOverlay : MonoBehaviour
             progress = fillImage;
         }
 
-        Label(card.transform, "AdHeadline", creative?.Headline ?? "Sort. Stack. Smile.", 44, Ink,
-            new Vector2(0, -230), new Vector2(560, 140), bold: true);
+        // between the art and the progress bar: two lines shrink to fit rather than reach the bar
+        var headline = Label(card.transform, "AdHeadline", creative?.Headline ?? "Sort. Stack. Smile.", 44, Ink,
+            new Vector2(0, -205), new Vector2(560, 112), bold: true);
+        headline.maxLines = 2;
+        headline.resizeTextForBestFit = true;
+        headline.resizeTextMaxSize = 44;
+        headline.resizeTextMinSize = 28;
 
         var overlay = root.AddComponent<DesktopAdOverlay>();
         overlay._rewarded = rewarded;
@@ -95,7 +100,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         overlay._art = art.transform;
         overlay._earnedCallback = earned;
         overlay._closedCallback = closed;
-        overlay._countdown = Label(card.transform, CountdownName, "", 30, Ink, new Vector2(0, -340), new Vector2(540, 50));
+        overlay._countdown = Label(card.transform, CountdownName, "", 30, Ink, new Vector2(0, -350), new Vector2(540, 50));
 
         var close = GameObject.CreateUI(CloseButtonName, root.transform);
         Place(close, new Vector2(0, -560), new Vector2(300, 96));
@@ -181,6 +186,7 @@ public sealed class DesktopAdOverlay : MonoBehaviour
         label.fontSize = size;
         label.color = colour;
         label.fontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.minScreenPixels = 10;
         return label;
     }
 }

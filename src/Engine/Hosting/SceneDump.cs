@@ -107,6 +107,20 @@ public static class SceneDump
     }
 
     /// <summary>The drawn texts whose laid-out lines do not fit their rectangles.</summary>
+    /// <summary>Smallest text size a player can read on screen, in window pixels.</summary>
+    public const float MinReadablePixels = 10f;
+
+    /// <summary>Drawn texts smaller on screen than <see cref="MinReadablePixels"/>, with their paths.</summary>
+    public static List<(string path, Text text)> TinyTexts(World world)
+    {
+        var found = new List<(string, Text)>();
+        foreach (var r in world.Roots.ToArray())
+            foreach (var text in r.GetComponentsInChildren<Text>(false))
+                if (text.enabled && text.text.Length > 0 && text.screenFontSize < MinReadablePixels - 0.05f && IsDrawn(text.gameObject))
+                    found.Add((ScenePath.Of(text.gameObject) ?? text.name, text));
+        return found;
+    }
+
     public static List<(string path, Text text)> OverflowingTexts(World world)
     {
         var found = new List<(string, Text)>();

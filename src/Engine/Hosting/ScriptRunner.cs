@@ -141,7 +141,10 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>Appends a line per drawn text that does not fit its rectangle: path, sizes, the text.</summary>
+    /// <summary>
+    /// Appends a line per drawn text that does not fit its rectangle (or wraps past its line limit): path,
+    /// sizes, the text; and one per drawn text smaller on screen than a player can read.
+    /// </summary>
     static void CheckText(World world, string path)
     {
         var sb = new StringBuilder();
@@ -149,9 +152,18 @@ public sealed class ScriptRunner
         {
             var laid = text.laidOutSize;
             var r = text.rectTransform.rect;
+            string lines = text.maxLines > 0 && text.lineCount > text.maxLines
+                ? string.Create(CultureInfo.InvariantCulture, $", {text.lineCount} lines where {text.maxLines} allowed") : "";
             var line = string.Create(CultureInfo.InvariantCulture,
-                $"{at}\tlines {laid.X:0.#}x{laid.Y:0.#} in {r.width:0.#}x{r.height:0.#}\t{text.text.Replace('\n', ' ')}");
+                $"{at}\tlines {laid.X:0.#}x{laid.Y:0.#} in {r.width:0.#}x{r.height:0.#}{lines}\t{text.text.Replace('\n', ' ')}");
             Debug.LogWarning("text does not fit: " + line);
+            sb.Append(line).Append('\n');
+        }
+        foreach (var (at, text) in SceneDump.TinyTexts(world))
+        {
+            var line = string.Create(CultureInfo.InvariantCulture,
+                $"{at}\tdrawn at {text.screenFontSize:0.#} px, under {SceneDump.MinReadablePixels:0.#}\t{text.text.Replace('\n', ' ')}");
+            Debug.LogWarning("text too small: " + line);
             sb.Append(line).Append('\n');
         }
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

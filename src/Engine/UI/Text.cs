@@ -22,14 +22,43 @@ public class Text : Graphic
     /// <summary>Outline drawn around the text (alpha 0 = none).</summary>
     public Color outlineColor = Color.clear;
     public float outlineWidth = 2f;
+    /// <summary>Most lines the text may take (0: any); best fit shrinks until it fits them, and more is an overflow.</summary>
+    public int maxLines;
+    /// <summary>Never drawn smaller than this many window pixels (0: no floor); best fit stops there too.</summary>
+    public float minScreenPixels;
+    /// <summary>What still does not fit at the smallest size is cut and ends with "…" (plain one-line texts such as names).</summary>
+    public bool ellipsis;
+    /// <summary>Longest text laid out, in text elements; a longer one is cut first (texts from outside can be huge).</summary>
+    public const int MaxElements = 512;
 
     public Text() { raycastTarget = false; }
 
     public string text { get => content; set => content = value ?? ""; }
 
-    (string text, int size, float w, float h, int style, TextAnchor anchor, bool wrap, bool best, Color color, ITextMeasurer m)? cacheKey;
+    (string text, int size, float w, float h, int style, TextAnchor anchor, bool wrap, bool best, Color color, ITextMeasurer m, float floor, int lines, bool cut)? cacheKey;
     List<TextRun>? cacheRuns;
     float cacheFitSize, cacheWidth, cacheHeight;
+    int cacheLines;
+    string cacheShown = "";
+
+    /// <summary>Lines of the text as drawn (after best fit).</summary>
+    public int lineCount { get { if (content.Length == 0) return 0; Build(); return cacheLines; } }
+
+    /// <summary>The text as drawn: after an ellipsis cut, or the content.</summary>
+    public string shownText { get { Build(); return cacheShown; } }
+
+    /// <summary>Window pixels one canvas unit of this text covers.</summary>
+    public float screenScale
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            return new Vector3(m.M11, m.M12, m.M13).Length();
+        }
+    }
+
+    /// <summary>The size of the text on screen, in window pixels.</summary>
+    public float screenFontSize => usedFontSize * screenScale;
 
     /// <summary>The size in use after best fit.</summary>
     public float usedFontSize { get { Build(); return cacheFitSize; } }
@@ -73,34 +102,69 @@ public class Text : Graphic
         {
             var size = laidOutSize;
             var r = rectTransform.rect;
-            return size.X > r.width + 0.5f || size.Y > r.height + 0.5f;
+            return size.X > r.width + 0.5f || size.Y > r.height + 0.5f || (maxLines > 0 && lineCount > maxLines);
         }
+    }
+
+    /// <summary>The smallest size in canvas units the pixel floor allows here.</summary>
+    float FloorSize()
+    {
+        if (minScreenPixels <= 0) return 0;
+        float scale = screenScale;
+        return scale > 1e-4f ? MathF.Ceiling(minScreenPixels / scale) : 0;
     }
 
     List<TextRun> Build()
     {
         var r = rectTransform.rect;
-        var key = (content, fontSize, r.width, r.height, (int)fontStyle, alignment, horizontalOverflow == HorizontalWrapMode.Wrap, resizeTextForBestFit, color, TextMetrics.Measurer);
+        float floor = FloorSize();
+        var key = (content, fontSize, r.width, r.height, (int)fontStyle, alignment, horizontalOverflow == HorizontalWrapMode.Wrap, resizeTextForBestFit, color, TextMetrics.Measurer, floor, maxLines, ellipsis);
         if (cacheKey == key && cacheRuns != null) return cacheRuns;
         cacheKey = key;
         bool wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
         bool bold = fontStyle == FontStyle.Bold;
-        float size = fontSize;
+        string shown = Cap(content);
+        float size = Math.Max(fontSize, floor);
         if (resizeTextForBestFit)
         {
-            size = resizeTextMaxSize;
-            while (size > resizeTextMinSize)
-            {
-                var spans = TextLayout.Parse(content, size, color, bold, supportRichText);
-                var (_, w, h) = TextLayout.Layout(spans, r.width, wrap, alignment, r.height, lineSpacing);
-                if (h <= r.height + 0.5f && w <= r.width + 0.5f) break;
-                size -= 1;
-            }
+            size = Math.Max(resizeTextMaxSize, floor);
+            float min = Math.Max(resizeTextMinSize, floor);
+            while (size > min && !Fits(shown, size, r, wrap, bold)) size -= 1;
         }
+        if (ellipsis && !Fits(shown, size, r, wrap, bold)) shown = Cut(shown, size, r, wrap, bold);
         cacheFitSize = size;
-        var final = TextLayout.Parse(content, size, color, bold, supportRichText);
-        (cacheRuns, cacheWidth, cacheHeight) = TextLayout.Layout(final, r.width, wrap, alignment, r.height, lineSpacing);
+        cacheShown = shown;
+        var final = TextLayout.Parse(shown, size, color, bold, supportRichText);
+        (cacheRuns, cacheWidth, cacheHeight) = TextLayout.Layout(final, r.width, wrap, alignment, r.height, lineSpacing, out cacheLines);
         return cacheRuns;
+    }
+
+    bool Fits(string s, float size, Rect r, bool wrap, bool bold)
+    {
+        var spans = TextLayout.Parse(s, size, color, bold, supportRichText);
+        var (_, w, h) = TextLayout.Layout(spans, r.width, wrap, alignment, r.height, lineSpacing, out int lines);
+        return h <= r.height + 0.5f && w <= r.width + 0.5f && (maxLines <= 0 || lines <= maxLines);
+    }
+
+    static string Cap(string s)
+    {
+        if (s.Length <= MaxElements) return s;
+        var info = new System.Globalization.StringInfo(s);
+        return info.LengthInTextElements <= MaxElements ? s : info.SubstringByTextElements(0, MaxElements);
+    }
+
+    /// <summary>The longest start of <paramref name="s"/> that fits with "…" after it (whole text elements).</summary>
+    string Cut(string s, float size, Rect r, bool wrap, bool bold)
+    {
+        var info = new System.Globalization.StringInfo(s);
+        int lo = 0, hi = info.LengthInTextElements;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (Fits(info.SubstringByTextElements(0, mid).TrimEnd() + "…", size, r, wrap, bold)) lo = mid;
+            else hi = mid - 1;
+        }
+        return info.SubstringByTextElements(0, lo).TrimEnd() + "…";
     }
 
     internal override void Populate(DrawList list, float alpha, int screenHeight)

@@ -77,6 +77,10 @@ public static class TextLayout
     /// a line join into one run, measured as a whole), so what fits here fits on screen.
     /// </summary>
     public static (List<TextRun> runs, float width, float height) Layout(List<Span> spans, float boxWidth, bool wrap, TextAnchor anchor, float boxHeight, float lineSpacing = 1f)
+        => Layout(spans, boxWidth, wrap, anchor, boxHeight, lineSpacing, out _);
+
+    /// <summary>As <see cref="Layout(List{Span}, float, bool, TextAnchor, float, float)"/>, also counting the lines.</summary>
+    public static (List<TextRun> runs, float width, float height) Layout(List<Span> spans, float boxWidth, bool wrap, TextAnchor anchor, float boxHeight, float lineSpacing, out int lineCount)
     {
         var m = TextMetrics.Measurer;
         var lines = new List<Line> { new() };
@@ -135,6 +139,7 @@ public static class TextLayout
             }
             y += l.Height * lineSpacing;
         }
+        lineCount = lines.Count;
         return (runs, maxW, total);
     }
 

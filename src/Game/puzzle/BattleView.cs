@@ -441,10 +441,21 @@ public class BattleView : MonoBehaviour
             }
             var label = slot.GetChild(2).gameObject.GetComponent<Text>();
             if (label != null) label.text = lv + "." + (now - p + k).ToString(CultureInfo.InvariantCulture);
-            // the level being played stands out a little
-            slot.localScale = k == p ? new Vector3(1.12f, 1.12f, 1) : Vector3.One;
+            // the level being played stands out a little; its label keeps its size and place under the slot
+            float grow = k == p ? CurrentLevelGrow : 1;
+            slot.localScale = new Vector3(grow, grow, 1);
+            if (label != null)
+            {
+                var lr = label.rectTransform;
+                lr.localScale = new Vector3(1 / grow, 1 / grow, 1);
+                float under = LevelLabelDrop + lr.sizeDelta.Y / 2 + ((RectTransform)slot).sizeDelta.Y / 2;
+                lr.anchoredPosition = new Vector2(0, ((RectTransform)slot).sizeDelta.Y / 2 - under / grow);
+            }
         }
     }
+
+    /// <summary>How much the slot of the level being played is enlarged, and how far a label's top sits under its slot.</summary>
+    public const float CurrentLevelGrow = 1.12f, LevelLabelDrop = 5;
 
     /// <summary>Place of a level in its block of five, 1 to 5 (a multiple of 5 is the fifth).</summary>
     public static int StripPosition(int level)

@@ -208,7 +208,8 @@ public static class BattleViewLayout
         var skin = RoundButton(nameof(BattleView.skinbtn), bottom.transform, "Icon/Shop", size);
         Place(skin, BottomCentre, new Vector2(270, y));
         var shop = Node(nameof(BattleView.shopText), skin.transform);
-        Place(shop, BottomCentre, new Vector2(0, 4), new Vector2(150, 34));
-        Label(shop, Theme.BoardLabel with { Size = 26, BestFit = true, MinSize = 16 }, "Shop");
+        // no wider than its button, on one line
+        Place(shop, BottomCentre, new Vector2(0, 4), new Vector2(size, 34));
+        Label(shop, Theme.BoardLabel with { Size = 26, BestFit = true, MinSize = 16, MaxLines = 1 }, "Shop");
     }
 }

@@ -127,16 +127,7 @@ public class SceneDumpTests
         var hidden = Ui.Box(canvas.transform, "Hidden", 0, 0, 450, 50);
         Label("Long", hidden, "Far too long for the box", 20);
         hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0;
-        using var dir = new TempDir();
-        var report = dir.Combine("text.tsv");
-
-        var host = new GameHost(world, new HeadlessWindow(450, 864), 60, fixedStep: true)
-        {
-            Script = new ScriptRunner(ScriptParser.Parse($"frames 1\ncheck-text {report}\nquit")),
-        };
-        Assert.Equal(0, host.Run());
-
-        var lines = File.ReadAllLines(report);
+        var lines = CheckText(world);
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("Canvas/Row/Cell[0]\t", lines[0]);
         Assert.EndsWith("\tAuszahlen", lines[0]);
@@ -145,5 +136,18 @@ public class SceneDumpTests
         var dump = JsonDocument.Parse(SceneDump.ToJson(world)).RootElement;
         Assert.True(FindNode(dump, "Cell").GetProperty("overflows").GetBoolean());
         Assert.False(FindNode(dump, "Fits").TryGetProperty("overflows", out _));
+    }
+
+    /// <summary>Runs one frame and a check-text on <paramref name="world"/>; returns the report's lines.</summary>
+    public static string[] CheckText(World world)
+    {
+        using var dir = new TempDir();
+        var report = dir.Combine("text.tsv");
+        var host = new GameHost(world, new HeadlessWindow(world.ScreenWidth, world.ScreenHeight), 60, fixedStep: true)
+        {
+            Script = new ScriptRunner(ScriptParser.Parse($"frames 1\ncheck-text {report}\nquit")),
+        };
+        Assert.Equal(0, host.Run());
+        return File.ReadAllLines(report);
     }
 }

@@ -57,6 +57,8 @@ public class AdManagerTests
         Assert.Equal(0, paid);
         Assert.Equal(2, s.Ads.Count("load rv:" + s.Rv));
         Assert.DoesNotContain("skip Rv 1", s.Analyses);
+        // the player hears why: the reward needs the whole video
+        Assert.Equal((LanguageManager.Instance.GetString(LanguageEnum.VideoSkipped), 2f), (s.Module.Tip.content, s.Module.Tip.time));
     }
 
     [Fact]

@@ -178,19 +178,25 @@ public class RewardPopupTests
     // ---- multiple reward ----
 
     [Theory]
-    [InlineData(1, -304f, false)]
-    [InlineData(2, 330f, false)]
-    [InlineData(3, 175f, false)]
-    [InlineData(4, -146f, false)]
-    [InlineData(5, 12f, false)]
-    [InlineData(7, -304f, true)]
-    [InlineData(0, -304f, true)]
-    public void The_strip_stops_at_the_row_of_the_multiple_and_an_unknown_one_stops_like_the_first(int multiple, float x, bool error)
+    [InlineData(1, 1, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(4, 4, false)]
+    [InlineData(5, 5, false)]
+    [InlineData(7, 1, true)]
+    [InlineData(0, 1, true)]
+    public void The_strip_stops_at_the_row_of_the_multiple_and_an_unknown_one_stops_like_the_first(int multiple, int shown, bool error)
     {
         using var s = Filled();
         int before = s.Module.GetRewardNum(Reward.SamsungPhone);
         var pop = Show<Module_GetMultipleReward>(s, UiType.GetMultipleReward, (int)Reward.SamsungPhone, 50, multiple, (int)UiType.Giveaways);
-        Assert.Equal(x, pop.offset);
+        Assert.Equal(Module_GetMultipleReward.MultipleOffsets[shown - 1].xOffset, pop.offset);
+        // resting there, the nearest badge under the pointer is that multiple's
+        pop.aRect.anchoredPosition = new System.Numerics.Vector2(pop.offset, pop.aRect.anchoredPosition.Y);
+        var pointer = pop.transform.Find("Dialog/SpinFrame/Pointer")!.position.X;
+        var nearest = pop.aRect.GetComponentsInChildren<Text>(true).Where(t => t.text.StartsWith('×'))
+            .MinBy(t => Math.Abs(t.transform.position.X - pointer))!;
+        Assert.Equal("×" + shown, nearest.text);
         Assert.Equal(error ? 1 : 0, s.Scene.ErrorsContaining("error slots multiple"));
         Assert.Equal("+50", pop.amountText.text);
 
@@ -199,7 +205,7 @@ public class RewardPopupTests
         Assert.False(pop.moreButton.interactable);
         Assert.True(pop.animator.GetBool("Spin"));
         s.Run(2.6f);
-        Assert.Equal(x, pop.aRect.localPosition.X);
+        Assert.Equal(pop.offset, pop.aRect.localPosition.X);
         Assert.True(pop.animator.GetBool("SpinEnd"));
         Assert.True(pop.gameObject.activeSelf);
 
@@ -261,7 +267,9 @@ public class RewardPopupTests
         Assert.False(pop.isNewPlayer);
         Assert.Equal((UiType)from, pop.fromUiModule);
         Assert.True(pop.closeButton.gameObject.activeSelf);
-        Assert.Equal(Module_GetCashReward.SaveTextBesideMark, pop.text_Save.transform.localPosition.X, 3);
+        pop.saveButton.GetComponent<ButtonFit>()!.Refit();
+        Assert.True(pop.saveAdIcon.transform.localPosition.X < pop.text_Save.transform.localPosition.X, "the video mark sits left of the label");
+        Assert.Null(pop.saveButton.GetComponent<BackButton>());
         bool bubble = current >= Module_GetCashReward.NotShowBubbleUntilCash;
         Assert.Equal(bubble, pop.bubble.activeSelf);
         var shown = ExtensionManager.GetShowCashString(bubble ? current : add, false);

@@ -18,6 +18,9 @@ public class LayoutKitTests
             foreach (var text in go.GetComponentsInChildren<Text>(true).Where(t => t.resizeTextForBestFit))
                 Assert.True(text.resizeTextMinSize >= Math.Min(text.fontSize, Theme.MinReadableSize),
                     $"{row.Name}/{text.gameObject.name} may shrink to {text.resizeTextMinSize}");
+            // and whatever the window's size, none is drawn under the floor in window pixels
+            foreach (var text in go.GetComponentsInChildren<Text>(true))
+                Assert.True(text.minScreenPixels >= Theme.MinScreenPixels, $"{row.Name}/{text.gameObject.name} has no pixel floor");
             go.Destroy();
         }
     }
@@ -69,5 +72,52 @@ public class LayoutKitTests
         float scale = Canvas.FitScale(Theme.GameCanvas, width, height);
         foreach (var caption in new[] { "giftTipsText", "phoneText", "pigText" })
             Assert.True(Box(caption).height >= 2 * Theme.MinReadableSize * 1.2f * scale, caption);
+    }
+
+    static readonly string ShippedRoot = Path.Combine(AppContext.BaseDirectory, "data", "Resources");
+
+    /// <summary>Every text that labels a kit button, in every language of both tables.</summary>
+    public static TheoryData<string, string> ButtonLabels()
+    {
+        LanguageEnum[] game = [LanguageEnum.GetCash, LanguageEnum.Claim, LanguageEnum.Redeem, LanguageEnum.Free, LanguageEnum.Use, LanguageEnum.Play, LanguageEnum.Start];
+        Game.Zarvo.LanguageAreaEnum[] module = [Game.Zarvo.LanguageAreaEnum.CONTACT_US, Game.Zarvo.LanguageAreaEnum.Save_in_wallet, Game.Zarvo.LanguageAreaEnum.CLAIM,
+            Game.Zarvo.LanguageAreaEnum.Claim_More, Game.Zarvo.LanguageAreaEnum.CONTINUE, Game.Zarvo.LanguageAreaEnum.Module_Server_RETRY];
+        var data = new TheoryData<string, string>();
+        var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true };
+        var texts = System.Text.Json.JsonSerializer.Deserialize<LanguageData>(File.ReadAllText(Path.Combine(ShippedRoot, "Config", "LanguageData.json")), options)!;
+        foreach (var language in texts.language)
+            foreach (var key in game)
+            {
+                var text = language.allValue.First(v => v.area == key).value!;
+                data.Add(language.country + "/" + key, key == LanguageEnum.Claim ? text + " ×1~×5" : text);
+            }
+        var units = System.Text.Json.JsonSerializer.Deserialize<Game.Zarvo.MultiLanguageData>(File.ReadAllText(Path.Combine(ShippedRoot, "Zarvo", "Zarvo_MultiLanguageData.json")), options)!;
+        foreach (var unit in units.languageUnits)
+            foreach (var area in module)
+                data.Add(unit.country + "/" + area, unit.value_allAreas.First(a => a.area == area).value);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ButtonLabels))]
+    public void A_button_label_stays_on_one_line_at_the_kits_size_in_capitals_and_the_button_grows_to_hold_it(string key, string label)
+    {
+        using var world = new ShellWorld();
+        foreach (float scale in new[] { 1f, Theme.ModuleScale })
+        {
+            var parent = Widgets.GameCanvas("Canvas", 0);
+            var button = Widgets.KitButton("Button", parent.transform, "UI/ButtonGreen", Vector2.Zero, 300 * scale, "Label", scale, marked: true);
+            var text = button.GetComponentInChildren<Text>()!;
+            text.text = label;
+            var fit = button.GetComponent<ButtonFit>()!;
+            fit.Refit();
+
+            Assert.Equal(Theme.ButtonCase(label), text.text);
+            Assert.True(text.lineCount == 1 && text.usedFontSize == text.fontSize && !text.overflows,
+                $"{key} '{text.text}' at ×{scale}: {text.lineCount} lines at {text.usedFontSize} of {text.fontSize}");
+            var width = ((RectTransform)button.transform).sizeDelta.X;
+            Assert.InRange(width, 300 * scale, Theme.ButtonMaxWidth * scale);
+            parent.gameObject.Destroy();
+        }
     }
 }

@@ -98,7 +98,7 @@ public class SuccessViewTests
                 Assert.True(amount > 0);
                 Assert.Equal("$" + ToolsClass.GetShowCashString(amount, false), v.getCashNumText.text);
                 Assert.Equal(level != 1, AdMark(v.GetCashButton));
-                Assert.Equal(level == 1 ? "Get Cash" : "Redeem", v.getCashText.text);
+                Assert.Equal(Theme.ButtonCase(level == 1 ? "Get Cash" : "Redeem"), v.getCashText.text);
                 Assert.True(Shown(v.getCashNumText));
                 break;
             default:

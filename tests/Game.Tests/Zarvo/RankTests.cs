@@ -182,4 +182,18 @@ public class RankTests
         Assert.False(rank.gameObject.activeSelf);
         Assert.Equal(next ? 1 : 0, nexts);
     }
+
+    [Fact]
+    public void A_huge_name_from_outside_is_cut_with_an_ellipsis_inside_its_row()
+    {
+        using var game = new BootedGame();
+        var rank = game.Show<Module_Rank>(UiType.Rank, [500, 408, 1000, 1092]);
+        var name = rank.selfRankItem.nameText;
+        name.text = string.Concat(Enumerable.Repeat("Player-", 1500));   // 10 kB
+        game.Frame();
+
+        Assert.False(name.overflows);
+        Assert.EndsWith("…", name.shownText);
+        Assert.True(name.screenFontSize >= Theme.MinScreenPixels);
+    }
 }

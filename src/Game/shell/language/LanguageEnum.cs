@@ -46,4 +46,6 @@ public enum LanguageEnum
     Balls = 40,
     HintNoWay = 41,
     HintNone = 42,
+    ClaimTips = 43,
+    VideoSkipped = 44,
 }

@@ -18,7 +18,7 @@ public static class GetAmazonPanelLayout
         ProgressBar(group.transform, "Back", "amazonImage", Vector2.Zero, new Vector2(460, 46), new Vector2(452, 38));
         Label("amazonText", group.transform, new Vector2(0, 2), new Vector2(300, 44), Theme.ProgressLabel);
 
-        GlossyButton("GetRewardButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getRewardText", 42);
+        KitButton("GetRewardButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), 430, "getRewardText");
         TextButton("notThankRewardButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThanksRewardText", 32);
     });
 }

@@ -17,7 +17,7 @@ public static class GetCashPanelLayout
         Label("getCashNumText", dialog, new Vector2(0, -5), new Vector2(520, 96), cash);
         Label("cashTips2Text", dialog, new Vector2(0, -100), new Vector2(540, 70), Theme.Body);
 
-        GlossyButton("GetCashButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), new Vector2(430, 116), "getCashText", 42);
+        KitButton("GetCashButton", dialog, "UI/ButtonGreen", new Vector2(0, -250), 430, "getCashText");
         TextButton("notThankCashButton", dialog, new Vector2(0, -460), new Vector2(320, 70), "noThankCashText", 32);
     });
 }

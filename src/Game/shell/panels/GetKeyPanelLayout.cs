@@ -34,7 +34,7 @@ public static class GetKeyPanelLayout
         }
         Label("tipsText", dialog, new Vector2(0, -40), new Vector2(520, 120), Theme.Body.Sized(32));
 
-        GlossyButton("ADGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -210), new Vector2(430, 116), "ADGetText", 42);
+        KitButton("ADGetButton", dialog, "UI/ButtonGreen", new Vector2(0, -210), 430, "ADGetText");
         CloseButton("closeButton", dialog, new Vector2(290, 335));
         return root;
     }

@@ -13,7 +13,7 @@ public static class MultiplierSpin
     /// <summary>The strip loops over x = −917..935: a move that ends at or left of the first is set to the second.</summary>
     public const float WrapAt = -917f, WrapTo = 935f;
     /// <summary>Resting strip positions for ×1..×5.</summary>
-    public static float[] RestingPositions => [378, 195, 10, -175, -358];
+    public static float[] RestingPositions => Widgets.MultiplierRests();
 
     /// <summary>The multiplier for a draw in 0..99: 20 % ×1, 25 % ×2, 30 % ×3, 20 % ×4, 5 % ×5.</summary>
     public static int MultiplierFor(int draw) => draw switch

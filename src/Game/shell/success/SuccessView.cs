@@ -62,12 +62,12 @@ public sealed class SuccessView : MonoBehaviour
         notThankCashButton.onClick.AddListener(OnNoThanks);
         GetRewardButton.onClick.AddListener(OnGetReward);
         notThankRewardButton.onClick.AddListener(OnNoThanks);
-        EventMassage.Instance.AddEvent("Next", OnNextEvent);
+        EventMassage.Instance.AddEvent(EventMassage.Next, OnNextEvent);
     }
 
     protected override void Start() => InitLanguage();
 
-    protected override void OnDestroy() => EventMassage.Instance.RemoveEvent("Next", OnNextEvent);
+    protected override void OnDestroy() => EventMassage.Instance.RemoveEvent(EventMassage.Next, OnNextEvent);
 
     void OnNextEvent(object[] _) => NextC();
 
@@ -113,7 +113,12 @@ public sealed class SuccessView : MonoBehaviour
         isHaveRV = isHaveNoThank = level != 1;
         ToolsClass.SetBattonIsAD(mulGetButton, isHaveRV);
         ToolsClass.SetBattonIsAD(GetCashButton, isHaveRV);
+        // with no video and no "no, thanks" the claim itself is the way on the back key takes
+        Widgets.SetBackWay(mulGetButton, !isHaveRV);
+        Widgets.SetBackWay(GetCashButton, !isHaveRV);
         notThankCashButton.gameObject.SetActive(isHaveRV);
+        // the first level's cash comes without a video: its line says so
+        cashTips2Text.text = Lang(isHaveRV ? LanguageEnum.GetCashTips2 : LanguageEnum.ClaimTips);
         if (reward == UIMain.Reward.Amazon)
         {
             notThankRewardButton.gameObject.SetActive(false);
@@ -349,12 +354,12 @@ public sealed class SuccessView : MonoBehaviour
             {
                 // The box would raise "Next" when it closes; without it the level flow goes on at once.
                 Debug.Log("存钱罐界面还没有，跳过存入 " + deposit.ToString(CultureInfo.InvariantCulture));
-                EventMassage.Instance.TriggerEvent("Next");
+                EventMassage.Instance.TriggerEvent(EventMassage.Next);
             }
         }
         // At the top of the list there is no climb, and the rank screen raises "Next" only after one:
         // the level flow goes on from here.
-        else if (!rankMoves) EventMassage.Instance.TriggerEvent("Next");
+        else if (!rankMoves) EventMassage.Instance.TriggerEvent(EventMassage.Next);
         Send(MessageString.VIEW_CLOSE_SUCESS_VIEW);
     }
 

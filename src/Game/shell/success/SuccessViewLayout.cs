@@ -61,11 +61,7 @@ public static class SuccessViewLayout
         star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
     }
 
-    static void Title(Transform panel, string name)
-    {
-        var ribbon = Picture("Ribbon", panel, "Success/Ribbon", new Vector2(0, RibbonY), new Vector2(640, 170));
-        Widgets.Title(name, ribbon.transform, new Vector2(0, 14), new Vector2(440, 76), 50);
-    }
+    static void Title(Transform panel, string name) => Ribbon(name, panel, RibbonY, 540);
 
     static void BuildGold(Transform panel)
     {
@@ -75,7 +71,7 @@ public static class SuccessViewLayout
         Label("getGoldNumText", panel, new Vector2(0, AmountY), new Vector2(520, 100), Theme.Amount.Sized(80));
         Label("getGoldTipsText", panel, new Vector2(0, TipsY), new Vector2(560, 60), Theme.Body);
         BuildStrip(panel, new Vector2(0, -162));
-        GlossyButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 22), new Vector2(470, 124), "mulGetText", 42);
+        KitButton("mulGetButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY - 22), 470, "mulGetText");
         // Filled with its text like the other labels, but a reward has nothing to restart: kept hidden.
         Label("restartText", panel, new Vector2(0, -340), new Vector2(300, 40), Theme.Body.Sized(24)).gameObject.SetActive(false);
         TextButton("nextLevelButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "nextLevelText", 34);
@@ -87,7 +83,7 @@ public static class SuccessViewLayout
         Shine(panel, new Vector2(0, PrizeY), new Vector2(460, 380), Theme.CashGlow);
         Picture("cashIconImage", panel, null, new Vector2(0, PrizeY), new Vector2(380, 190));
         Label("cashTips2Text", panel, new Vector2(0, TipsY - 12), new Vector2(560, 80), Theme.Body);
-        GlossyButton("GetCashButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), new Vector2(470, 124), "getCashText", 44);
+        KitButton("GetCashButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), 470, "getCashText");
         TextButton("notThankCashButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThankCashText", 34);
     }
 
@@ -107,41 +103,9 @@ public static class SuccessViewLayout
             Picture("lit", slot.transform, "Icon/Key", Vector2.Zero, new Vector2(68, 68));
             Picture("off", slot.transform, "Icon/KeyOff", Vector2.Zero, new Vector2(68, 68));
         }
-        GlossyButton("GetRewardButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), new Vector2(470, 124), "getRewardText", 44);
+        KitButton("GetRewardButton", panel, "UI/ButtonGreen", new Vector2(0, ButtonY), 470, "getRewardText");
         TextButton("notThankRewardButton", panel, new Vector2(0, NoThanksY), new Vector2(360, 72), "noThanksRewardText", 34);
     }
 
-    /// <summary>
-    /// A clipped window over the painted strip, three repeats wide so every position of its loop is covered;
-    /// the ×1..×5 labels sit on the badges.
-    /// </summary>
-    static void BuildStrip(Transform panel, Vector2 pos)
-    {
-        var frame = Picture("SpinFrame", panel, "UI/Bar", pos, new Vector2(572, 112), sliced: true);
-        frame.color = Theme.StripFrame;
-        var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(548, 96));
-        window.AddComponent<RectMask2D>();
-        var strip = Node("anima", window.transform, new Vector2(MultiplierSpin.RestingPositions[0], 0), new Vector2(3 * Art.SuccessArt.StripTileWidth, 96));
-
-        var badgeLabel = new TextStyle(40, Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 2.5f, BestFit = false };
-        for (int tile = -1; tile <= 1; tile++)
-        {
-            float x0 = tile * Art.SuccessArt.StripTileWidth;
-            var picture = Picture("Tile", strip.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(Art.SuccessArt.StripTileWidth, 96));
-            picture.preserveAspect = false;
-            for (int k = 0; k < 5; k++)
-            {
-                string times = "×" + (k + 1).ToString(CultureInfo.InvariantCulture);
-                Label("x" + (k + 1).ToString(CultureInfo.InvariantCulture), strip.transform,
-                    new Vector2(x0 + Art.SuccessArt.StripBadgeX[k], 2), new Vector2(130, 70), badgeLabel, times);
-            }
-        }
-
-        // The pointer marks the badge that counts.
-        var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(156, 100));
-        pointer.preserveAspect = false;
-        pointer.color = Theme.Highlight;
-        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 58), new Vector2(34, 34));
-        arrow.color = Theme.Accent;
-    }
+    static void BuildStrip(Transform panel, Vector2 pos) => MultiplierStrip(panel, pos, "anima", MultiplierSpin.RestingPositions[0]);
 }

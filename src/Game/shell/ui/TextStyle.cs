@@ -20,6 +20,10 @@ public sealed record TextStyle(int Size, Color Color, bool Bold = false)
     public TextAnchor Alignment { get; init; } = TextAnchor.MiddleCenter;
     public HorizontalWrapMode Wrap { get; init; } = HorizontalWrapMode.Wrap;
     public float LineSpacing { get; init; } = 1f;
+    /// <summary>Most lines (0: any); a one-line label shrinks before it wraps, and the text check reports it if it still does.</summary>
+    public int MaxLines { get; init; }
+    /// <summary>What does not fit at the smallest size is cut with "…" (texts from outside: names).</summary>
+    public bool Ellipsis { get; init; }
 
     /// <summary>The smallest size best fit may use: the asked-for one, raised to the readable minimum, at most the size itself.</summary>
     public int FitMinSize => Math.Min(Size, Math.Max(Theme.MinReadableSize, MinSize > 0 ? MinSize : Size / 2));
@@ -41,5 +45,8 @@ public sealed record TextStyle(int Size, Color Color, bool Bold = false)
         text.resizeTextForBestFit = BestFit;
         text.resizeTextMaxSize = Size;
         text.resizeTextMinSize = FitMinSize;
+        text.maxLines = MaxLines;
+        text.ellipsis = Ellipsis;
+        text.minScreenPixels = Theme.MinScreenPixels;
     }
 }

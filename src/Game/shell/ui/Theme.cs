@@ -14,6 +14,26 @@ public static class Theme
 
     /// <summary>Smallest size a text may shrink to while fitting its box; below it captions stop being readable.</summary>
     public const int MinReadableSize = 20;
+    /// <summary>No text is drawn smaller than this on screen, in window pixels, whatever the window's size.</summary>
+    public const float MinScreenPixels = 10f;
+    /// <summary>Module-canvas units per game-canvas unit: the kit's pieces are drawn this much bigger there.</summary>
+    public const float ModuleScale = 1080f / 750f;
+
+    // ---- the button family (game-canvas units) ----
+
+    /// <summary>Height of a glossy button, the widest it may grow to, the room either side of its label.</summary>
+    public const float ButtonHeight = 120, ButtonMaxWidth = 580, ButtonPad = 36;
+    /// <summary>The video mark's size and its gap to the label.</summary>
+    public const float VideoMarkSize = 64, VideoMarkGap = 14;
+    /// <summary>Height of the title ribbon and the size of its title.</summary>
+    public const float RibbonHeight = 110;
+    public const int RibbonTitleSize = 46;
+
+    /// <summary>
+    /// The capitalisation rule of button labels: capitals in the languages that have them (the table's
+    /// text upper-cased, so it is one rule for every label), the text as written in the others.
+    /// </summary>
+    public static string ButtonCase(string text) => text.ToUpperInvariant();
 
     // ---- palette ----
 
@@ -79,7 +99,7 @@ public static class Theme
     /// <summary>White label of a glossy button.</summary>
     public static readonly TextStyle ButtonLabel = new(42, Color.white, Bold: true)
     {
-        Outline = ButtonOutline, Shadow = ButtonShadow,
+        Outline = ButtonOutline, Shadow = ButtonShadow, MaxLines = 1,
     };
     /// <summary>Label of a quiet text-only button.</summary>
     public static readonly TextStyle QuietLabel = new(32, QuietText) { Shadow = QuietShadow };

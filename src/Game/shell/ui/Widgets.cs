@@ -122,22 +122,49 @@ public static class Widgets
     // ---- buttons ----
 
     /// <summary>
-    /// A glossy button: its face on the button object, child 0 the advert mark (hidden), child 1 the label.
+    /// The kit's button: a glossy face of the family's height (times <paramref name="scale"/>, 1 on the game
+    /// canvas, <see cref="Theme.ModuleScale"/> on the module's), child 0 the video mark <paramref name="markName"/>
+    /// (shown when <paramref name="marked"/>), child 1 the one-line label. <see cref="ButtonFit"/> keeps the
+    /// label in the language's capitals and grows the button to hold it. A <paramref name="back"/> button is
+    /// the screen's way out that needs no advert: the back key presses it.
     /// </summary>
-    public static Button GlossyButton(string name, Transform parent, string face, Vector2 pos, Vector2 size, string labelName, int fontSize)
+    public static Button KitButton(string name, Transform parent, string face, Vector2 pos, float width, string labelName,
+        float scale = 1, string markName = "ADIcon", bool marked = false, bool back = false)
     {
-        var go = Node(name, parent, pos, size);
+        var go = Node(name, parent, pos, new Vector2(width, Theme.ButtonHeight * scale));
         var image = SlicedFace(go, face);
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
+        if (back) go.AddComponent<BackButton>();
 
-        var mark = Picture("ADIcon", go.transform, "Icon/Video", new Vector2(-size.X / 2 + 62, 4), new Vector2(64, 64));
-        mark.gameObject.SetActive(false);
-        Label(labelName, go.transform, new Vector2(0, 4), new Vector2(size.X - 150, size.Y - 24), Theme.ButtonLabel.Sized(fontSize));
+        float labelY = 4 * scale;
+        var mark = Picture(markName, go.transform, "Icon/Video", new Vector2(0, labelY), new Vector2(Theme.VideoMarkSize, Theme.VideoMarkSize) * scale);
+        mark.gameObject.SetActive(marked);
+        var label = Label(labelName, go.transform, new Vector2(0, labelY), new Vector2(width - 2 * Theme.ButtonPad * scale, (Theme.ButtonHeight - 30) * scale),
+            Theme.ButtonLabel.Sized((int)MathF.Round(Theme.ButtonLabel.Size * scale)));
+        var fit = go.AddComponent<ButtonFit>();
+        fit.label = label;
+        fit.mark = mark.rectTransform;
+        fit.minWidth = width;
+        fit.maxWidth = Theme.ButtonMaxWidth * scale;
+        fit.pad = Theme.ButtonPad * scale;
+        fit.gap = Theme.VideoMarkGap * scale;
+        fit.labelY = labelY;
         return button;
     }
 
-    /// <summary>A quiet text-only button ("No thanks"); its label is its only child.</summary>
+    /// <summary>Makes <paramref name="button"/> the screen's way out for the back key, or no longer.</summary>
+    public static void SetBackWay(Button button, bool on)
+    {
+        var mark = button.gameObject.GetComponent<BackButton>();
+        if (on && mark == null) button.gameObject.AddComponent<BackButton>();
+        else if (!on && mark != null) Component.Destroy(mark);
+    }
+
+    /// <summary>
+    /// A quiet text-only button ("No, thanks"); its label is its only child. It is the screen's way out that
+    /// needs no advert, so the back key presses it.
+    /// </summary>
     public static Button TextButton(string name, Transform parent, Vector2 pos, Vector2 size, string labelName, int fontSize)
     {
         var go = Node(name, parent, pos, size);
@@ -145,7 +172,8 @@ public static class Widgets
         hit.color = Color.clear;
         var button = go.AddComponent<Button>();
         button.targetGraphic = hit;
-        Label(labelName, go.transform, Vector2.Zero, size, Theme.QuietLabel.Sized(fontSize));
+        go.AddComponent<BackButton>();
+        Label(labelName, go.transform, Vector2.Zero, size, Theme.QuietLabel.Sized(fontSize) with { MaxLines = 1 });
         return button;
     }
 
@@ -256,12 +284,62 @@ public static class Widgets
         return root;
     }
 
-    /// <summary>A ribbon across the top of a dialog carrying its title.</summary>
-    public static Text Ribbon(string titleName, Transform dialog, float y, float width)
+    /// <summary>
+    /// The kit's title ribbon across the top of a dialog: an orange band with a star at either end, its
+    /// one-line title named <paramref name="titleName"/>; <paramref name="scale"/> as for <see cref="KitButton"/>.
+    /// </summary>
+    public static Text Ribbon(string titleName, Transform dialog, float y, float width, float scale = 1, string objectName = "Ribbon")
     {
-        var bar = Picture("Ribbon", dialog, "UI/ButtonOrange", new Vector2(0, y), new Vector2(width, 110), sliced: true);
-        return Title(titleName, bar.transform, new Vector2(0, 6), new Vector2(width - 80, 80), 48);
+        var bar = Picture(objectName, dialog, "UI/ButtonOrange", new Vector2(0, y), new Vector2(width, Theme.RibbonHeight * scale), sliced: true);
+        foreach (var x in new[] { -width / 2 - 4 * scale, width / 2 + 4 * scale })
+            Picture("Star", bar.transform, "Icon/Star", new Vector2(x, 22 * scale), new Vector2(50, 50) * scale);
+        var style = Theme.Title.Sized((int)MathF.Round(Theme.RibbonTitleSize * scale)) with { MaxLines = 1 };
+        return Label(titleName, bar.transform, new Vector2(0, 6 * scale), new Vector2(width - 90 * scale, 80 * scale), style);
     }
+
+    /// <summary>
+    /// The kit's ×1..×5 strip: a pale frame, a clipped window and in it the strip <paramref name="stripName"/>
+    /// (what a spin moves, resting at <paramref name="restX"/>) holding a reel of painted tiles, ×1..×5 from left
+    /// to right and repeating every <see cref="MultiplierPeriod"/> (times <paramref name="scale"/>), from tile
+    /// <paramref name="firstTile"/> to <paramref name="lastTile"/>; a highlight and a pointer mark the one that counts.
+    /// The reel is returned.
+    /// </summary>
+    public static RectTransform MultiplierStrip(Transform parent, Vector2 pos, string stripName, float restX, float scale = 1, int firstTile = -1, int lastTile = 1)
+    {
+        float w = Art.SuccessArt.StripTileWidth * scale, h = Art.SuccessArt.StripTileHeight * scale;
+        var frame = Picture("SpinFrame", parent, "UI/Bar", pos, new Vector2(572, 112) * scale, sliced: true);
+        frame.color = Theme.StripFrame;
+        var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(548, 96) * scale);
+        window.AddComponent<RectMask2D>();
+        var strip = Node(stripName, window.transform, new Vector2(restX, 0), new Vector2(3 * w, h));
+        var reel = Node("Reel", strip.transform, Vector2.Zero, new Vector2(w, h));
+
+        var badgeLabel = new TextStyle((int)MathF.Round(40 * scale), Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 2.5f, BestFit = false };
+        for (int tile = firstTile; tile <= lastTile; tile++)
+        {
+            float x0 = tile * w;
+            var picture = Picture("Tile", reel.transform, "Success/Strip", new Vector2(x0, 0), new Vector2(w, h));
+            picture.preserveAspect = false;
+            for (int k = 0; k < 5; k++)
+            {
+                string times = (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Label("x" + times, reel.transform, new Vector2(x0 + Art.SuccessArt.StripBadgeX[k] * scale, 2 * scale), new Vector2(130, 70) * scale, badgeLabel, "×" + times);
+            }
+        }
+
+        var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(156, 100) * scale);
+        pointer.preserveAspect = false;
+        pointer.color = Theme.Highlight;
+        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 58 * scale), new Vector2(34, 34) * scale);
+        arrow.color = Theme.Accent;
+        return reel.rectTransform!;
+    }
+
+    /// <summary>One turn of the multiplier strip in game-canvas units: the painted tile's width.</summary>
+    public static float MultiplierPeriod => Art.SuccessArt.StripTileWidth;
+
+    /// <summary>Where the strip rests for ×1..×5 at <paramref name="scale"/>: each badge under the pointer.</summary>
+    public static float[] MultiplierRests(float scale = 1) => [.. Art.SuccessArt.StripBadgeX.Select(x => -x * scale)];
 
     /// <summary>A coloured glow behind a dialog's picture.</summary>
     public static Image Shine(Transform dialog, Vector2 pos, Vector2 size, Color color)

@@ -121,7 +121,12 @@ public sealed class Zarvo_AdManager : MonoBehaviour
     /// <summary>The video has closed: hands out the reward when it was earned.</summary>
     public void InvokeGetRewardMethod()
     {
-        if (!canGetReward) return;
+        if (!canGetReward)
+        {
+            // closed before the end: say why nothing came
+            Main?.ShowTip(Text(LanguageEnum.VideoSkipped), 2, false);
+            return;
+        }
         Report(adDes, "Rv", "1");
         var callback = rvCallback;
         canGetReward = false;

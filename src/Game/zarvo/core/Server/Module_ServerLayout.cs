@@ -28,7 +28,7 @@ public static class Module_ServerLayout
         var icon = Picture(nameof(Module_Server.state_iconImage), c, null, new Vector2(0, 200), new Vector2(220, 220));
         var title = Label(nameof(Module_Server.titleText), c, new Vector2(0, 30), new Vector2(720, 90), Theme.Title.Sized(56));
         var tip = Label(nameof(Module_Server.tipText), c, new Vector2(0, -90), new Vector2(720, 150), Theme.Body.Sized(36) with { MinSize = 24 });
-        var retry = GlossyButton(nameof(Module_Server.retryButton), c, "UI/ButtonGreen", new Vector2(0, -270), new Vector2(440, 120), "retryText", 44);
+        var retry = KitButton(nameof(Module_Server.retryButton), c, "UI/ButtonGreen", new Vector2(0, -270), 440, "retryText", Theme.ModuleScale);
         retry.gameObject.SetActive(false);
 
         var screen = root.AddComponent<Module_Server>();

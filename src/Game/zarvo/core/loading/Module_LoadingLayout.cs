@@ -37,8 +37,8 @@ public static class Module_LoadingLayout
         var tip = Theme.Body.Sized(30) with { Color = Theme.BoardInk, MinSize = 22 };
         var tipText = Label(nameof(Module_Loading.text_Tip), bar.transform, new Vector2(0, -130), new Vector2(860, 130), tip);
 
-        var contact = GlossyButton(nameof(Module_Loading.button_ContactUs), root.transform, "UI/ButtonOrange", Vector2.Zero, new Vector2(440, 110),
-            nameof(Module_Loading.text_ContactUs), 40);
+        var contact = KitButton(nameof(Module_Loading.button_ContactUs), root.transform, "UI/ButtonOrange", Vector2.Zero, 440,
+            nameof(Module_Loading.text_ContactUs), Theme.ModuleScale);
         Place(contact.gameObject, Bottom, new Vector2(0, 180));
 
         ScreenKit.Furnish<Module_Loading>(root, screen =>

@@ -11,7 +11,6 @@ public sealed class Module_GetCashReward : ModuleScreen
     /// <summary>From this balance on, the pop-up shows the balance with the won amount in a bubble.</summary>
     public const int NotShowBubbleUntilCash = 500;
     /// <summary>Where the save label sits when the advert mark shares the button with it.</summary>
-    public const float SaveTextBesideMark = 30.727f;
 
     public int clickAdTime;
     public int currentCash;
@@ -32,6 +31,7 @@ public sealed class Module_GetCashReward : ModuleScreen
         base.BindWidgets();
         atlas = RewardSprites.Atlas();
         topImage.sprite = RewardSprites.Get(atlas, RewardSprites.CashTitlePrefix + RewardSprites.Country());
+        rect_Icon.gameObject.GetComponent<Image>()!.sprite = RewardSprites.Get(atlas, RewardSprites.CashNotesPrefix + RewardSprites.Country());
         closeButton.onClick.AddListener(OnClose);
         saveButton.onClick.AddListener(OnSave);
         sp_FlyIcon = RewardSprites.Get(atlas, RewardSprites.FlyCash);
@@ -48,8 +48,8 @@ public sealed class Module_GetCashReward : ModuleScreen
 
         closeButton.gameObject.SetActive(!isNewPlayer);
         saveAdIcon.SetActive(!isNewPlayer);
-        var t = text_Save.transform.localPosition;
-        text_Save.transform.localPosition = new Vector3(isNewPlayer ? 0 : SaveTextBesideMark, t.Y, t.Z);
+        // a new player's save needs no advert: it is then the back key's way out, as the close is otherwise
+        Widgets.SetBackWay(saveButton, isNewPlayer);
 
         if (currentCash >= NotShowBubbleUntilCash)
         {

@@ -14,11 +14,9 @@ public sealed class Module_GetMultipleReward : ModuleScreen
 {
     public const float SpinHalf = 1.25f;
 
-    /// <summary>Resting x of the slot strip for each multiple.</summary>
+    /// <summary>Resting x of the slot strip for each multiple: the kit's strip, ×1..×5 from left to right.</summary>
     public static readonly MultipleOffset[] MultipleOffsets =
-    [
-        new(1, -304), new(2, 330), new(3, 175), new(4, -146), new(5, 12),
-    ];
+        [.. Widgets.MultiplierRests(Theme.ModuleScale).Select((x, k) => new MultipleOffset(k + 1, x))];
 
     public Reward reward;
     public int rewardNum;
@@ -35,14 +33,12 @@ public sealed class Module_GetMultipleReward : ModuleScreen
     [Widget] public Button moreButton = null!, claimButton = null!, closeButton = null!;
     [Widget] public RectTransform aRect = null!, rectAd_icon = null!;
     [Widget] public GameObject titleOther = null!;
-    float moreWidth;
 
     protected override void BindWidgets()
     {
         base.BindWidgets();
         animator = GetComponent<Animator>()!;
         atlas = RewardSprites.Atlas();
-        moreWidth = textMore.rectTransform.sizeDelta.X;
         moreButton.onClick.AddListener(OnMore);
         claimButton.onClick.AddListener(OnClaim);
         closeButton.onClick.AddListener(OnClaim);
@@ -115,12 +111,8 @@ public sealed class Module_GetMultipleReward : ModuleScreen
         Pay(rewardNum * rewardMultiple);
     }
 
-    /// <summary>Called at the end of the show animation: the advert mark sits beside the "more" text.</summary>
-    public void OnAinamtionEnd()
-    {
-        RewardPopupKit.FitToText(textMore, moreWidth);
-        Zarvo_ToolManager.SetMiddleAnchor(rectAd_icon, textMore.rectTransform, 20);
-    }
+    /// <summary>Called at the end of the show animation (the kit's button already keeps its mark beside the label).</summary>
+    public void OnAinamtionEnd() { }
 
     void OnClaim()
     {

@@ -14,13 +14,13 @@ namespace Game;
 public static class Module_GetMultipleRewardLayout
 {
     /// <summary>One turn of the reel: the badges repeat every this many units, so any whole turn looks like none.</summary>
-    public const float ReelPeriod = 792f;
-    public const float RaceTurn = 0.22f, SettleTime = 0.7f;
+    public static readonly float ReelPeriod = MultiplierPeriod * Theme.ModuleScale;
+    public const float RaceTurn = 0.36f, SettleTime = 0.7f;
 
     public static GameObject Build()
     {
-        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1120), 10);
-        var ribbon = Ribbon("titleNormal", "textTitle_normal", dialog, 555, 740);
+        var (root, dialog) = Frame("Module_GetMultipleReward", new Vector2(880, 1200), -10);
+        var ribbon = Ribbon("titleNormal", "textTitle_normal", dialog, 595, 740);
         var crown = Picture("titleOther", ribbon.transform, "Icon/Trophy", new Vector2(0, 100), new Vector2(104, 104));
         crown.gameObject.SetActive(false);
 
@@ -29,15 +29,11 @@ public static class Module_GetMultipleRewardLayout
         Label("amountText", dialog, new Vector2(0, 115), new Vector2(600, 110), Theme.Amount.Sized(88));
         Label("tipText", dialog, new Vector2(0, 15), new Vector2(760, 100), Body);
 
-        var reel = BuildStrip(dialog, new Vector2(0, -165));
+        var reel = BuildStrip(dialog, new Vector2(0, -150));
 
-        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -345), new Vector2(620, 160), "rectAd_icon", "textMore");
-        var claim = Node("claimButton", dialog, new Vector2(0, -488), new Vector2(420, 110));
-        var claimFace = SlicedFace(claim, "UI/ButtonBlue");
-        var claimButton = claim.AddComponent<Button>();
-        claimButton.targetGraphic = claimFace;
-        Label("claimText", claim.transform, new Vector2(0, 4), new Vector2(360, 80), Theme.ButtonLabel.Sized(44));
-        Close("closeButton", dialog, new Vector2(400, 510));
+        ClaimButton("moreButton", dialog, "UI/ButtonGreen", new Vector2(0, -320), 620, "rectAd_icon", "textMore");
+        KitButton("claimButton", dialog, "UI/ButtonBlue", new Vector2(0, -510), 420, "claimText", Theme.ModuleScale);
+        Close("closeButton", dialog, new Vector2(400, 550));
 
         root.AddComponent<Module_GetMultipleReward>();
         var animator = root.AddComponent<Animator>();
@@ -64,33 +60,7 @@ public static class Module_GetMultipleRewardLayout
         return root;
     }
 
-    /// <summary>
-    /// A clipped window over the strip <c>aRect</c>; each multiple's badge sits where the strip's resting x
-    /// for it brings the badge under the pointer. The badges ride on a reel repeated a turn either side.
-    /// </summary>
+    /// <summary>The kit's strip at the module's scale; its reel repeats a turn either side and further left for the race.</summary>
     static Transform BuildStrip(Transform dialog, Vector2 pos)
-    {
-        var frame = Picture("SpinFrame", dialog, "UI/Bar", pos, new Vector2(800, 150), sliced: true);
-        frame.color = Theme.StripFrame;
-        var window = Node("SpinWindow", frame.transform, Vector2.Zero, new Vector2(770, 130));
-        window.AddComponent<RectMask2D>();
-        var strip = Node("aRect", window.transform, new Vector2(Module_GetMultipleReward.MultipleOffsets[0].xOffset, 0), new Vector2(ReelPeriod, 130));
-        var reel = Node("Reel", strip.transform, Vector2.Zero, new Vector2(ReelPeriod, 130));
-
-        var badgeLabel = new TextStyle(50, Color.white, Bold: true) { Outline = Theme.ButtonOutline, OutlineWidth = 3f };
-        for (int turn = -3; turn <= 1; turn++)
-            foreach (var row in Module_GetMultipleReward.MultipleOffsets)
-            {
-                string times = row.Multiple.ToString(CultureInfo.InvariantCulture);
-                var badge = Picture("x" + times, reel.transform, "UI/RoundButton", new Vector2(-row.xOffset + turn * ReelPeriod, 0), new Vector2(122, 122));
-                badge.color = Theme.MultiplierColours[row.Multiple - 1];
-                Label("Label", badge.transform, new Vector2(0, 3), new Vector2(122, 80), badgeLabel, "×" + times);
-            }
-
-        var pointer = Picture("Pointer", frame.transform, "UI/White", Vector2.Zero, new Vector2(150, 140));
-        pointer.color = Theme.Highlight;
-        var arrow = Picture("Arrow", frame.transform, "Icon/Star", new Vector2(0, 80), new Vector2(50, 50));
-        arrow.color = Theme.Accent;
-        return reel.transform;
-    }
+        => MultiplierStrip(dialog, pos, "aRect", Module_GetMultipleReward.MultipleOffsets[0].xOffset, Theme.ModuleScale, -3, 1);
 }

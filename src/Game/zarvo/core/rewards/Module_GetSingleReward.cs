@@ -38,7 +38,6 @@ public sealed class Module_GetSingleReward : ModuleScreen
     public readonly List<Text> all_fragment_progress_text = new();
     public readonly List<Reward> all_fragment_type = new();
     Vector3 rewardImageStart;
-    float claimWidth;
 
     protected override void BindWidgets()
     {
@@ -46,7 +45,6 @@ public sealed class Module_GetSingleReward : ModuleScreen
         animator = GetComponent<Animator>()!;
         atlas = RewardSprites.Atlas();
         rewardImageStart = rewardImage.transform.localPosition;
-        claimWidth = textClaim.rectTransform.sizeDelta.X;
         for (int i = 0; ; i++)
         {
             var slot = all_fragmentGo.transform.FindDeep("Slot" + i.ToString(CultureInfo.InvariantCulture));
@@ -113,21 +111,14 @@ public sealed class Module_GetSingleReward : ModuleScreen
         var p = rewardImage.transform.localPosition;
         rewardImage.transform.localPosition = new Vector3(imageX, p.Y, p.Z);
 
-        var claimRect = textClaim.rectTransform;
+        // the kit's button places the mark beside the label and grows to hold it
         if (adType is AdType.RV or AdType.RVDouble)
         {
             adGo.SetActive(true);
             textClaim.text = ScreenKit.Lang(LanguageEnum.Redeem);
-            RewardPopupKit.FitToText(textClaim, claimWidth);
-            Zarvo_ToolManager.SetMiddleAnchor(adGo.rectTransform!, claimRect, 20);
         }
         else if (adType == AdType.IV)
-        {
             adGo.SetActive(false);
-            claimRect.sizeDelta = new Vector2(claimWidth, claimRect.sizeDelta.Y);
-            var c = claimRect.localPosition;
-            claimRect.localPosition = new Vector3(0, c.Y, c.Z);
-        }
 
         if (needFlyFragment) FillFragmentPanel();
     }

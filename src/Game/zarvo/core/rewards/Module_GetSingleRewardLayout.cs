@@ -21,7 +21,7 @@ public static class Module_GetSingleRewardLayout
         Light("light", dialog, new Vector2(0, 150), 640, Theme.PrizeGlow);
         Picture("rewardImage", dialog, null, new Vector2(0, 150), new Vector2(320, 320));
         Label("rewardNameText", dialog, new Vector2(0, -95), new Vector2(740, 110), Body);
-        ClaimButton("claimButton", dialog, "UI/ButtonGreen", new Vector2(0, -285), new Vector2(580, 160), "adGo", "textClaim");
+        ClaimButton("claimButton", dialog, "UI/ButtonGreen", new Vector2(0, -285), 580, "adGo", "textClaim");
         Close("closeButton", dialog, new Vector2(390, 380));
 
         BuildShelf(root.transform);

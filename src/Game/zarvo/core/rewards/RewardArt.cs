@@ -30,6 +30,7 @@ public sealed class RewardArt : IArtRegistrar
             var c = country;
             sprites.Add((RewardSprites.CashFragmentPrefix + c, () => CashFragment(c)));
             sprites.Add((RewardSprites.CashTitlePrefix + c, () => CashBanner(c)));
+            sprites.Add((RewardSprites.CashNotesPrefix + c, () => CashNotes(c)));
         }
         sprites.Add((RewardSprites.FlyCash, () => GameArt.PaintIcon("Cash")));
         art.Atlas(RewardSprites.AtlasPath, "ModuleReward", sprites.ToArray());
@@ -314,6 +315,18 @@ public sealed class RewardArt : IArtRegistrar
         card.Release();
         layer.Release();
         Sparkle(p, 214, 70, 16, Color.white);
+        return p;
+    }
+
+    /// <summary>The cash pop-up's prize: a stack of the country's notes, so the picture shows the money the amount counts.</summary>
+    public static Painter CashNotes(string country)
+    {
+        var p = new Painter(256, 256);
+        p.Glow(new Ellipse(128, 150, 100, 60), Hex("#E8FFD0"), 40, 0.45f);
+        var note = GameArt.PaintCashCard(country);
+        foreach (var (x, y) in new[] { (0, 52), (0, 82), (0, 112) }) p.Draw(note, x, y);
+        note.Release();
+        Sparkle(p, 226, 58, 18, Color.white);
         return p;
     }
 

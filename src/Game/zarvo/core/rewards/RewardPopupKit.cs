@@ -26,15 +26,9 @@ public static class RewardPopupKit
         return (root, dialog);
     }
 
-    /// <summary>The orange ribbon across the top of the dialog, carrying the title (the ribbon object is returned).</summary>
+    /// <summary>The kit's title ribbon at the module's scale (the ribbon object is returned).</summary>
     public static GameObject Ribbon(string objectName, string textName, Transform dialog, float y, float width)
-    {
-        var bar = Picture(objectName, dialog, "UI/ButtonOrange", new Vector2(0, y), new Vector2(width, 150), sliced: true);
-        Title(textName, bar.transform, new Vector2(0, 8), new Vector2(width - 120, 110), TitleSize);
-        foreach (var x in new[] { -width / 2 - 10, width / 2 + 10 })
-            Picture("Star", bar.transform, "Icon/Star", new Vector2(x, 30), new Vector2(70, 70));
-        return bar.gameObject;
-    }
+        => Widgets.Ribbon(textName, dialog, y, width, Theme.ModuleScale, objectName).transform.parent!.gameObject;
 
     /// <summary>Turning rays over a warm glow behind the reward picture, both under the returned object.</summary>
     public static GameObject Light(string name, Transform parent, Vector2 pos, float size, Color glow)
@@ -46,16 +40,9 @@ public static class RewardPopupKit
         return light;
     }
 
-    /// <summary>A big glossy button with the video mark and its label side by side, both children of it.</summary>
-    public static Button ClaimButton(string name, Transform parent, string face, Vector2 pos, Vector2 size, string markName, string labelName)
-    {
-        var go = Node(name, parent, pos, size);
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = SlicedFace(go, face);
-        Picture(markName, go.transform, "Icon/Video", new Vector2(-120, 6), new Vector2(92, 92));
-        Label(labelName, go.transform, new Vector2(40, 6), new Vector2(size.X - 170, size.Y - 30), Theme.ButtonLabel.Sized(ButtonSize));
-        return button;
-    }
+    /// <summary>The kit's button at the module's scale, its video mark shown.</summary>
+    public static Button ClaimButton(string name, Transform parent, string face, Vector2 pos, float width, string markName, string labelName, bool back = false)
+        => KitButton(name, parent, face, pos, width, labelName, Theme.ModuleScale, markName, marked: true, back: back);
 
     /// <summary>The module's close button, a size up for the bigger canvas.</summary>
     public static Button Close(string name, Transform dialog, Vector2 pos)

@@ -9,6 +9,8 @@ public static class RewardSprites
     public const string FlyPrefix = "Fly_";
     public const string CashFragmentPrefix = "Fragment_Cash_";
     public const string CashTitlePrefix = "cash_title_";
+    /// <summary>The cash pop-up's stack of the country's notes.</summary>
+    public const string CashNotesPrefix = "cash_notes_";
     public const string FlyCash = "FlyCash";
     /// <summary>The turning rays behind a reward, and the fragment slot's card.</summary>
     public const string RaysPath = "Zarvo/UI/RewardRays", SlotPath = "Zarvo/UI/FragmentSlot";

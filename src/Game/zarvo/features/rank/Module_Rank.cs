@@ -237,7 +237,7 @@ public sealed class Module_Rank : ModuleScreen
 
     public override bool OnHide(Action<GameObject> showNext)
     {
-        if (needMoveAnimation && !MoneyBoxOffered()) EventMassage.Instance.TriggerEvent("Next");
+        if (needMoveAnimation && !MoneyBoxOffered()) EventMassage.Instance.TriggerEvent(EventMassage.Next);
         return false;
     }
 

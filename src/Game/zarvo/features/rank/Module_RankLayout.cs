@@ -23,7 +23,7 @@ public static class Module_RankLayout
         var dialog = PopFrame(root, new Vector2(940, 1060));
         dialog.gameObject.name = "Dialog";
         var d = dialog.transform;
-        Ribbon("text_Title", d, 500, 600);
+        Ribbon("text_Title", d, 500, 600, Theme.ModuleScale);
 
         var head = Theme.Body.Sized(34) with { Bold = true, Color = Theme.Ink };
         Label("text_RankHead", d, new Vector2(-330, 395), new Vector2(180, 60), head);
@@ -41,7 +41,8 @@ public static class Module_RankLayout
         for (int i = 0; i < Rows; i++) Row("Item" + i, list.transform, Module_Rank.RowY(i), false);
         Row("selfRankItem", frame.transform, Module_Rank.selfOriginPosY, true);
 
-        GlossyButton("button_Continue", d, "UI/ButtonGreen", new Vector2(0, -385), new Vector2(480, 124), "text_Continue", 44);
+        // continue needs no advert: the back key presses it
+        KitButton("button_Continue", d, "UI/ButtonGreen", new Vector2(0, -400), 480, "text_Continue", Theme.ModuleScale, back: true);
 
         root.AddComponent<Module_Rank>();
         return root;
@@ -58,7 +59,7 @@ public static class Module_RankLayout
         item.orderText = Label("order", go.transform, new Vector2(-330, 0), new Vector2(150, 70), Theme.Count.Sized(38) with { Color = ink });
         item.headImage = Picture("head", go.transform, null, new Vector2(-200, 0), new Vector2(78, 78));
         item.nameText = Label("name", go.transform, new Vector2(20, 0), new Vector2(320, 64),
-            Theme.Body.Sized(32) with { Color = ink, Alignment = TextAnchor.MiddleLeft, MinSize = 22 });
+            Theme.Body.Sized(32) with { Color = ink, Alignment = TextAnchor.MiddleLeft, MinSize = 22, Wrap = HorizontalWrapMode.Overflow, MaxLines = 1, Ellipsis = true });
         item.scoreText = Label("score", go.transform, new Vector2(300, 0), new Vector2(180, 64), Theme.Count.Sized(36) with { Color = ink });
     }
 }
