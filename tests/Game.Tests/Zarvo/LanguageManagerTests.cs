@@ -156,6 +156,8 @@ public class LanguageManagerTests : IDisposable
     [
         (LanguageCountryEnum.德文, LanguageAreaEnum.RewardDes_Gold), (LanguageCountryEnum.法文, LanguageAreaEnum.Score),
         (LanguageCountryEnum.法文, LanguageAreaEnum.Module_Sign_RewardDes),
+        // Chinese plays in the global country, whose money reads as English's
+        (LanguageCountryEnum.繁体中文, LanguageAreaEnum.MoneySymble),
     ];
 
     [Fact]
