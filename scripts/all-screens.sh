@@ -4,7 +4,7 @@
 # (measured by the same layout code that draws it). The screens are the ones the game lists
 # (the "screens" script command), so new ones appear here by themselves.
 # Texts that do not fit are listed in OUTDIR/overflow.txt, resources not found and errors logged in
-# OUTDIR/missing.txt; the exit code is 1 when there are any.
+# OUTDIR/missing.txt (with the whole log of a run that logged an error beside its shots); the exit code is 1 when there are any.
 # Starts its own Xvfb when there is no DISPLAY. JOBS (default 3) runs that many windows at once;
 # LANGS and SIZES (space-separated) narrow the set, e.g. LANGS="de hi" SIZES=450x864.
 set -euo pipefail
@@ -96,6 +96,8 @@ for lang in "${langs[@]}"; do
   for size in "${sizes[@]}"; do
     log="$work/data-$lang-$size/marble-tubes.log"
     [ -f "$log" ] || continue
+    # the whole log beside the shots of a run that logged an error, for its stack
+    grep -qE '\[E\]' "$log" && cp "$log" "$out/$lang/$size/marble-tubes.log"
     { grep -E '\[E\]|\[W\] resource not found' "$log" || true; } | sed -E 's/^[^ ]+ //' | sort -u | while IFS= read -r line; do
       printf '%s\t%s\t%s\n' "$lang" "$size" "$line"; done
   done

@@ -190,7 +190,14 @@ public sealed class FontLocator
             p.ErrorDataReceived += static (_, _) => { };
             p.BeginErrorReadLine();
             var text = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(5000)) { try { p.Kill(); } catch { } return null; }
+            // the timed wait does not wait for the error reader, and disposing under it fails on the thread
+            // pool: the untimed one does, once the process is gone
+            if (!p.WaitForExit(5000))
+            {
+                try { p.Kill(); p.WaitForExit(); } catch { }
+                return null;
+            }
+            p.WaitForExit();
             return p.ExitCode == 0 ? text : null;
         }
         catch
