@@ -173,10 +173,10 @@ public static class Module_CashoutLayout
         var dim = Stretched("Mask", help.transform).AddComponent<Image>();
         dim.color = Theme.Dim;
         dim.raycastTarget = true;
-        var dialog = Node("Dialog", help.transform, Vector2.Zero, new Vector2(960, 1300));
-        Picture("Back", dialog.transform, "UI/Panel", Vector2.Zero, new Vector2(960, 1300), sliced: true).raycastTarget = true;
-        var title = Ribbon("text_Title", dialog.transform, 640, 620, S);
-        var list = Node("Rules", dialog.transform, new Vector2(0, 540), new Vector2(820, 0));
+        var dialog = Node("Dialog", help.transform, Vector2.Zero, new Vector2(960, 1100));
+        Picture("Back", dialog.transform, "UI/Panel", Vector2.Zero, new Vector2(960, 1100), sliced: true).raycastTarget = true;
+        var title = Ribbon("text_Title", dialog.transform, 540, 620, S);
+        var list = Node("Rules", dialog.transform, new Vector2(0, 440), new Vector2(820, 0));
         var rt = list.rectTransform!;
         rt.pivot = new Vector2(0.5f, 1);
         var group = list.AddComponent<VerticalLayoutGroup>();
@@ -186,7 +186,7 @@ public static class Module_CashoutLayout
         fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var template = RuleRow(list.transform, 0);
         template.gameObject.name = "oneRule";
-        var close = CloseButton("button_Close", dialog.transform, new Vector2(440, 610));
+        var close = CloseButton("button_Close", dialog.transform, new Vector2(440, 510));
         var rule = help.AddComponent<Module_CashoutRule>();
         rule.text_Title = title;
         rule.oneRule = template;
