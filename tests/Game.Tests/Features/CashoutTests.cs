@@ -198,4 +198,34 @@ public class CashoutTests
             Assert.Equal(expected, e.CallbackParameters.Select(p => p.Value));
         }
     }
+    [Theory]
+    [InlineData("en", "global japan korea india russia other1 other2")]
+    [InlineData("hi", "india japan korea russia global other1 other2")]
+    public void The_method_cards_put_the_players_country_first(string language, string order)
+    {
+        using var game = new BootedGame(language: language);
+        var screen = Open(game, 0);
+        Assert.Equal(order, string.Join(' ', screen.allGoldPayCard.Select(c => c.sprite!.name["card_".Length..])));
+        Assert.Equal(order, string.Join(' ', screen.allCashPayCard.Select(c => c.sprite!.name["card_".Length..])));
+        Assert.Equal("pay_" + order.Split(' ')[0], screen.pay_PT.sprite!.name);
+
+        game.Click(screen.allGoldPayCard[4]);
+        game.Frame();
+        Assert.Equal("pay_" + order.Split(' ')[4], screen.pay_FriendCoin.sprite!.name);
+        Assert.Equal(screen.allGoldPayCard[4].rectTransform.anchoredPosition, screen.goldMethodMarker.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_help_puts_a_bullet_before_numbered_lines_and_keeps_empty_lines_as_empty_rows()
+    {
+        using var game = new BootedGame();
+        Main.Language.multi_language_differ_area[LanguageAreaEnum.Cashout_Help] = "1.You can collect\n\nPlain {0}\n";
+        var screen = Open(game, 0);
+        game.Click(screen.button_Help);
+        game.Frame();
+
+        var rows = screen.cashout_Help.all_rules.Where(r => r.gameObject.activeSelf).ToList();
+        Assert.Equal(["You can collect", "", "Plain " + Engine.Platform.DeviceInfo.ProductName], rows.Select(r => r.text));
+        Assert.Equal([true, false, false], rows.Select(r => r.transform.GetChild(0).gameObject.activeSelf));
+    }
 }
