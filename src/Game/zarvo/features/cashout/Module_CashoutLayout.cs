@@ -44,6 +44,8 @@ public static class Module_CashoutLayout
         var backButton = BarButton(buttons.transform, nameof(Module_Cashout.button_Back), CashoutArt.BackArrowPath, new Vector2(1, 0.5f), new Vector2(-80, -6));
         BarButton(buttons.transform, nameof(Module_Cashout.button_Record), CashoutArt.RecordPath, new Vector2(1, 0.5f), new Vector2(-80, -6));
         BarButton(buttons.transform, nameof(Module_Cashout.button_Help), CashoutArt.HelpPath, new Vector2(1, 0.5f), new Vector2(-190, -6));
+        // in the record the back key goes back to the face first
+        backButton.AddComponent<BackButton>();
         backButton.SetActive(false);
 
         BuildHelp(root);

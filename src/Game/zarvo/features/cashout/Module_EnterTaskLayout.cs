@@ -32,7 +32,7 @@ public static class Module_EnterTaskLayout
     static void Task(Transform dialog, int n, float y)
     {
         var card = Node("Task" + n, dialog, new Vector2(0, y), new Vector2(840, 210));
-        var face = SlicedFace(card, "UI/Bar", 1.4f);
+        var face = SlicedFace(card, "UI/Panel", 1.8f);
         face.color = Theme.StripFrame;
         face.raycastTarget = false;
         var c = card.transform;
