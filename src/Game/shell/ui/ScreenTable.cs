@@ -35,8 +35,10 @@ public static class ScreenTable
     [
         Row(UiType.Loading, "Module_Loading", 3, Module_LoadingLayout.Build),
         Row(UiType.Gift, "Module_Gift", 3),
-        Row(UiType.EnterTask, "Module_EnterTask", 4),
-        Row(UiType.Cashout, "Module_Cashout", 3),
+        // a battle-screen withdraw before the gate's tasks: 12.50 waiting, 37 of 100 videos, 3 of 7 days
+        Row(UiType.EnterTask, "Module_EnterTask", 4, Module_EnterTaskLayout.Build, sample: [1250, 0, 37, 100, 3, 7, 1]),
+        // the redeem face, as the battle screen's balances open it
+        Row(UiType.Cashout, "Module_Cashout", 3, Module_CashoutLayout.Build, sample: [0]),
         Row(UiType.Guide, "Module_Guide", 3),
         // a returning player's 6.00 with 5.00 won
         Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build, sample: [600, 500, 3]),

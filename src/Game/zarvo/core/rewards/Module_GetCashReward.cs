@@ -70,13 +70,7 @@ public sealed class Module_GetCashReward : ModuleScreen
     /// </summary>
     public static bool IsNewPlayer(int[] args) => args.Length > 3 && args[2] == 1;
 
-    static string Money(int cash)
-    {
-        var amount = ExtensionManager.GetShowCashString(cash, false);
-        var format = Main?.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) ?? "{0}";
-        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
-        catch (FormatException) { return amount; }
-    }
+    static string Money(int cash) => ExtensionManager.GetMoneyText(cash, false);
 
     void OnSave()
     {

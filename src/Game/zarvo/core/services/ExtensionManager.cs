@@ -12,6 +12,18 @@ public static class ExtensionManager
     public static string GetShowCashString(int cashNum, bool withoutDecimal) =>
         ToolsClass.GetShowCashString(cashNum, withoutDecimal, Zarvo_MainManager.Instance?.GetCountryMoneyMultiple() ?? 1);
 
+    /// <summary>
+    /// A cash amount in the module's money format (<see cref="Zarvo.LanguageAreaEnum.MoneySymble"/>, English "${0}");
+    /// a format the table got wrong shows the bare amount instead of failing.
+    /// </summary>
+    public static string GetMoneyText(int cashNum, bool withoutDecimal)
+    {
+        var amount = GetShowCashString(cashNum, withoutDecimal);
+        var format = Zarvo_MainManager.Instance?.GetMultiLanguageText(Zarvo.LanguageAreaEnum.MoneySymble) ?? "{0}";
+        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
+        catch (FormatException) { return amount; }
+    }
+
     /// <summary>The lines of a text: two newlines in a row give an empty line, a final newline no extra line.</summary>
     public static List<string> GetTextFlexiableContent(string content)
     {
