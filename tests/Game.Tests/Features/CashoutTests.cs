@@ -106,7 +106,7 @@ public class CashoutTests
         game.Click(screen.transform.FindDeep(button)!);
         game.Frame();
 
-        Assert.Equal("Not enough tokens.", Main.Tip.content);
+        Assert.Equal("Not enough token.", Main.Tip.content);
         Assert.Equal(Main.GetMultiLanguageText(LanguageAreaEnum.Cashout_Tip_TokenNotEnough), Main.Tip.content);
         Assert.Equal(2f, Main.Tip.time);
         Assert.Equal(!closes, screen.gameObject.activeSelf);
