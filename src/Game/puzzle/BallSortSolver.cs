@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// Shortest solutions of boards under the free move rule, by A* over boards up to tube order and
-/// colour names. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
+/// colour names: a node is stored under its <see cref="BoardKey"/>, whose board it holds, and a
+/// move under the tube order of its parent's key. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
 /// colour + 1 (0 = free slot); a board of up to eight tubes fits one UInt128. The estimate never
 /// overestimates; states reached again by a shorter path are reopened, so the first solved board
 /// taken off the open list is at the shortest distance. Only children within the f being searched
@@ -118,7 +119,7 @@ public sealed class BallSortSolver
         Span<ushort> next = stackalloc ushort[MaxTubes];
         Span<int> order = stackalloc int[MaxTubes];
         Unpack(start, tubeCount, tubes);
-        var startKey = Canonical(tubes, tubeCount, order);
+        var startKey = BoardKey.Of(tubes, tubeCount, order);
         int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact);
         Push(root, estimates[root]);
         // a board on the perimeter: a way of depth + exact distance; the best is taken once the
@@ -190,7 +191,7 @@ public sealed class BallSortSolver
                         int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
                         next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
                         next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
-                        var key = Canonical(next, tubeCount, order);
+                        var key = BoardKey.Of(next, tubeCount, order);
                         byte move = (byte)(a * MaxTubes + b);
                         int slot = Find(key, out int child);
                         if (child >= 0)
@@ -286,9 +287,7 @@ public sealed class BallSortSolver
         int h = Heuristic(key, tubeCountOfSolve, false);
         // a board the bound puts beyond the perimeter is not on it
         if (perimeter == null || h > perimeter.Radius) return h;
-        Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        Unpack(key, tubeCountOfSolve, tubes);
-        int d = perimeter.Distance(BoardKey.Of(tubes, tubeCountOfSolve));
+        int d = perimeter.Distance(key);
         if (d >= 0) { isExact = true; return d; }
         return perimeter.Radius + 1;
     }
@@ -326,7 +325,7 @@ public sealed class BallSortSolver
         Span<int> real = stackalloc int[MaxTubes];
         Span<int> nextReal = stackalloc int[MaxTubes];
         Unpack(board, tubeCount, tubes);
-        Canonical(tubes, tubeCount, order);
+        BoardKey.Of(tubes, tubeCount, order);
         for (int t = 0; t < tubeCount; t++) real[t] = order[t];
 
         var moves = new List<int[]>();
@@ -339,7 +338,7 @@ public sealed class BallSortSolver
             int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
             tubes[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
             tubes[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
-            if (Canonical(tubes, tubeCount, order) != states[node])
+            if (BoardKey.Of(tubes, tubeCount, order) != states[node])
                 throw new InvalidOperationException("solver path does not follow from the board");
             for (int t = 0; t < tubeCount; t++) nextReal[t] = real[order[t]];
             nextReal[..tubeCount].CopyTo(real);
@@ -707,52 +706,5 @@ public sealed class BallSortSolver
     internal static void Unpack(UInt128 state, int tubeCount, Span<ushort> tubes)
     {
         for (int t = 0; t < tubeCount; t++) tubes[t] = (ushort)(state >> (t * 16));
-    }
-
-    /// <summary>
-    /// Sorts the tubes, renames colours by first appearance, sorts again: an equivalent board.
-    /// order[i] is the source tube that ends at position i.
-    /// </summary>
-    internal static UInt128 Canonical(ReadOnlySpan<ushort> source, int tubeCount, Span<int> order)
-    {
-        Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        source[..tubeCount].CopyTo(tubes);
-        for (int t = 0; t < tubeCount; t++) order[t] = t;
-        SortDescending(tubes[..tubeCount], order);
-
-        Span<byte> rename = stackalloc byte[MaxColours + 1];
-        rename.Clear();
-        int nextName = 1;
-        for (int t = 0; t < tubeCount; t++)
-        {
-            int tube = tubes[t];
-            int renamed = 0;
-            for (int s = 0; s < Capacity; s++)
-            {
-                int c = (tube >> (s * 4)) & 0xF;
-                if (c == 0) break;
-                if (rename[c] == 0) rename[c] = (byte)nextName++;
-                renamed |= rename[c] << (s * 4);
-            }
-            tubes[t] = (ushort)renamed;
-        }
-        SortDescending(tubes[..tubeCount], order);
-
-        UInt128 key = 0;
-        for (int t = 0; t < tubeCount; t++) key |= (UInt128)tubes[t] << (t * 16);
-        return key;
-    }
-
-    static void SortDescending(Span<ushort> a, Span<int> order)
-    {
-        for (int i = 1; i < a.Length; i++)
-        {
-            var v = a[i];
-            int o = order[i];
-            int j = i - 1;
-            while (j >= 0 && a[j] < v) { a[j + 1] = a[j]; order[j + 1] = order[j]; j--; }
-            a[j + 1] = v;
-            order[j + 1] = o;
-        }
     }
 }
