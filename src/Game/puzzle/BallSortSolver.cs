@@ -26,6 +26,7 @@ public sealed class BallSortSolver
     bool[] closed = new bool[1 << 12];
     bool[] refined = new bool[1 << 12];
     bool[] exact = new bool[1 << 12];
+    ulong[] ages = new ulong[1 << 12];
     int count;
     int tubeCountOfSolve;
     bool bounded;
@@ -120,7 +121,7 @@ public sealed class BallSortSolver
         Span<int> order = stackalloc int[MaxTubes];
         Unpack(start, tubeCount, tubes);
         var startKey = BoardKey.Of(tubes, tubeCount, order);
-        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact);
+        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact, ulong.MaxValue);
         Push(root, estimates[root]);
         // a board on the perimeter: a way of depth + exact distance; the best is taken once the
         // front reaches its length
@@ -166,6 +167,7 @@ public sealed class BallSortSolver
 
                 Unpack(state, tubeCount, tubes);
                 int g = depths[node] + 1;
+                ulong age = ages[node];
                 // Children the bound puts beyond f are not stored: most of them never come within
                 // reach, and a solve would store ten boards for each it expands. The node goes back
                 // to the open list at the nearest of them and makes them again when f gets there.
@@ -176,6 +178,7 @@ public sealed class BallSortSolver
                     if (ha == 0) continue;
                     // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
                     bool triedEmpty = ha == 1;
+                    int arrived = (int)(age >> (a * 8 + 4)) & 0xF;
                     for (int b = 0; b < tubeCount; b++)
                     {
                         if (b == a) continue;
@@ -186,6 +189,11 @@ public sealed class BallSortSolver
                             // every free tube gives the same board up to tube order
                             if (triedEmpty) continue;
                             triedEmpty = true;
+                        }
+                        if (arrived != NoAge && ((int)(age >> (b * 8)) & 0xF) >= arrived)
+                        {
+                            result.pruned++;
+                            continue;
                         }
                         tubes.CopyTo(next);
                         int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
@@ -200,6 +208,7 @@ public sealed class BallSortSolver
                             depths[child] = (byte)g;
                             parents[child] = node;
                             via[child] = move;
+                            ages[child] = Aged(age, a, b, order, tubeCount);
                             closed[child] = false;
                         }
                         else
@@ -221,7 +230,7 @@ public sealed class BallSortSolver
                                     continue;
                                 }
                             }
-                            child = Insert(slot, key, node, g, move, h, childExact);
+                            child = Insert(slot, key, node, g, move, h, childExact, Aged(age, a, b, order, tubeCount));
                             refined[child] = true;
                         }
                         Push(child, Math.Max(f, g + estimates[child]));
@@ -235,6 +244,38 @@ public sealed class BallSortSolver
             }
         }
         return bestNode;
+    }
+
+    // Move pruning. Per node and tube of its stored board, one byte of move ages along the path that
+    // gave the node its depth (0 the last move, NoAge 15 moves ago or more, or never): the low four
+    // bits when the tube was last touched, the high four when its top ball arrived (NoAge when not
+    // known, as after the ball above it left).
+    //
+    // The rule: a ball x arrived on a by a move c'→a, has not moved since, and no move since then
+    // has touched b (b's last touch is no later than x's arrival). Then a→b is skipped. Proof: b was
+    // not touched from x's arrival on, so it held then what it holds now and had room for x; moving
+    // x c'→b at once instead gives the same board one move sooner, since every move in between
+    // leaves x and b alone: one onto a lands one slot lower, one off a takes a ball above x. With
+    // b = c' (untouched since x left it) the two moves cancel. So through this path the child is
+    // reached in fewer moves than depth + 1, whatever the path, and a skipped move is never the
+    // last step of a shortest way to its board. Every board is still reached at its shortest depth
+    // by a move that is not skipped (from a parent reached at its own shortest depth, which the
+    // path of its ages then is), so the first solution found stays shortest. A free tube skipped
+    // for being like the first gives the same board, so skipping the first skips it as well.
+    const int NoAge = 0xF;
+    const ulong Nibbles = 0x1111_1111_1111_1111UL;
+
+    // The ages after a→b in the parent's tube order, then in the child's: order[i] is the parent's
+    // tube at the child's position i.
+    static ulong Aged(ulong age, int a, int b, ReadOnlySpan<int> order, int tubeCount)
+    {
+        ulong old = age & (age >> 1) & (age >> 2) & (age >> 3) & Nibbles;
+        age += Nibbles & ~old; // one move older, NoAge stays
+        age = (age & ~(0xFFUL << (a * 8))) | ((ulong)NoAge << (a * 8 + 4));
+        age &= ~(0xFFUL << (b * 8));
+        ulong child = 0;
+        for (int i = 0; i < tubeCount; i++) child |= ((age >> (order[i] * 8)) & 0xFF) << (i * 8);
+        return child;
     }
 
     // Bounds of boards left out of the tables for lying beyond the front, so that the parents that
@@ -374,7 +415,7 @@ public sealed class BallSortSolver
         return s;
     }
 
-    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h, bool isExact)
+    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h, bool isExact, ulong age)
     {
         if (count == states.Length) GrowNodes();
         int node = count++;
@@ -385,6 +426,7 @@ public sealed class BallSortSolver
         estimates[node] = (byte)h;
         refined[node] = !bounded || isExact;
         exact[node] = isExact;
+        ages[node] = age;
         closed[node] = false;
         stamps[slot] = stamp;
         slots[slot] = node + 1;
@@ -430,6 +472,7 @@ public sealed class BallSortSolver
         Array.Resize(ref closed, size);
         Array.Resize(ref refined, size);
         Array.Resize(ref exact, size);
+        Array.Resize(ref ages, size);
     }
 
     void GrowSlots() => ResizeSlots(slots.Length * 2);

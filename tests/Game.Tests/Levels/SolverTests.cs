@@ -119,6 +119,26 @@ public class SolverTests
     static readonly GoalPerimeterSet SmallPerimeters = new(3000);
 
     [Fact]
+    public void Move_pruning_never_lengthens_a_solution()
+    {
+        // boards in the middle of play, judged by breadth-first search; the rule must fire on them,
+        // or the comparison shows nothing (the shipped levels' step counts are checked below)
+        var boards = Enumerable.Range(0, 12).Select(s => Played(LevelGenerator.Deal(3, 2, (ulong)(500 + s)), 10 + s))
+            .Concat(Enumerable.Range(0, 8).Select(s => Played(LevelGenerator.Deal(3, 1, (ulong)(600 + s)), 10 + s)))
+            .Concat(Enumerable.Range(0, 8).Select(s => Played(LevelGenerator.Deal(2, 2, (ulong)(700 + s)), 4 + s)));
+        var solver = new BallSortSolver();
+        int pruned = 0;
+        foreach (var board in boards)
+        {
+            var result = solver.Solve(board, 5_000_000);
+            pruned += result.pruned;
+            Assert.Null(FreeMoveBoard.CheckSolution(board, result.moves));
+            Assert.Equal(BruteForceDistance(board), result.moves.Count);
+        }
+        Assert.True(pruned > 100, $"pruned {pruned}");
+    }
+
+    [Fact]
     public void One_solver_gives_the_same_answers_when_reused()
     {
         // the very same moves: nothing a solve leaves behind may steer the next one
