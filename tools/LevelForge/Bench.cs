@@ -25,6 +25,18 @@ public static class Bench
                          $"{report.kept.Count} kept, {report.givenUp} over the node limit of {finalLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
     }
 
+    /// <summary>One candidate of the set alone, its search on that many threads, allowed nodeLimit boards.</summary>
+    public static void One(long seed, int count, int index, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, TextWriter stdout)
+    {
+        var shape = LevelGenerator.Assign(plan, count)[index];
+        var poles = LevelGenerator.Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, index));
+        var solver = new BallSortSolver { Threads = threads };
+        var clock = Stopwatch.StartNew();
+        var result = solver.Solve(poles, nodeLimit);
+        stdout.WriteLine($"candidate {index} ({shape.Full}_{shape.Empty}, start bound {BallSortSolver.LowerBound(poles)}): {result.status}, {result.moves.Count} moves " +
+                         $"in {clock.Elapsed.TotalSeconds:F2} s on {threads} threads; {result.expanded} expanded, {solver.Stored} stored, {result.pruned} children pruned; peak memory {PeakMiB()} MiB");
+    }
+
     public static void Build(int rows, TextWriter stdout)
     {
         var root = Path.Combine(Path.GetTempPath(), "forge-bench-" + Guid.NewGuid().ToString("N"));

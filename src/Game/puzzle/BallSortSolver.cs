@@ -111,13 +111,40 @@ public sealed class BallSortSolver
         return Heuristic(state, tubeCount, true);
     }
 
+    // Nodes taken off the open list together. Their refinements and children (keys, ages, bounds)
+    // are worked out at once, on as many threads as the solve may use, from the tables as they stand
+    // before the batch; then they are stored one after the other in the batch's order. The size
+    // hangs on the expansions so far alone (one at a time for the first SmallSearch, as most solves
+    // end by then), so a solve takes the same steps and gives the same moves on any number of threads.
+    const int Batch = 128;
+    const int SmallSearch = 4096;
+    const int MaxChildren = MaxTubes * (MaxTubes - 1);
+
+    // per member of the batch: its node, depth when taken, refinement, children
+    readonly int[] batchNode = new int[Batch];
+    readonly int[] batchDepth = new int[Batch];
+    readonly int[] batchRefined = new int[Batch]; // −1 already refined, else the bound found
+    readonly bool[] batchRefinedExact = new bool[Batch];
+    readonly int[] batchChildren = new int[Batch];
+    readonly int[] batchPruned = new int[Batch];
+    readonly UInt128[] childKey = new UInt128[Batch * MaxChildren];
+    readonly ulong[] childAges = new ulong[Batch * MaxChildren];
+    readonly byte[] childMove = new byte[Batch * MaxChildren];
+    readonly byte[] childBound = new byte[Batch * MaxChildren];
+    readonly byte[] childKind = new byte[Batch * MaxChildren];
+    const byte Known = 0, New = 1, NewExact = 2, Beyond = 3, BeyondRemember = 4;
+    int batchF, batchTubeCount;
+    Action<int>? prepare;
+
+    /// <summary>Threads one solve may use for its batches (the caller's and idle pool threads); 1 by default.</summary>
+    public int Threads { get; set; } = 1;
+
     // The goal node, −1 when there is none, −2 over the node limit.
     int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
     {
         Clear();
         capacityCap = NodesFor(nodeLimit);
         Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        Span<ushort> next = stackalloc ushort[MaxTubes];
         Span<int> order = stackalloc int[MaxTubes];
         Unpack(start, tubeCount, tubes);
         var startKey = BoardKey.Of(tubes, tubeCount, order);
@@ -126,124 +153,191 @@ public sealed class BallSortSolver
         // a board on the perimeter: a way of depth + exact distance; the best is taken once the
         // front reaches its length
         int bestNode = -1, bestLength = int.MaxValue;
+        batchTubeCount = tubeCount;
+        prepare ??= Prepare;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Threads), CancellationToken = cancel };
 
         for (int f = 0; f < filled.Count; f++)
         {
             if (bestLength <= f) return bestNode;
             while (filled[f] != 0)
             {
-                int slot0 = f * DepthSlots + System.Numerics.BitOperations.TrailingZeroCount(filled[f]);
-                int node = buckets[slot0][--bucketSizes[slot0]];
-                if (bucketSizes[slot0] == 0) filled[f] &= ~(1UL << (slot0 - f * DepthSlots));
-                if (closed[node]) continue;
-                if (exact[node])
+                int taken = 0, batch = result.expanded < SmallSearch ? 1 : Batch;
+                while (taken < batch && filled[f] != 0)
                 {
+                    int slot0 = f * DepthSlots + System.Numerics.BitOperations.TrailingZeroCount(filled[f]);
+                    int node = buckets[slot0][--bucketSizes[slot0]];
+                    if (bucketSizes[slot0] == 0) filled[f] &= ~(1UL << (slot0 - f * DepthSlots));
+                    if (closed[node]) continue;
                     closed[node] = true;
-                    int length = depths[node] + estimates[node];
-                    if (length < bestLength) { bestLength = length; bestNode = node; }
-                    if (bestLength <= f) return bestNode;
-                    continue;
-                }
-                // The ordering part of the bound is dear: it is worked out only as far as telling
-                // whether it lifts a node above f. Children get it when they are made; the start
-                // gets it here, and a node it lifts goes back to its new bucket.
-                if (!refined[node])
-                {
-                    int full = Heuristic(states[node], tubeCount, f - depths[node], out bool isExact);
-                    refined[node] = isExact;
-                    if (full > estimates[node]) estimates[node] = (byte)full;
-                    int lifted = depths[node] + estimates[node];
-                    if (lifted > f)
+                    if (exact[node])
                     {
-                        Push(node, lifted);
+                        int length = depths[node] + estimates[node];
+                        if (length < bestLength) { bestLength = length; bestNode = node; }
+                        if (bestLength <= f) return bestNode;
                         continue;
                     }
+                    batchNode[taken] = node;
+                    batchDepth[taken] = depths[node];
+                    taken++;
                 }
-                closed[node] = true;
-                if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
-                var state = states[node];
-                if (IsSolved(state, tubeCount)) return node;
-                if (count > nodeLimit) return -2;
+                batchF = f;
+                if (taken > 1 && options.MaxDegreeOfParallelism > 1) Parallel.For(0, taken, options, prepare);
+                else for (int i = 0; i < taken; i++) Prepare(i);
 
-                Unpack(state, tubeCount, tubes);
-                int g = depths[node] + 1;
-                ulong age = ages[node];
-                // Children the bound puts beyond f are not stored: most of them never come within
-                // reach, and a solve would store ten boards for each it expands. The node goes back
-                // to the open list at the nearest of them and makes them again when f gets there.
-                int later = int.MaxValue;
-                for (int a = 0; a < tubeCount; a++)
+                for (int i = 0; i < taken; i++)
                 {
-                    int ha = Height(tubes[a]);
-                    if (ha == 0) continue;
-                    // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
-                    bool triedEmpty = ha == 1;
-                    int arrived = (int)(age >> (a * 8 + 4)) & 0xF;
-                    for (int b = 0; b < tubeCount; b++)
+                    int node = batchNode[i];
+                    // reached by a shorter way since it was taken: back on the open list at its new depth
+                    if (depths[node] != batchDepth[i]) continue;
+                    // The ordering part of the bound is dear: it is worked out only as far as telling
+                    // whether it lifts a node above f. Children get it when they are made; the start
+                    // gets it here, and a node it lifts goes back to its new bucket.
+                    if (batchRefined[i] >= 0)
                     {
-                        if (b == a) continue;
-                        int hb = Height(tubes[b]);
-                        if (hb == Capacity) continue;
-                        if (hb == 0)
+                        refined[node] = batchRefinedExact[i];
+                        if (batchRefined[i] > estimates[node]) estimates[node] = (byte)batchRefined[i];
+                        int lifted = depths[node] + estimates[node];
+                        if (lifted > f)
                         {
-                            // every free tube gives the same board up to tube order
-                            if (triedEmpty) continue;
-                            triedEmpty = true;
-                        }
-                        if (arrived != NoAge && ((int)(age >> (b * 8)) & 0xF) >= arrived)
-                        {
-                            result.pruned++;
+                            closed[node] = false;
+                            Push(node, lifted);
                             continue;
                         }
-                        tubes.CopyTo(next);
-                        int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
-                        next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
-                        next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
-                        var key = BoardKey.Of(next, tubeCount, order);
-                        byte move = (byte)(a * MaxTubes + b);
+                    }
+                    if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
+                    if (IsSolved(states[node], tubeCount)) return node;
+                    if (count > nodeLimit) return -2;
+                    result.pruned += batchPruned[i];
+
+                    int g = depths[node] + 1;
+                    // Children the bound puts beyond f are not stored: most of them never come within
+                    // reach, and a solve would store ten boards for each it expands. The node goes back
+                    // to the open list at the nearest of them and makes them again when f gets there.
+                    int later = int.MaxValue;
+                    for (int c = i * MaxChildren, end = c + batchChildren[i]; c < end; c++)
+                    {
+                        var key = childKey[c];
                         int slot = Find(key, out int child);
                         if (child >= 0)
                         {
                             if (depths[child] <= g) continue;
                             depths[child] = (byte)g;
                             parents[child] = node;
-                            via[child] = move;
-                            ages[child] = Aged(age, a, b, order, tubeCount);
+                            via[child] = childMove[c];
+                            ages[child] = childAges[c];
                             closed[child] = false;
                         }
                         else
                         {
-                            // without a perimeter the bound below starts with the quick estimate
-                            bool childExact = false;
-                            int h = perimeter != null ? Estimate(key, out childExact) : 0;
-                            if (bounded && !childExact)
+                            byte kind = childKind[c];
+                            int h = childBound[c];
+                            if (kind >= Beyond)
                             {
-                                if (g + h <= f) h = Math.Max(h, Remembered(key));
-                                if (g + h <= f)
-                                {
-                                    h = Math.Max(h, Heuristic(key, tubeCount, f - g, out _));
-                                    if (g + h > f) Remember(key, h);
-                                }
-                                if (g + h > f)
-                                {
-                                    later = Math.Min(later, g + h);
-                                    continue;
-                                }
+                                if (kind == BeyondRemember) Remember(key, h);
+                                later = Math.Min(later, g + h);
+                                continue;
                             }
-                            child = Insert(slot, key, node, g, move, h, childExact, Aged(age, a, b, order, tubeCount));
+                            child = Insert(slot, key, node, g, childMove[c], h, kind == NewExact, childAges[c]);
                             refined[child] = true;
                         }
                         Push(child, Math.Max(f, g + estimates[child]));
                     }
-                }
-                if (later != int.MaxValue)
-                {
-                    closed[node] = false;
-                    Push(node, later);
+                    if (later != int.MaxValue)
+                    {
+                        closed[node] = false;
+                        Push(node, later);
+                    }
                 }
             }
         }
         return bestNode;
+    }
+
+    // Member i of the batch: its refinement, and its children with their bounds. Reads the tables
+    // only, so members run side by side.
+    void Prepare(int i)
+    {
+        int node = batchNode[i], f = batchF, tubeCount = batchTubeCount;
+        int depth = batchDepth[i];
+        batchChildren[i] = 0;
+        batchPruned[i] = 0;
+        batchRefined[i] = -1;
+        var state = states[node];
+        if (!refined[node])
+        {
+            int full = Heuristic(state, tubeCount, f - depth, out bool isExact);
+            batchRefined[i] = full;
+            batchRefinedExact[i] = isExact;
+            if (depth + Math.Max(full, estimates[node]) > f) return;
+        }
+        if (IsSolved(state, tubeCount)) return;
+
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        Span<ushort> next = stackalloc ushort[MaxTubes];
+        Span<int> order = stackalloc int[MaxTubes];
+        Unpack(state, tubeCount, tubes);
+        int g = depth + 1;
+        ulong age = ages[node];
+        int made = i * MaxChildren, pruned = 0;
+        for (int a = 0; a < tubeCount; a++)
+        {
+            int ha = Height(tubes[a]);
+            if (ha == 0) continue;
+            // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
+            bool triedEmpty = ha == 1;
+            int arrived = (int)(age >> (a * 8 + 4)) & 0xF;
+            for (int b = 0; b < tubeCount; b++)
+            {
+                if (b == a) continue;
+                int hb = Height(tubes[b]);
+                if (hb == Capacity) continue;
+                if (hb == 0)
+                {
+                    // every free tube gives the same board up to tube order
+                    if (triedEmpty) continue;
+                    triedEmpty = true;
+                }
+                if (arrived != NoAge && ((int)(age >> (b * 8)) & 0xF) >= arrived)
+                {
+                    pruned++;
+                    continue;
+                }
+                tubes.CopyTo(next);
+                int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
+                next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
+                next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
+                var key = BoardKey.Of(next, tubeCount, order);
+                childKey[made] = key;
+                childMove[made] = (byte)(a * MaxTubes + b);
+                childAges[made] = Aged(age, a, b, order, tubeCount);
+                byte kind = Known;
+                int h = 0;
+                Find(key, out int known);
+                if (known < 0)
+                {
+                    // without a perimeter the bound below starts with the quick estimate
+                    bool childExact = false;
+                    h = perimeter != null ? Estimate(key, out childExact) : 0;
+                    kind = childExact ? NewExact : New;
+                    if (bounded && !childExact)
+                    {
+                        if (g + h <= f) h = Math.Max(h, Remembered(key));
+                        if (g + h <= f)
+                        {
+                            h = Math.Max(h, Heuristic(key, tubeCount, f - g, out _));
+                            if (g + h > f) kind = BeyondRemember;
+                        }
+                        else kind = Beyond;
+                    }
+                }
+                childBound[made] = (byte)h;
+                childKind[made] = kind;
+                made++;
+            }
+        }
+        batchChildren[i] = made - i * MaxChildren;
+        batchPruned[i] = pruned;
     }
 
     // Move pruning. Per node and tube of its stored board, one byte of move ages along the path that

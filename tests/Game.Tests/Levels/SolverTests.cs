@@ -154,6 +154,25 @@ public class SolverTests
     }
 
     [Fact]
+    public void One_search_on_several_threads_takes_the_same_steps_as_on_one()
+    {
+        // two 6_1 deals of the benchmark set, each past the expansions done one at a time
+        foreach (int index in new[] { 229, 263 })
+        {
+            var deal = LevelGenerator.Deal(6, 1, DealRandom.SeedFor(2024, index));
+            var alone = new BallSortSolver();
+            var wide = new BallSortSolver { Threads = 4 };
+            var one = alone.Solve(deal, 1_000_000);
+            var four = wide.Solve(deal, 1_000_000);
+            Assert.Equal(SolveStatus.Solved, one.status);
+            Assert.True(one.expanded > 4096, $"#{index}: {one.expanded} expanded");
+            Assert.Equal((one.expanded, alone.Stored, one.pruned), (four.expanded, wide.Stored, four.pruned));
+            Assert.Equal(one.moves.Select(m => (m[0], m[1])), four.moves.Select(m => (m[0], m[1])));
+            Assert.Null(FreeMoveBoard.CheckSolution(deal, four.moves));
+        }
+    }
+
+    [Fact]
     public void Boards_beyond_the_front_are_not_stored()
     {
         // children the bound puts past the layer being searched are left to their parent, which
