@@ -31,6 +31,9 @@ public sealed class GenerateReport
     public int givenUp;
     public Dictionary<ShapePlan, (int tried, int kept, int givenUp, double totalMs, double maxMs)> byShape = new();
 
+    /// <summary>Boards each solve of the last round was allowed.</summary>
+    public int nodeLimit;
+
     /// <summary>Largest number of boards one solve stored.</summary>
     public int mostStored;
 
@@ -191,6 +194,7 @@ public static class LevelGenerator
         }
 
         report.elapsed = clock.Elapsed;
+        report.nodeLimit = lastLimit;
         report.perimeters = perimeters?.Built.ToList() ?? new();
         for (int i = 0; i < count; i++)
         {
