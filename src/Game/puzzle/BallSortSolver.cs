@@ -134,7 +134,14 @@ public sealed class BallSortSolver
     readonly byte[] childKind = new byte[Batch * MaxChildren];
     const byte Known = 0, New = 1, NewExact = 2, Beyond = 3, BeyondRemember = 4;
     int batchF, batchTubeCount;
+    int batchTaken, batchNext;
     Action<int>? prepare;
+
+    // One worker of a batch: takes members one at a time, so a worker held up holds up one member only.
+    void PrepareSome(int worker)
+    {
+        for (int i; (i = Interlocked.Increment(ref batchNext) - 1) < batchTaken;) Prepare(i);
+    }
 
     /// <summary>Threads one solve may use for its batches (the caller's and idle pool threads); 1 by default.</summary>
     public int Threads { get; set; } = 1;
@@ -154,7 +161,7 @@ public sealed class BallSortSolver
         // front reaches its length
         int bestNode = -1, bestLength = int.MaxValue;
         batchTubeCount = tubeCount;
-        prepare ??= Prepare;
+        prepare ??= PrepareSome;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Threads), CancellationToken = cancel };
 
         for (int f = 0; f < filled.Count; f++)
@@ -182,7 +189,10 @@ public sealed class BallSortSolver
                     taken++;
                 }
                 batchF = f;
-                if (taken > 1 && options.MaxDegreeOfParallelism > 1) Parallel.For(0, taken, options, prepare);
+                batchTaken = taken;
+                batchNext = 0;
+                int workers = Math.Min(options.MaxDegreeOfParallelism, taken);
+                if (workers > 1) Parallel.For(0, workers, options, prepare);
                 else for (int i = 0; i < taken; i++) Prepare(i);
 
                 for (int i = 0; i < taken; i++)
