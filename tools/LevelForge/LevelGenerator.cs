@@ -51,7 +51,7 @@ public sealed record RetryRound(int Threads, int NodeLimit, int Tried, int Solve
 
 /// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread), or,
+/// whose search outgrows the node limit (which bounds memory: some 70 bytes a node per thread), or,
 /// with retries, the larger limit of the last round. Work is spread over threads, but every
 /// candidate's deal comes from its own seed and the search does not depend on its limit, so a run
 /// gives the same table whatever the thread count.
