@@ -20,9 +20,20 @@ public static class Bench
             stdout.WriteLine($"  perimeter {p.Colours} colours in {p.TubeCount} tubes: {p.Count} boards, radius {p.Radius}, built in {p.BuildTime.TotalSeconds:F2} s");
         foreach (var r in report.retries)
             stdout.WriteLine($"  solved again on {r.Threads} threads at {r.NodeLimit} boards each: {r.Solved} of {r.Tried} in {r.Elapsed.TotalSeconds:F2} s; peak so far {r.PeakMiB} MiB, {r.MiB} MiB at its end");
-        int finalLimit = report.retries.Count > 0 ? report.retries[^1].NodeLimit : nodeLimit;
         stdout.WriteLine($"search: {count} candidates on {threads} threads in {seconds:F2} s: {count / seconds:F1} candidates/s; " +
-                         $"{report.kept.Count} kept, {report.givenUp} over the node limit of {finalLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
+                         $"{report.kept.Count} kept, {report.givenUp} over the node limit of {report.nodeLimit}; most boards stored by one solve {report.mostStored}; peak memory {PeakMiB()} MiB");
+    }
+
+    /// <summary>One candidate of the set alone, its search on that many threads, allowed nodeLimit boards.</summary>
+    public static void One(long seed, int count, int index, int threads, IReadOnlyList<ShapePlan> plan, int nodeLimit, TextWriter stdout)
+    {
+        var shape = LevelGenerator.Assign(plan, count)[index];
+        var poles = LevelGenerator.Deal(shape.Full, shape.Empty, DealRandom.SeedFor(seed, index));
+        var solver = new BallSortSolver { Threads = threads };
+        var clock = Stopwatch.StartNew();
+        var result = solver.Solve(poles, nodeLimit);
+        stdout.WriteLine($"candidate {index} ({shape.Full}_{shape.Empty}, start bound {BallSortSolver.LowerBound(poles)}): {result.status}, {result.moves.Count} moves " +
+                         $"in {clock.Elapsed.TotalSeconds:F2} s on {threads} threads; {result.expanded} expanded, {solver.Stored} stored, {result.pruned} children pruned; peak memory {PeakMiB()} MiB");
     }
 
     public static void Build(int rows, TextWriter stdout)

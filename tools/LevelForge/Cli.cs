@@ -21,7 +21,7 @@ public static class Cli
           LevelForge generate --seed N --count N --out FILE [--threads N] [--node-limit N] [--retry-nodes N]
           LevelForge build --resources DIR --app-data DIR
           LevelForge verify FILE
-          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...] [--perimeter N] [--retry-nodes N]
+          LevelForge bench search [--seed N] [--count N] [--threads N] [--node-limit N] [--shapes F_E,F_E...] [--perimeter N] [--retry-nodes N] [--candidate I]
           LevelForge bench build [--rows N]
           LevelForge bench hint --table FILE
         """;
@@ -30,7 +30,7 @@ public static class Cli
     {
         ["generate"] = new[] { "seed", "count", "out", "threads", "node-limit", "retry-nodes" },
         ["build"] = new[] { "resources", "app-data" },
-        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes", "perimeter", "retry-nodes" },
+        ["bench search"] = new[] { "seed", "count", "threads", "node-limit", "shapes", "perimeter", "retry-nodes", "candidate" },
         ["bench build"] = new[] { "rows" },
         ["bench hint"] = new[] { "table" },
     };
@@ -156,9 +156,13 @@ public static class Cli
                     plan = plan.Where(p => wanted.Remove(p.Full + "_" + p.Empty)).ToList();
                     if (wanted.Count > 0) throw new UsageError("--shapes: no shape " + string.Join(",", wanted) + " in the plan");
                 }
-                Bench.Search(o.ContainsKey("seed") ? Long(o, "seed") : 2024, Int(o, "count", 1, MaxCount, 400),
-                    Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount), plan, NodeLimit(o),
-                    Int(o, "perimeter", 0, 50_000_000, 0), RetryNodes(o, 0), stdout);
+                long seed = o.ContainsKey("seed") ? Long(o, "seed") : 2024;
+                int count = Int(o, "count", 1, MaxCount, 400);
+                if (o.ContainsKey("candidate"))
+                    Bench.One(seed, count, Int(o, "candidate", 0, count - 1), Int(o, "threads", 1, MaxThreads, 1), plan, Math.Max(NodeLimit(o), RetryNodes(o, 0)), stdout);
+                else
+                    Bench.Search(seed, count, Int(o, "threads", 1, MaxThreads, Environment.ProcessorCount), plan, NodeLimit(o),
+                        Int(o, "perimeter", 0, 50_000_000, 0), RetryNodes(o, 0), stdout);
                 break;
             case "build":
                 Bench.Build(Int(o, "rows", 1, 1_000_000, 100_000), stdout);

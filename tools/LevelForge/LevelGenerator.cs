@@ -31,6 +31,9 @@ public sealed class GenerateReport
     public int givenUp;
     public Dictionary<ShapePlan, (int tried, int kept, int givenUp, double totalMs, double maxMs)> byShape = new();
 
+    /// <summary>Boards each solve of the last round was allowed.</summary>
+    public int nodeLimit;
+
     /// <summary>Largest number of boards one solve stored.</summary>
     public int mostStored;
 
@@ -48,7 +51,7 @@ public sealed record RetryRound(int Threads, int NodeLimit, int Tried, int Solve
 
 /// <summary>
 /// Deals raw level candidates and solves each one for a shortest solution, giving up on a candidate
-/// whose search outgrows the node limit (which bounds memory: some 60 bytes a node per thread), or,
+/// whose search outgrows the node limit (which bounds memory: some 70 bytes a node per thread), or,
 /// with retries, the larger limit of the last round. Work is spread over threads, but every
 /// candidate's deal comes from its own seed and the search does not depend on its limit, so a run
 /// gives the same table whatever the thread count.
@@ -114,11 +117,12 @@ public static class LevelGenerator
     public const int DefaultRetryNodes = 5_000_000;
 
     /// <summary>
-    /// Deals and solves count candidates. A candidate over nodeLimit is, when retryNodes is above 0,
-    /// solved again in later rounds on half the threads each time (and no more threads than
-    /// candidates left), each solve allowed retryNodes / threads boards, down to one thread allowed
-    /// retryNodes: the boards stored at once stay within about retryNodes, and a candidate is left
-    /// out only when it needs more than that alone.
+    /// Deals and solves count candidates. When retryNodes is above 0 the first round allows each solve
+    /// the larger of nodeLimit and retryNodes / threads boards, and a candidate over it is solved
+    /// again in later rounds on half the threads each time (and no more threads than candidates
+    /// left), each solve allowed retryNodes / threads boards, down to one thread allowed retryNodes:
+    /// the boards stored at once stay within about retryNodes, and a candidate is left out only when
+    /// it needs more than that alone. Each solve runs its batches on the idle threads as well.
     /// </summary>
     public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
         int perimeterBoards = 0, int retryNodes = 0)
@@ -143,6 +147,8 @@ public static class LevelGenerator
             {
                 if (pool.TryTake(out var s)) return s;
                 s = perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters);
+                // a solve also runs its batches on whichever of the run's threads are idle
+                s.Threads = threads;
                 // the retry rounds' few long solves take their whole tables at once, with no doublings left as garbage
                 if (reserve) s.Reserve(limit);
                 return s;
@@ -164,8 +170,11 @@ public static class LevelGenerator
 
         // largest boards first so the slow ones do not trail at the end
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
-        Round(work, threads, nodeLimit, false);
-        int lastLimit = nodeLimit;
+        // with retries, the first round already allows what a retry round on all threads would: the
+        // same boards at once, and no solve done twice for want of it
+        int firstLimit = retryNodes > 0 ? Math.Max(nodeLimit, retryNodes / threads) : nodeLimit;
+        Round(work, threads, firstLimit, false);
+        int lastLimit = firstLimit;
         for (int t = threads; retryNodes > 0 && t > 0; t /= 2)
         {
             var over = work.Where(i => status[i] == SolveStatus.OverBudget).ToArray();
@@ -185,6 +194,7 @@ public static class LevelGenerator
         }
 
         report.elapsed = clock.Elapsed;
+        report.nodeLimit = lastLimit;
         report.perimeters = perimeters?.Built.ToList() ?? new();
         for (int i = 0; i < count; i++)
         {

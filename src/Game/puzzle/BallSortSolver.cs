@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// Shortest solutions of boards under the free move rule, by A* over boards up to tube order and
-/// colour names. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
+/// colour names: a node is stored under its <see cref="BoardKey"/>, whose board it holds, and a
+/// move under the tube order of its parent's key. A tube is packed into 16 bits, four 4-bit slots from the bottom, each holding
 /// colour + 1 (0 = free slot); a board of up to eight tubes fits one UInt128. The estimate never
 /// overestimates; states reached again by a shorter path are reopened, so the first solved board
 /// taken off the open list is at the shortest distance. Only children within the f being searched
@@ -25,6 +26,7 @@ public sealed class BallSortSolver
     bool[] closed = new bool[1 << 12];
     bool[] refined = new bool[1 << 12];
     bool[] exact = new bool[1 << 12];
+    ulong[] ages = new ulong[1 << 12];
     int count;
     int tubeCountOfSolve;
     bool bounded;
@@ -109,131 +111,275 @@ public sealed class BallSortSolver
         return Heuristic(state, tubeCount, true);
     }
 
+    // Nodes taken off the open list together. Their refinements and children (keys, ages, bounds)
+    // are worked out at once, on as many threads as the solve may use, from the tables as they stand
+    // before the batch; then they are stored one after the other in the batch's order. The size
+    // hangs on the expansions so far alone (one at a time for the first SmallSearch, as most solves
+    // end by then), so a solve takes the same steps and gives the same moves on any number of threads.
+    const int Batch = 128;
+    const int SmallSearch = 4096;
+    const int MaxChildren = MaxTubes * (MaxTubes - 1);
+
+    // per member of the batch: its node, depth when taken, refinement, children
+    readonly int[] batchNode = new int[Batch];
+    readonly int[] batchDepth = new int[Batch];
+    readonly int[] batchRefined = new int[Batch]; // −1 already refined, else the bound found
+    readonly bool[] batchRefinedExact = new bool[Batch];
+    readonly int[] batchChildren = new int[Batch];
+    readonly int[] batchPruned = new int[Batch];
+    readonly UInt128[] childKey = new UInt128[Batch * MaxChildren];
+    readonly ulong[] childAges = new ulong[Batch * MaxChildren];
+    readonly byte[] childMove = new byte[Batch * MaxChildren];
+    readonly byte[] childBound = new byte[Batch * MaxChildren];
+    readonly byte[] childKind = new byte[Batch * MaxChildren];
+    const byte Known = 0, New = 1, NewExact = 2, Beyond = 3, BeyondRemember = 4;
+    int batchF, batchTubeCount;
+    int batchTaken, batchNext;
+    Action<int>? prepare;
+
+    // One worker of a batch: takes members one at a time, so a worker held up holds up one member only.
+    void PrepareSome(int worker)
+    {
+        for (int i; (i = Interlocked.Increment(ref batchNext) - 1) < batchTaken;) Prepare(i);
+    }
+
+    /// <summary>Threads one solve may use for its batches (the caller's and idle pool threads); 1 by default.</summary>
+    public int Threads { get; set; } = 1;
+
     // The goal node, −1 when there is none, −2 over the node limit.
     int Search(UInt128 start, int tubeCount, int nodeLimit, SolveResult result, CancellationToken cancel)
     {
         Clear();
         capacityCap = NodesFor(nodeLimit);
         Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        Span<ushort> next = stackalloc ushort[MaxTubes];
         Span<int> order = stackalloc int[MaxTubes];
         Unpack(start, tubeCount, tubes);
-        var startKey = Canonical(tubes, tubeCount, order);
-        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact);
+        var startKey = BoardKey.Of(tubes, tubeCount, order);
+        int root = Insert(Find(startKey, out _), startKey, -1, 0, 0, Estimate(startKey, out bool rootExact), rootExact, ulong.MaxValue);
         Push(root, estimates[root]);
         // a board on the perimeter: a way of depth + exact distance; the best is taken once the
         // front reaches its length
         int bestNode = -1, bestLength = int.MaxValue;
+        batchTubeCount = tubeCount;
+        prepare ??= PrepareSome;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Threads), CancellationToken = cancel };
 
         for (int f = 0; f < filled.Count; f++)
         {
             if (bestLength <= f) return bestNode;
             while (filled[f] != 0)
             {
-                int slot0 = f * DepthSlots + System.Numerics.BitOperations.TrailingZeroCount(filled[f]);
-                int node = buckets[slot0][--bucketSizes[slot0]];
-                if (bucketSizes[slot0] == 0) filled[f] &= ~(1UL << (slot0 - f * DepthSlots));
-                if (closed[node]) continue;
-                if (exact[node])
+                int taken = 0, batch = result.expanded < SmallSearch ? 1 : Batch;
+                while (taken < batch && filled[f] != 0)
                 {
+                    int slot0 = f * DepthSlots + System.Numerics.BitOperations.TrailingZeroCount(filled[f]);
+                    int node = buckets[slot0][--bucketSizes[slot0]];
+                    if (bucketSizes[slot0] == 0) filled[f] &= ~(1UL << (slot0 - f * DepthSlots));
+                    if (closed[node]) continue;
                     closed[node] = true;
-                    int length = depths[node] + estimates[node];
-                    if (length < bestLength) { bestLength = length; bestNode = node; }
-                    if (bestLength <= f) return bestNode;
-                    continue;
-                }
-                // The ordering part of the bound is dear: it is worked out only as far as telling
-                // whether it lifts a node above f. Children get it when they are made; the start
-                // gets it here, and a node it lifts goes back to its new bucket.
-                if (!refined[node])
-                {
-                    int full = Heuristic(states[node], tubeCount, f - depths[node], out bool isExact);
-                    refined[node] = isExact;
-                    if (full > estimates[node]) estimates[node] = (byte)full;
-                    int lifted = depths[node] + estimates[node];
-                    if (lifted > f)
+                    if (exact[node])
                     {
-                        Push(node, lifted);
+                        int length = depths[node] + estimates[node];
+                        if (length < bestLength) { bestLength = length; bestNode = node; }
+                        if (bestLength <= f) return bestNode;
                         continue;
                     }
+                    batchNode[taken] = node;
+                    batchDepth[taken] = depths[node];
+                    taken++;
                 }
-                closed[node] = true;
-                if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
-                var state = states[node];
-                if (IsSolved(state, tubeCount)) return node;
-                if (count > nodeLimit) return -2;
+                batchF = f;
+                batchTaken = taken;
+                batchNext = 0;
+                int workers = Math.Min(options.MaxDegreeOfParallelism, taken);
+                if (workers > 1) Parallel.For(0, workers, options, prepare);
+                else for (int i = 0; i < taken; i++) Prepare(i);
 
-                Unpack(state, tubeCount, tubes);
-                int g = depths[node] + 1;
-                // Children the bound puts beyond f are not stored: most of them never come within
-                // reach, and a solve would store ten boards for each it expands. The node goes back
-                // to the open list at the nearest of them and makes them again when f gets there.
-                int later = int.MaxValue;
-                for (int a = 0; a < tubeCount; a++)
+                for (int i = 0; i < taken; i++)
                 {
-                    int ha = Height(tubes[a]);
-                    if (ha == 0) continue;
-                    // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
-                    bool triedEmpty = ha == 1;
-                    for (int b = 0; b < tubeCount; b++)
+                    int node = batchNode[i];
+                    // reached by a shorter way since it was taken: back on the open list at its new depth
+                    if (depths[node] != batchDepth[i]) continue;
+                    // The ordering part of the bound is dear: it is worked out only as far as telling
+                    // whether it lifts a node above f. Children get it when they are made; the start
+                    // gets it here, and a node it lifts goes back to its new bucket.
+                    if (batchRefined[i] >= 0)
                     {
-                        if (b == a) continue;
-                        int hb = Height(tubes[b]);
-                        if (hb == Capacity) continue;
-                        if (hb == 0)
+                        refined[node] = batchRefinedExact[i];
+                        if (batchRefined[i] > estimates[node]) estimates[node] = (byte)batchRefined[i];
+                        int lifted = depths[node] + estimates[node];
+                        if (lifted > f)
                         {
-                            // every free tube gives the same board up to tube order
-                            if (triedEmpty) continue;
-                            triedEmpty = true;
+                            closed[node] = false;
+                            Push(node, lifted);
+                            continue;
                         }
-                        tubes.CopyTo(next);
-                        int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
-                        next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
-                        next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
-                        var key = Canonical(next, tubeCount, order);
-                        byte move = (byte)(a * MaxTubes + b);
+                    }
+                    if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
+                    if (IsSolved(states[node], tubeCount)) return node;
+                    if (count > nodeLimit) return -2;
+                    result.pruned += batchPruned[i];
+
+                    int g = depths[node] + 1;
+                    // Children the bound puts beyond f are not stored: most of them never come within
+                    // reach, and a solve would store ten boards for each it expands. The node goes back
+                    // to the open list at the nearest of them and makes them again when f gets there.
+                    int later = int.MaxValue;
+                    for (int c = i * MaxChildren, end = c + batchChildren[i]; c < end; c++)
+                    {
+                        var key = childKey[c];
                         int slot = Find(key, out int child);
                         if (child >= 0)
                         {
                             if (depths[child] <= g) continue;
                             depths[child] = (byte)g;
                             parents[child] = node;
-                            via[child] = move;
+                            via[child] = childMove[c];
+                            ages[child] = childAges[c];
                             closed[child] = false;
                         }
                         else
                         {
-                            // without a perimeter the bound below starts with the quick estimate
-                            bool childExact = false;
-                            int h = perimeter != null ? Estimate(key, out childExact) : 0;
-                            if (bounded && !childExact)
+                            byte kind = childKind[c];
+                            int h = childBound[c];
+                            if (kind >= Beyond)
                             {
-                                if (g + h <= f) h = Math.Max(h, Remembered(key));
-                                if (g + h <= f)
-                                {
-                                    h = Math.Max(h, Heuristic(key, tubeCount, f - g, out _));
-                                    if (g + h > f) Remember(key, h);
-                                }
-                                if (g + h > f)
-                                {
-                                    later = Math.Min(later, g + h);
-                                    continue;
-                                }
+                                if (kind == BeyondRemember) Remember(key, h);
+                                later = Math.Min(later, g + h);
+                                continue;
                             }
-                            child = Insert(slot, key, node, g, move, h, childExact);
+                            child = Insert(slot, key, node, g, childMove[c], h, kind == NewExact, childAges[c]);
                             refined[child] = true;
                         }
                         Push(child, Math.Max(f, g + estimates[child]));
                     }
-                }
-                if (later != int.MaxValue)
-                {
-                    closed[node] = false;
-                    Push(node, later);
+                    if (later != int.MaxValue)
+                    {
+                        closed[node] = false;
+                        Push(node, later);
+                    }
                 }
             }
         }
         return bestNode;
+    }
+
+    // Member i of the batch: its refinement, and its children with their bounds. Reads the tables
+    // only, so members run side by side.
+    void Prepare(int i)
+    {
+        int node = batchNode[i], f = batchF, tubeCount = batchTubeCount;
+        int depth = batchDepth[i];
+        batchChildren[i] = 0;
+        batchPruned[i] = 0;
+        batchRefined[i] = -1;
+        var state = states[node];
+        if (!refined[node])
+        {
+            int full = Heuristic(state, tubeCount, f - depth, out bool isExact);
+            batchRefined[i] = full;
+            batchRefinedExact[i] = isExact;
+            if (depth + Math.Max(full, estimates[node]) > f) return;
+        }
+        if (IsSolved(state, tubeCount)) return;
+
+        Span<ushort> tubes = stackalloc ushort[MaxTubes];
+        Span<ushort> next = stackalloc ushort[MaxTubes];
+        Span<int> order = stackalloc int[MaxTubes];
+        Unpack(state, tubeCount, tubes);
+        int g = depth + 1;
+        ulong age = ages[node];
+        int made = i * MaxChildren, pruned = 0;
+        for (int a = 0; a < tubeCount; a++)
+        {
+            int ha = Height(tubes[a]);
+            if (ha == 0) continue;
+            // A tube's lone ball moved to a free tube gives the same board with two tubes swapped.
+            bool triedEmpty = ha == 1;
+            int arrived = (int)(age >> (a * 8 + 4)) & 0xF;
+            for (int b = 0; b < tubeCount; b++)
+            {
+                if (b == a) continue;
+                int hb = Height(tubes[b]);
+                if (hb == Capacity) continue;
+                if (hb == 0)
+                {
+                    // every free tube gives the same board up to tube order
+                    if (triedEmpty) continue;
+                    triedEmpty = true;
+                }
+                if (arrived != NoAge && ((int)(age >> (b * 8)) & 0xF) >= arrived)
+                {
+                    pruned++;
+                    continue;
+                }
+                tubes.CopyTo(next);
+                int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
+                next[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
+                next[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
+                var key = BoardKey.Of(next, tubeCount, order);
+                childKey[made] = key;
+                childMove[made] = (byte)(a * MaxTubes + b);
+                childAges[made] = Aged(age, a, b, order, tubeCount);
+                byte kind = Known;
+                int h = 0;
+                Find(key, out int known);
+                if (known < 0)
+                {
+                    // without a perimeter the bound below starts with the quick estimate
+                    bool childExact = false;
+                    h = perimeter != null ? Estimate(key, out childExact) : 0;
+                    kind = childExact ? NewExact : New;
+                    if (bounded && !childExact)
+                    {
+                        if (g + h <= f) h = Math.Max(h, Remembered(key));
+                        if (g + h <= f)
+                        {
+                            h = Math.Max(h, Heuristic(key, tubeCount, f - g, out _));
+                            if (g + h > f) kind = BeyondRemember;
+                        }
+                        else kind = Beyond;
+                    }
+                }
+                childBound[made] = (byte)h;
+                childKind[made] = kind;
+                made++;
+            }
+        }
+        batchChildren[i] = made - i * MaxChildren;
+        batchPruned[i] = pruned;
+    }
+
+    // Move pruning. Per node and tube of its stored board, one byte of move ages along the path that
+    // gave the node its depth (0 the last move, NoAge 15 moves ago or more, or never): the low four
+    // bits when the tube was last touched, the high four when its top ball arrived (NoAge when not
+    // known, as after the ball above it left).
+    //
+    // The rule: a ball x arrived on a by a move c'→a, has not moved since, and no move since then
+    // has touched b (b's last touch is no later than x's arrival). Then a→b is skipped. Proof: b was
+    // not touched from x's arrival on, so it held then what it holds now and had room for x; moving
+    // x c'→b at once instead gives the same board one move sooner, since every move in between
+    // leaves x and b alone: one onto a lands one slot lower, one off a takes a ball above x. With
+    // b = c' (untouched since x left it) the two moves cancel. So through this path the child is
+    // reached in fewer moves than depth + 1, whatever the path, and a skipped move is never the
+    // last step of a shortest way to its board. Every board is still reached at its shortest depth
+    // by a move that is not skipped (from a parent reached at its own shortest depth, which the
+    // path of its ages then is), so the first solution found stays shortest. A free tube skipped
+    // for being like the first gives the same board, so skipping the first skips it as well.
+    const int NoAge = 0xF;
+    const ulong Nibbles = 0x1111_1111_1111_1111UL;
+
+    // The ages after a→b in the parent's tube order, then in the child's: order[i] is the parent's
+    // tube at the child's position i.
+    static ulong Aged(ulong age, int a, int b, ReadOnlySpan<int> order, int tubeCount)
+    {
+        ulong old = age & (age >> 1) & (age >> 2) & (age >> 3) & Nibbles;
+        age += Nibbles & ~old; // one move older, NoAge stays
+        age = (age & ~(0xFFUL << (a * 8))) | ((ulong)NoAge << (a * 8 + 4));
+        age &= ~(0xFFUL << (b * 8));
+        ulong child = 0;
+        for (int i = 0; i < tubeCount; i++) child |= ((age >> (order[i] * 8)) & 0xFF) << (i * 8);
+        return child;
     }
 
     // Bounds of boards left out of the tables for lying beyond the front, so that the parents that
@@ -286,9 +432,7 @@ public sealed class BallSortSolver
         int h = Heuristic(key, tubeCountOfSolve, false);
         // a board the bound puts beyond the perimeter is not on it
         if (perimeter == null || h > perimeter.Radius) return h;
-        Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        Unpack(key, tubeCountOfSolve, tubes);
-        int d = perimeter.Distance(BoardKey.Of(tubes, tubeCountOfSolve));
+        int d = perimeter.Distance(key);
         if (d >= 0) { isExact = true; return d; }
         return perimeter.Radius + 1;
     }
@@ -326,7 +470,7 @@ public sealed class BallSortSolver
         Span<int> real = stackalloc int[MaxTubes];
         Span<int> nextReal = stackalloc int[MaxTubes];
         Unpack(board, tubeCount, tubes);
-        Canonical(tubes, tubeCount, order);
+        BoardKey.Of(tubes, tubeCount, order);
         for (int t = 0; t < tubeCount; t++) real[t] = order[t];
 
         var moves = new List<int[]>();
@@ -339,7 +483,7 @@ public sealed class BallSortSolver
             int ball = (tubes[a] >> ((ha - 1) * 4)) & 0xF;
             tubes[a] = (ushort)(tubes[a] & ~(0xF << ((ha - 1) * 4)));
             tubes[b] = (ushort)(tubes[b] | (ball << (hb * 4)));
-            if (Canonical(tubes, tubeCount, order) != states[node])
+            if (BoardKey.Of(tubes, tubeCount, order) != states[node])
                 throw new InvalidOperationException("solver path does not follow from the board");
             for (int t = 0; t < tubeCount; t++) nextReal[t] = real[order[t]];
             nextReal[..tubeCount].CopyTo(real);
@@ -375,7 +519,7 @@ public sealed class BallSortSolver
         return s;
     }
 
-    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h, bool isExact)
+    int Insert(int slot, UInt128 key, int parent, int depth, byte move, int h, bool isExact, ulong age)
     {
         if (count == states.Length) GrowNodes();
         int node = count++;
@@ -386,6 +530,7 @@ public sealed class BallSortSolver
         estimates[node] = (byte)h;
         refined[node] = !bounded || isExact;
         exact[node] = isExact;
+        ages[node] = age;
         closed[node] = false;
         stamps[slot] = stamp;
         slots[slot] = node + 1;
@@ -431,6 +576,7 @@ public sealed class BallSortSolver
         Array.Resize(ref closed, size);
         Array.Resize(ref refined, size);
         Array.Resize(ref exact, size);
+        Array.Resize(ref ages, size);
     }
 
     void GrowSlots() => ResizeSlots(slots.Length * 2);
@@ -707,52 +853,5 @@ public sealed class BallSortSolver
     internal static void Unpack(UInt128 state, int tubeCount, Span<ushort> tubes)
     {
         for (int t = 0; t < tubeCount; t++) tubes[t] = (ushort)(state >> (t * 16));
-    }
-
-    /// <summary>
-    /// Sorts the tubes, renames colours by first appearance, sorts again: an equivalent board.
-    /// order[i] is the source tube that ends at position i.
-    /// </summary>
-    internal static UInt128 Canonical(ReadOnlySpan<ushort> source, int tubeCount, Span<int> order)
-    {
-        Span<ushort> tubes = stackalloc ushort[MaxTubes];
-        source[..tubeCount].CopyTo(tubes);
-        for (int t = 0; t < tubeCount; t++) order[t] = t;
-        SortDescending(tubes[..tubeCount], order);
-
-        Span<byte> rename = stackalloc byte[MaxColours + 1];
-        rename.Clear();
-        int nextName = 1;
-        for (int t = 0; t < tubeCount; t++)
-        {
-            int tube = tubes[t];
-            int renamed = 0;
-            for (int s = 0; s < Capacity; s++)
-            {
-                int c = (tube >> (s * 4)) & 0xF;
-                if (c == 0) break;
-                if (rename[c] == 0) rename[c] = (byte)nextName++;
-                renamed |= rename[c] << (s * 4);
-            }
-            tubes[t] = (ushort)renamed;
-        }
-        SortDescending(tubes[..tubeCount], order);
-
-        UInt128 key = 0;
-        for (int t = 0; t < tubeCount; t++) key |= (UInt128)tubes[t] << (t * 16);
-        return key;
-    }
-
-    static void SortDescending(Span<ushort> a, Span<int> order)
-    {
-        for (int i = 1; i < a.Length; i++)
-        {
-            var v = a[i];
-            int o = order[i];
-            int j = i - 1;
-            while (j >= 0 && a[j] < v) { a[j + 1] = a[j]; order[j + 1] = order[j]; j--; }
-            a[j + 1] = v;
-            order[j + 1] = o;
-        }
     }
 }

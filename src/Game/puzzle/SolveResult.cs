@@ -9,4 +9,7 @@ public sealed class SolveResult
 
     /// <summary>States taken off the open list.</summary>
     public int expanded;
+
+    /// <summary>Children skipped by the move pruning (one move sooner by another way).</summary>
+    public int pruned;
 }

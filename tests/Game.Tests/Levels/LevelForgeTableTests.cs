@@ -48,19 +48,22 @@ public class LevelForgeTableTests
         var plain = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 400);
         var retried = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 30, retryNodes: 400);
         var oneThread = LevelGenerator.Generate(5, 60, 1, HarderPlan, nodeLimit: 30, retryNodes: 400);
-        var firstOnly = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 30);
+        // with retries the first round on four threads allows 400 / 4 boards a solve
+        var firstOnly = LevelGenerator.Generate(5, 60, 4, HarderPlan, nodeLimit: 100);
 
         Assert.InRange(plain.givenUp, 1, firstOnly.givenUp - 1);
         Assert.Equal(LevelGenerator.RawTable(plain.kept), LevelGenerator.RawTable(retried.kept));
         Assert.Equal(LevelGenerator.RawTable(plain.kept), LevelGenerator.RawTable(oneThread.kept));
         Assert.Equal(plain.givenUp, retried.givenUp);
 
-        // four threads: rounds of 100, 200 and 400 boards each on 4, 2 and 1 threads
-        Assert.Equal(new[] { (4, 100), (2, 200), (1, 400) }, retried.retries.Select(r => (r.Threads, r.NodeLimit)));
+        // four threads: the first round at 100 boards each, then 200 and 400 on 2 and 1 threads
+        Assert.Equal(new[] { (2, 200), (1, 400) }, retried.retries.Select(r => (r.Threads, r.NodeLimit)));
         Assert.Equal(firstOnly.givenUp, retried.retries[0].Tried);
         Assert.All(retried.retries.Zip(retried.retries.Skip(1)), p => Assert.Equal(p.First.Tried - p.First.Solved, p.Second.Tried));
         Assert.Equal(plain.givenUp, retried.retries[^1].Tried - retried.retries[^1].Solved);
-        Assert.Single(oneThread.retries);
+        // one thread: the first round allows all 400 at once
+        Assert.Empty(oneThread.retries);
+        Assert.Equal(plain.givenUp, oneThread.givenUp);
 
         // fewer candidates left than threads: one thread each, with the larger share of boards
         var wide = LevelGenerator.Generate(5, 60, 16, HarderPlan, nodeLimit: 200, retryNodes: 2100);

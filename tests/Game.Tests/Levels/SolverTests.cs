@@ -119,6 +119,26 @@ public class SolverTests
     static readonly GoalPerimeterSet SmallPerimeters = new(3000);
 
     [Fact]
+    public void Move_pruning_never_lengthens_a_solution()
+    {
+        // boards in the middle of play, judged by breadth-first search; the rule must fire on them,
+        // or the comparison shows nothing (the shipped levels' step counts are checked below)
+        var boards = Enumerable.Range(0, 12).Select(s => Played(LevelGenerator.Deal(3, 2, (ulong)(500 + s)), 10 + s))
+            .Concat(Enumerable.Range(0, 8).Select(s => Played(LevelGenerator.Deal(3, 1, (ulong)(600 + s)), 10 + s)))
+            .Concat(Enumerable.Range(0, 8).Select(s => Played(LevelGenerator.Deal(2, 2, (ulong)(700 + s)), 4 + s)));
+        var solver = new BallSortSolver();
+        int pruned = 0;
+        foreach (var board in boards)
+        {
+            var result = solver.Solve(board, 5_000_000);
+            pruned += result.pruned;
+            Assert.Null(FreeMoveBoard.CheckSolution(board, result.moves));
+            Assert.Equal(BruteForceDistance(board), result.moves.Count);
+        }
+        Assert.True(pruned > 100, $"pruned {pruned}");
+    }
+
+    [Fact]
     public void One_solver_gives_the_same_answers_when_reused()
     {
         // the very same moves: nothing a solve leaves behind may steer the next one
@@ -131,6 +151,25 @@ public class SolverTests
         Assert.Equal(first, again);
         for (int i = 0; i < boards.Count; i++)
             Assert.Null(FreeMoveBoard.CheckSolution(boards[i], solver.Solve(boards[i], 2_000_000).moves));
+    }
+
+    [Fact]
+    public void One_search_on_several_threads_takes_the_same_steps_as_on_one()
+    {
+        // two 6_1 deals of the benchmark set, each past the expansions done one at a time
+        foreach (int index in new[] { 229, 263 })
+        {
+            var deal = LevelGenerator.Deal(6, 1, DealRandom.SeedFor(2024, index));
+            var alone = new BallSortSolver();
+            var wide = new BallSortSolver { Threads = 4 };
+            var one = alone.Solve(deal, 1_000_000);
+            var four = wide.Solve(deal, 1_000_000);
+            Assert.Equal(SolveStatus.Solved, one.status);
+            Assert.True(one.expanded > 4096, $"#{index}: {one.expanded} expanded");
+            Assert.Equal((one.expanded, alone.Stored, one.pruned), (four.expanded, wide.Stored, four.pruned));
+            Assert.Equal(one.moves.Select(m => (m[0], m[1])), four.moves.Select(m => (m[0], m[1])));
+            Assert.Null(FreeMoveBoard.CheckSolution(deal, four.moves));
+        }
     }
 
     [Fact]
