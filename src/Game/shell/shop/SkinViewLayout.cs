@@ -35,7 +35,11 @@ public static class SkinViewLayout
         dim.color = Theme.Dim;
         dim.raycastTarget = true;
 
+        // the design canvas's width, centred: a wide window shows the sheet as a phone would, the board either side
         var sheet = Band(nameof(SkinView.middledownrect), root.transform, top: false, SheetHeight);
+        var srt = sheet.rectTransform!;
+        srt.anchorMin = srt.anchorMax = new Vector2(0.5f, 0);
+        srt.sizeDelta = new Vector2(Theme.GameCanvas.X, SheetHeight);
         SlicedFace(sheet, Art.ShopArt.SheetSprite).raycastTarget = true;
         var s = sheet.transform;
 
@@ -157,9 +161,14 @@ public static class SkinViewLayout
         var price = Label("priteNumText", button.transform, new Vector2(16, 3), new Vector2(64, 48), ButtonText with { Alignment = TextAnchor.MiddleCenter });
         var use = Label("useText", button.transform, new Vector2(0, 3), new Vector2(96, 48), ButtonText);
 
+        // across the whole card: the longest "in use" texts need every unit of the narrow tube card
         var used = Node("usedText", root.transform);
-        Place(used, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(106, 56));
-        var usedLabel = Label(used, Theme.Body with { Bold = true, Size = 26, MinSize = 20, MaxLines = 1, Color = Theme.DeepOutline });
+        var urt = used.rectTransform!;
+        urt.anchorMin = new Vector2(0, 0);
+        urt.anchorMax = new Vector2(1, 0);
+        urt.sizeDelta = new Vector2(-4, 56);
+        urt.anchoredPosition = new Vector2(0, 38);
+        var usedLabel = Label(used, Theme.Body with { Bold = true, Size = 26, MinSize = 20, MaxLines = 1, Wrap = HorizontalWrapMode.Overflow, Color = Theme.DeepOutline });
         Picture("check", used.transform, "UI/Check", new Vector2(0, 40), new Vector2(34, 34));
 
         return ScreenKit.Furnish<ShopItem>(root, item =>
