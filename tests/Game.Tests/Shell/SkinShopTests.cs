@@ -133,17 +133,27 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void Escape_closes_the_shop_with_the_sheet_sliding_away()
+    public void Escape_closes_the_shop_sliding_the_sheet_away_with_the_note_gone_at_once_and_a_reopening_reuses_the_cards()
     {
         using var game = new BootedGame().Ready();
         var view = Open(game);
         Assert.Equal(0, view.middledownrect.anchoredPosition.Y, 1);
+        Assert.Equal((6, 9), (view.tubesCotent.childCount, view.ballsCotent.childCount));
+        var first = Items(view.tubesCotent)[0];
+        EventMassage.Instance.TriggerEvent(SkinView.TipMoneyNotEnough);
+        Assert.True(view.tip.activeSelf);
 
         game.PressKey(KeyCode.Escape);
+        game.Frame();
+        Assert.False(view.tip.activeSelf);
         game.Run(SkinView.SlideTime / 2);
         Assert.True(view.gameObject.activeSelf);
         Assert.True(view.middledownrect.anchoredPosition.Y < 0);
         game.Run(SkinView.SlideTime);
         Assert.False(view.gameObject.activeSelf);
+
+        Open(game);
+        Assert.Equal((6, 9), (view.tubesCotent.childCount, view.ballsCotent.childCount));
+        Assert.Same(first, Items(view.tubesCotent)[0]);
     }
 }
