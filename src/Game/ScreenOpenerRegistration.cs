@@ -15,6 +15,7 @@ public static class ScreenOpenerRegistration
     public const string BattleScreen = "BattleView";
     public const string KeyPanel = "GetKeyPanel";
     public const string SuccessScreen = "SuccessView";
+    public const string SkinScreen = "SkinView";
 
     public static void Register()
     {
@@ -31,18 +32,21 @@ public static class ScreenOpenerRegistration
         if (Component.FindObjectsOfType<BattleView>(true).Length > 0) yield return BattleScreen;
         if (GetKeyPanel.Instance) yield return KeyPanel;
         if (Component.FindObjectsOfType<SuccessView>(true).Length > 0) yield return SuccessScreen;
+        if (Component.FindObjectsOfType<SkinView>(true).Length > 0) yield return SkinScreen;
     }
 
     static void OpenSceneScreen(string name, string[] args)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.ShowGetKeyPanel();
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SUCESS_VIEW);
+        else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SKIN_VIEW);
     }
 
     static void CloseSceneScreen(string name)
     {
         if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SUCESS_VIEW);
+        else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SKIN_VIEW);
     }
 
     // ---- pop-up panels ----

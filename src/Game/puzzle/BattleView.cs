@@ -80,7 +80,17 @@ public class BattleView : MonoBehaviour
     {
         if (Input.GetKeyDown(KeyCode.Space)) PassLevel();
         if (Input.GetKeyDown(KeyCode.H)) ShowHint();
+        // a move, an undo, an added tube or a new level changes the record; the button follows it
+        var board = poleManager ?? PoleManager.Instance;
+        var record = board == null ? default : (board.stepMap.Count, board.inResetState, board.Poles.Count);
+        if (record != undoRecord)
+        {
+            undoRecord = record;
+            RefreshUndo();
+        }
     }
+
+    (int steps, bool inReset, int tubes) undoRecord;
 
     HintMarker? hintMarker;
 
@@ -176,8 +186,10 @@ public class BattleView : MonoBehaviour
     }
 
     // With tokens left an undo is spent; without, a video buys more and the move asked for is undone with the first.
+    // With nothing to undo the button is off and a press does nothing.
     void OnUndo()
     {
+        if (!CanUndo(poleManager ?? PoleManager.Instance)) return;
         if (cancelCount > 0)
         {
             CancelOneMove();
@@ -255,8 +267,28 @@ public class BattleView : MonoBehaviour
     void UndoOneStep()
     {
         var board = poleManager ?? PoleManager.Instance;
-        if (cancelCount > 0 && board != null && board.ResetOneStep()) cancelCount -= 1;
+        if (cancelCount > 0 && board != null && CanUndo(board) && board.ResetOneStep()) cancelCount -= 1;
         RefreshUndo();
+    }
+
+    /// <summary>
+    /// Whether an undo would change the board: the record holds a board to go back to and it is not the
+    /// board as it stands (after undoing to the start the record still answers with the start again).
+    /// </summary>
+    public static bool CanUndo(PoleManager? board)
+    {
+        if (board == null) return false;
+        var steps = board.stepMap;
+        List<int[]>? target = steps.Count switch
+        {
+            0 => null,
+            1 => board.inResetState ? steps.Peek() : null,
+            // out of an undo the top is the board as it stands, so the one under it comes back
+            _ => board.inResetState ? steps.Peek() : steps.ElementAt(1),
+        };
+        if (target == null) return false;
+        var now = board.Snapshot();
+        return target.Count != now.Count || target.Where((tube, i) => !tube.SequenceEqual(now[i])).Any();
     }
 
     public void AddCancelMove()
@@ -288,11 +320,17 @@ public class BattleView : MonoBehaviour
         events.TriggerEvent(EventMassage.UpdateKey);
     }
 
+    /// <summary>How faint the undo button is while there is nothing to undo.</summary>
+    public const float UndoOffAlpha = 0.45f;
+
     /// <summary>The move count is not shown.</summary>
     public void RefreshStep(int step) { }
 
     void RefreshUndo()
     {
+        bool can = CanUndo(poleManager ?? PoleManager.Instance);
+        undobtn.interactable = can;
+        if (undobtn.GetComponent<CanvasGroup>() is { } group) group.alpha = can ? 1 : UndoOffAlpha;
         if (undoCountText != null) undoCountText.text = cancelCount.ToString(CultureInfo.InvariantCulture);
         if (undoCountText != null) undoCountText.transform.parent?.gameObject.SetActive(cancelCount > 0);
         if (undoVideoMark != null) undoVideoMark.SetActive(cancelCount <= 0);

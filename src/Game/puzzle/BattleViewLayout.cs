@@ -195,6 +195,8 @@ public static class BattleViewLayout
         var undo = RoundButton(nameof(BattleView.undobtn), bottom.transform, "Icon/Undo", size);
         Place(undo, BottomCentre, new Vector2(-90, y));
         // a little smaller than the others, to leave room for the badge and the video mark
+        // faded while there is nothing to undo
+        undo.AddComponent<CanvasGroup>();
         var undoIcon = undo.transform.Find("icon")!;
         undoIcon.localScale = new Vector3(0.82f, 0.82f, 1);
         var badge = Badge(undo.transform, "undoBadge");

@@ -12,7 +12,7 @@ public class StartGameCommand : SimpleCommand
         ("BattleView", MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR, view => new BattleViewMediator(view)),
         ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, view => new SuccessViewMediator(view)),
         ("MainView", MVCName.MEDIATOR_MAIN_VIEW, null),
-        ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, null),
+        ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, view => new SkinViewMediator(view)),
         ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),
     };
 

@@ -174,6 +174,46 @@ public class BattleViewTests
         Assert.Equal(Flat(undone ? start : moved), Flat(board.Snapshot()));
     }
 
+    // After n moves n undos spend a token each; then the record answers with the start again, which
+    // changes nothing: no token goes and the button is off (at the level's start it is off too).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Undo_spends_a_token_only_while_there_is_a_move_to_take_back(int moves)
+    {
+        using var game = new BootedGame(completedLevel: 5).Ready();
+        var view = game.View;
+        var board = game.Board;
+        var start = board.Snapshot();
+        Assert.False(view.undobtn.interactable);
+        view.CancelCount = 5;
+        var solution = ShowData.Instance.configData.levelsdata[RunTimeData.nowLevel].bestway;
+        for (int m = 0; m < moves; m++) PlayMove(game, solution[m]);
+        Assert.True(view.undobtn.interactable);
+
+        for (int u = 1; u <= moves; u++)
+        {
+            game.Click(view.undobtn);
+            game.Frame();
+            Assert.Equal(5 - u, view.CancelCount);
+        }
+        Assert.Equal(Flat(start), Flat(board.Snapshot()));
+        Assert.False(view.undobtn.interactable);
+        Assert.Equal(BattleView.UndoOffAlpha, view.undobtn.GetComponent<CanvasGroup>()!.alpha);
+
+        game.Click(view.undobtn);
+        view.CancelOneMove();
+        game.Frame();
+        Assert.Equal(5 - moves, view.CancelCount);
+        Assert.Equal((5 - moves).ToString(System.Globalization.CultureInfo.InvariantCulture), view.undoCountText!.text);
+        Assert.Equal(Flat(start), Flat(board.Snapshot()));
+
+        // a new move turns it on again
+        PlayMove(game, solution[0]);
+        Assert.True(view.undobtn.interactable);
+        Assert.Equal(1, view.undobtn.GetComponent<CanvasGroup>()!.alpha);
+    }
+
     [Fact]
     public void The_undo_button_without_tokens_buys_five_with_a_video_and_takes_the_move_back_at_once()
     {
@@ -232,9 +272,10 @@ public class BattleViewTests
         Assert.True(game.Board.AllPolesDone());
     }
 
-    static void PlayFirstMove(BootedGame game)
+    static void PlayFirstMove(BootedGame game) => PlayMove(game, ShowData.Instance.configData.levelsdata[RunTimeData.nowLevel].bestway[0]);
+
+    static void PlayMove(BootedGame game, int[] move)
     {
-        var move = ShowData.Instance.configData.levelsdata[RunTimeData.nowLevel].bestway[0];
         game.Board.Poles[move[0] + 1].TapPole();
         game.Run(0.2f);
         game.Board.Poles[move[1] + 1].TapPole();

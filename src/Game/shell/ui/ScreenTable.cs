@@ -21,7 +21,7 @@ public static class ScreenTable
         new(BattleViewLayout.Path, 0, BattleViewLayout.Build),
         new(SuccessView.Path, 0, SuccessViewLayout.Build),
         new("UI/MainView", 0, null),
-        new("UI/SkinView", 0, null),
+        new(SkinViewLayout.Path, 0, SkinViewLayout.Build),
         new("UI/TipView", 0, null),
         new(GetGoldPanel.PanelPath, (int)UILayers.Pop, GetGoldPanelLayout.Build),
         new(GetCashPanel.PanelPath, (int)UILayers.Pop, GetCashPanelLayout.Build),
