@@ -380,6 +380,35 @@ public class SuccessViewTests
         game.Run(0.5f);
     }
 
+    // The reward lands on the lit battle screen and its counter counts up; only then does the rank screen
+    // (and its dim) open.
+    [Fact]
+    public void The_rank_screen_opens_once_the_reward_has_landed_on_its_counter()
+    {
+        using var game = new BootedGame(completedLevel: 6).Ready();
+        UIMain.Instance!.minData.isFirstGetCash = UIMain.Instance.minData.isFirstGetAmazon = false;
+        static long Balances() => (long)RunTimeData.coinCount + RunTimeData.cashCount + RunTimeData.amazonCount + RunTimeData.keyCount;
+        long before = Balances();
+        SolveAndClaim(game);
+        var fly = FlyReward.Instance!;
+        var module = Zarvo_MainManager.Instance!;
+        bool RankShown() => module.UI.allUiInstance.TryGetValue(UiType.Rank, out var r) && r.activeSelf;
+        Assert.True(fly.IsFlying);
+
+        double landedAt = double.NaN;
+        game.RunUntil(() =>
+        {
+            Assert.False(RankShown() && fly.IsFlying, "the rank screen opened over the flying reward");
+            if (!fly.IsFlying && double.IsNaN(landedAt)) landedAt = game.World.Time.time;
+            return RankShown();
+        }, 5, "the rank screen");
+        long atRank = Balances();
+        Assert.True(atRank > before);
+        Assert.True(game.World.Time.time - landedAt >= FlyReward.LandedPause - 0.05, $"landed {landedAt}, rank at {game.World.Time.time}");
+        game.Run(1);
+        Assert.Equal(atRank, Balances());
+    }
+
     /// <summary>Waits for the money box's deposit offer, saves it and waits for the box to close by itself.</summary>
     static void SaveInMoneyBox(BootedGame game)
     {

@@ -48,14 +48,16 @@ public sealed class MoneyBoxArt : IArtRegistrar
         p.Stroke(face, 2, Hex("#B8690A"), 0.8f);
     }
 
-    /// <summary>A round blue button face with a question mark.</summary>
+    /// <summary>A round blue button face with an information mark.</summary>
     internal static Painter Help()
     {
         var p = new Painter(128, 128);
         var disc = new Circle(64, 64, 56);
         p.Fill(disc.Grow(4), Hex("#1B5FA8"));
         p.Fill(disc, LinearPaint.Vertical(8, 120, (0, Light(Palette.Blue, 0.3f)), (1, Deep(Palette.Blue, 0.9f))));
-        p.Text("?", 64, 88, 78, Color.white, 0.2f, centre: true);
+        // an "i": its dot and its stem
+        p.Fill(new Circle(64, 36, 10), Color.white);
+        p.Fill(new RoundRect(55, 54, 18, 46, 8), Color.white);
         p.Highlight(40, 34, 30, 14, 0.45f, -0.4f);
         return p;
     }
