@@ -113,19 +113,27 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
             return;
         }
         afterLanding.Add(then);
+        // a flight whose icons never land (their tweens killed) must not hold the level flow for good
+        StartCoroutine(RunWaitingAfter(RiseTime + 1f + LandedPause + 1f, whileFlying: true));
     }
 
     void Landed()
     {
         flying = Math.Max(0, flying - 1);
-        if (flying == 0 && afterLanding.Count > 0) StartCoroutine(RunAfterPause());
+        if (flying == 0 && afterLanding.Count > 0) StartCoroutine(RunWaitingAfter(LandedPause, whileFlying: false));
     }
 
-    System.Collections.IEnumerator RunAfterPause()
+    System.Collections.IEnumerator RunWaitingAfter(float seconds, bool whileFlying)
     {
-        yield return new WaitForSeconds(LandedPause);
+        yield return new WaitForSeconds(seconds);
         // a flight started meanwhile: its own landing runs them
-        if (flying > 0) yield break;
+        if (flying > 0 && !whileFlying) yield break;
+        if (afterLanding.Count == 0) yield break;
+        if (flying > 0)
+        {
+            Debug.LogWarning("奖励飞行没有落地，继续");
+            flying = 0;
+        }
         var waiting = afterLanding.ToArray();
         afterLanding.Clear();
         foreach (var then in waiting) then();
