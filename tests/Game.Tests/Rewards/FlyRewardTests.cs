@@ -71,6 +71,42 @@ public class FlyRewardTests
         Assert.Equal(steps, seen);
     }
 
+    // What waits on a landing runs once every flight has landed and its counter has been in view a moment;
+    // a flight whose icons never land holds it back only for a while.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_waits_on_the_landing_runs_after_it_once(bool iconsKilled)
+    {
+        using var scene = new RewardScene();
+        _ = ShowData.Instance;
+        var ran = new List<(double time, int gold)>();
+        scene.Fly.AfterLanding(() => ran.Add((-1, 0)));
+        Assert.Single(ran);
+        ran.Clear();
+
+        scene.Fly.Fly(R.Gold, 7);
+        scene.Fly.Fly(R.Gold, 5);
+        scene.Fly.AfterLanding(() => ran.Add((scene.World.Time.time, RunTimeData.coinCount)));
+        if (iconsKilled)
+            for (int i = 0; i < scene.Fly.transform.childCount; i++) Tweens.Kill(scene.Fly.transform.GetChild(i));
+        double landed = double.NaN;
+        for (int f = 0; f < 60 * 5; f++)
+        {
+            scene.Frame();
+            if (!scene.Fly.IsFlying && double.IsNaN(landed)) landed = scene.World.Time.time;
+        }
+
+        var (time, gold) = Assert.Single(ran);
+        if (iconsKilled) Assert.InRange(time, 2.0, 4.0);
+        else
+        {
+            Assert.Equal(12, gold);
+            Assert.InRange(time - landed, FlyReward.LandedPause - 0.05, FlyReward.LandedPause + 0.05);
+        }
+        Assert.False(scene.Fly.IsFlying);
+    }
+
     [Fact]
     public void Icons_start_side_by_side_rise_and_end_on_their_counter()
     {

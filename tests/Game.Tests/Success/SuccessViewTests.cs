@@ -228,9 +228,9 @@ public class SuccessViewTests
     [InlineData(4901, null)]
     public void Money_box_deposit_by_its_total(int pigAllCash, int? deposit) => Assert.Equal(deposit, SuccessView.MoneyBoxDeposit(pigAllCash));
 
-    // The rank screen climbs and, closed with its continue button, raises the "Next" that starts the next
-    // level; when the money box's offer follows (pack B, box at most 4900) the money box, not yet in the
-    // module, is skipped with a log line and raises it instead. Either way the next level starts once.
+    // Once the reward has landed the rank screen climbs and, closed with its continue button, raises the
+    // "Next" that starts the next level; when the money box's offer follows (pack B, box at most 4900) the
+    // box opens after it with the deposit and raises it instead. Either way the next level starts once.
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 0)]
@@ -243,8 +243,10 @@ public class SuccessViewTests
         int nexts = 0;
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
         var v = SolveAndClaim(game);
-        var rank = Zarvo_MainManager.Instance!.UI.allUiInstance.GetValueOrDefault(UiType.Rank)?.GetComponentInChildren<Module_Rank>();
         ContinueFromRank(game);
+        var rank = Zarvo_MainManager.Instance!.UI.allUiInstance.GetValueOrDefault(UiType.Rank)?.GetComponentInChildren<Module_Rank>(true);
+        bool offered = packB && pigAllCash <= 4900;
+        if (offered) SaveInMoneyBox(game);
         game.RunUntil(() => game.Seen(MessageString.EVENT_INIT_LEVEL_COMPLETE) && game.Last(MessageString.EVENT_INIT_LEVEL_COMPLETE).time > game.Last(MessageString.VIEW_CLOSE_SUCESS_VIEW).time, 5, "the next level's ball drop");
         Assert.True(rank != null && rank.needMoveAnimation && !rank.gameObject.activeInHierarchy);
 
@@ -263,7 +265,8 @@ public class SuccessViewTests
 
         var infos = game.Log.MessagesAt(LogLevel.Info);
         Assert.DoesNotContain(infos, m => m.StartsWith("排行榜界面还没有，跳过", StringComparison.Ordinal));
-        Assert.Equal(packB && pigAllCash <= 4900, infos.Any(m => m.StartsWith("存钱罐界面还没有，跳过存入 500", StringComparison.Ordinal)));
+        Assert.DoesNotContain(infos, m => m.StartsWith("存钱罐", StringComparison.Ordinal));
+        Assert.Equal(offered ? (pigAllCash + 500, 500) : (pigAllCash, 0), (UIMain.Instance.minData.pigAllCash, Zarvo_MainManager.Instance.GetPigBoxData().currentCash));
         Assert.DoesNotContain(game.Log.MessagesAt(LogLevel.Error), e => e is "没有配置面板:Rank" or "没有配置面板:MoneyBox");
     }
 
@@ -296,6 +299,7 @@ public class SuccessViewTests
         EventMassage.Instance.AddEvent("Next", _ => nexts++);
         SolveAndClaim(game);
         ContinueFromRank(game);
+        if (packB) SaveInMoneyBox(game);
         game.RunUntil(() => RunTimeData.nowLevel == 8, 5, "the next level");
         game.Run(1f);
 
@@ -374,6 +378,46 @@ public class SuccessViewTests
         game.Run(0.2f);
         game.Click(rank.button_Continue);
         game.Run(0.5f);
+    }
+
+    // The reward lands on the lit battle screen and its counter counts up; only then does the rank screen
+    // (and its dim) open.
+    [Fact]
+    public void The_rank_screen_opens_once_the_reward_has_landed_on_its_counter()
+    {
+        using var game = new BootedGame(completedLevel: 6).Ready();
+        UIMain.Instance!.minData.isFirstGetCash = UIMain.Instance.minData.isFirstGetAmazon = false;
+        static long Balances() => (long)RunTimeData.coinCount + RunTimeData.cashCount + RunTimeData.amazonCount + RunTimeData.keyCount;
+        long before = Balances();
+        SolveAndClaim(game);
+        var fly = FlyReward.Instance!;
+        var module = Zarvo_MainManager.Instance!;
+        bool RankShown() => module.UI.allUiInstance.TryGetValue(UiType.Rank, out var r) && r.activeSelf;
+        Assert.True(fly.IsFlying);
+
+        double landedAt = double.NaN;
+        game.RunUntil(() =>
+        {
+            Assert.False(RankShown() && fly.IsFlying, "the rank screen opened over the flying reward");
+            if (!fly.IsFlying && double.IsNaN(landedAt)) landedAt = game.World.Time.time;
+            return RankShown();
+        }, 5, "the rank screen");
+        long atRank = Balances();
+        Assert.True(atRank > before);
+        Assert.True(game.World.Time.time - landedAt >= FlyReward.LandedPause - 0.05, $"landed {landedAt}, rank at {game.World.Time.time}");
+        game.Run(1);
+        Assert.Equal(atRank, Balances());
+    }
+
+    /// <summary>Waits for the money box's deposit offer, saves it and waits for the box to close by itself.</summary>
+    static void SaveInMoneyBox(BootedGame game)
+    {
+        var module = Zarvo_MainManager.Instance!;
+        game.RunUntil(() => module.UI.allUiInstance.TryGetValue(UiType.MoneyBox, out var b) && b.activeSelf, 5, "the money box");
+        var box = module.UI.allUiInstance[UiType.MoneyBox];
+        game.Run(0.5f);
+        game.Click(box.GetComponentInChildren<Module_MoneyBox>()!.button_Save);
+        game.RunUntil(() => !box.activeSelf, 20, "the money box closing after the fill");
     }
 
     [Fact]

@@ -15,9 +15,17 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
     public const float RiseHeight = 220f;
     public const float RiseTime = 0.3f;
     public const int DefaultSortingOrder = 70;
+    /// <summary>How long a landed reward's counter is left in view before what waits on the landing goes on.</summary>
+    public const float LandedPause = 0.5f;
 
     /// <summary>The balance counters the icons fly to.</summary>
     public Transform? goldPos, cashPos, AmazonPos, KeyPos;
+
+    int flying;
+    readonly List<Action> afterLanding = new();
+
+    /// <summary>Whether icons are still on their way.</summary>
+    public bool IsFlying => flying > 0;
 
     /// <summary>
     /// Makes the flight layer: under <paramref name="parent"/> (a canvas above the game's screens) or,
@@ -64,6 +72,7 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         // three keys and end below zero.
         int perIcon = num > 0 ? 1 : 0;
         int landed = 0;
+        flying++;
         for (int i = 0; i < n; i++)
         {
             var icon = prefab.Instantiate(transform);
@@ -87,8 +96,47 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
                     if (++landed < n) return;
                     Credit(reward, num - n * perIcon);
                     Finish(reward);
+                    Landed();
                 });
         }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="then"/> once every flight has landed and the counters have been seen for
+    /// <see cref="LandedPause"/>; at once when nothing is flying.
+    /// </summary>
+    public void AfterLanding(Action then)
+    {
+        if (flying == 0)
+        {
+            then();
+            return;
+        }
+        afterLanding.Add(then);
+        // a flight whose icons never land (their tweens killed) must not hold the level flow for good
+        StartCoroutine(RunWaitingAfter(RiseTime + 1f + LandedPause + 1f, whileFlying: true));
+    }
+
+    void Landed()
+    {
+        flying = Math.Max(0, flying - 1);
+        if (flying == 0 && afterLanding.Count > 0) StartCoroutine(RunWaitingAfter(LandedPause, whileFlying: false));
+    }
+
+    System.Collections.IEnumerator RunWaitingAfter(float seconds, bool whileFlying)
+    {
+        yield return new WaitForSeconds(seconds);
+        // a flight started meanwhile: its own landing runs them
+        if (flying > 0 && !whileFlying) yield break;
+        if (afterLanding.Count == 0) yield break;
+        if (flying > 0)
+        {
+            Debug.LogWarning("奖励飞行没有落地，继续");
+            flying = 0;
+        }
+        var waiting = afterLanding.ToArray();
+        afterLanding.Clear();
+        foreach (var then in waiting) then();
     }
 
     Transform? TargetOf(UIMain.Reward reward) => reward switch

@@ -331,8 +331,19 @@ public sealed class SuccessView : MonoBehaviour
         NextB();
     }
 
-    /// <summary>Leaves the screen: rate-us on level 3 of pack B, a score step, the rank screen, the money box offer.</summary>
+    /// <summary>
+    /// Leaves the screen. Once the reward has landed on its counter: rate-us on level 3 of pack B, a score
+    /// step, the rank screen, the money box's deposit offer in pack B.
+    /// </summary>
     public void NextB()
+    {
+        Send(MessageString.VIEW_CLOSE_SUCESS_VIEW);
+        if (FlyReward.HasInstance && FlyReward.Instance is { } fly && fly) fly.AfterLanding(HandOver);
+        else HandOver();
+    }
+
+    /// <summary>The level's hand-over to the module's screens; the last of them to close raises "Next".</summary>
+    static void HandOver()
     {
         var main = Main;
         var min = main?.minData;
@@ -347,20 +358,11 @@ public sealed class SuccessView : MonoBehaviour
             rankMoves = min.newRanking != min.lastRanking;
         }
         ZarvoDockManager.Instance?.ShowRank();
-        if (MoneyBoxOffered(min, packB) && MoneyBoxDeposit(min!.pigAllCash) is int deposit)
-        {
-            if (module != null && module.HasUI(UiType.MoneyBox)) module.ShowUI(UiType.MoneyBox, false, [deposit, 1]);
-            else
-            {
-                // The box would raise "Next" when it closes; without it the level flow goes on at once.
-                Debug.Log("存钱罐界面还没有，跳过存入 " + deposit.ToString(CultureInfo.InvariantCulture));
-                EventMassage.Instance.TriggerEvent(EventMassage.Next);
-            }
-        }
+        if (MoneyBoxOffered(min, packB) && MoneyBoxDeposit(min!.pigAllCash) is int deposit && module != null)
+            module.ShowUI(UiType.MoneyBox, false, [deposit, 1]);
         // At the top of the list there is no climb, and the rank screen raises "Next" only after one:
         // the level flow goes on from here.
         else if (!rankMoves) EventMassage.Instance.TriggerEvent(EventMassage.Next);
-        Send(MessageString.VIEW_CLOSE_SUCESS_VIEW);
     }
 
     /// <summary>

@@ -52,7 +52,8 @@ public static class ScreenTable
             sample: [(int)Reward.Macbook, 1, (int)UiType.Giveaways]),
         Row(UiType.FlyReward, "Module_FlyRewarad", 10, Module_FlyRewardLayout.Build),
         Row(UiType.Setting, "Module_Setting", 3),
-        Row(UiType.MoneyBox, "Module_MoneyBox", 3),
+        // the first deposit offered after a level
+        Row(UiType.MoneyBox, "Module_MoneyBox", 3, Module_MoneyBoxLayout.Build, sample: [500, 1]),
         Row(UiType.RateUs, "Module_Rateus", 3),
         // a new player's six-digit place (the widest numbers) with score steps, the ranking unchanged
         Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build, sample: [104562, 104562, 12, 13, 3, 9]),

@@ -128,4 +128,5 @@ public enum LanguageAreaEnum
     Module_Wheel_NotEnough = 122,
     Module_Wheel_hasSigned = 123,
     Module_Wheel_Notimes = 124,
+    Module_MoneyBox_Help = 125,
 }

@@ -241,13 +241,9 @@ public sealed class Module_Rank : ModuleScreen
         return false;
     }
 
-    /// <summary>The money box follows this screen while it holds at most 4900 and the game runs as pack B.</summary>
-    static bool MoneyBoxOffered()
-    {
-        var min = UIMain.HasInstance ? UIMain.Instance?.minData : null;
-        bool packB = ZarvoDockManager.Instance?.GetIsPackB() ?? false;
-        return min != null && min.pigAllCash <= 4900 && packB;
-    }
+    /// <summary>The money box follows this screen (and raises "Next" itself) in pack B until its offers end.</summary>
+    static bool MoneyBoxOffered() =>
+        SuccessView.MoneyBoxOffered(UIMain.HasInstance ? UIMain.Instance?.minData : null, ZarvoDockManager.Instance?.GetIsPackB() ?? false);
 
     public override void SetContent()
     {
