@@ -178,7 +178,7 @@ public sealed class Module_MoneyBox : ModuleScreen
                 break;
             case CashoutResult.TasksShort:
                 int cash = Main?.GetRewardNum(Reward.Cash) ?? 0;
-                Main?.ShowUI(UiType.EnterTask, false, [cash, MoneyBoxCashout, PigTask1Times, PigTask1NeedTimes, PigTask2Times, PigTask2NeedTimes, 1]);
+                Main?.ShowUI(UiType.EnterTask, false, [cash, (int)Module_EnterTask.TaskType.MoneyBoxCashout, PigTask1Times, PigTask1NeedTimes, PigTask2Times, PigTask2NeedTimes, 1]);
                 break;
             case CashoutResult.Paid:
                 Close();
@@ -188,9 +188,6 @@ public sealed class Module_MoneyBox : ModuleScreen
     }
 
     public enum CashoutResult { NotFull, TasksShort, Paid }
-
-    /// <summary>The task gate's request kind for the money box's cash-out.</summary>
-    public const int MoneyBoxCashout = 1;
 
     /// <summary>
     /// Pays a full box with both tasks done: the box and its tasks are emptied and committed before the
