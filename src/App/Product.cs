@@ -16,7 +16,7 @@ public static class Product
           --headless       no window: a fixed frame time, as fast as possible
           --window WxH     window size in pixels (default 450x864)
           --fps N          target frames per second (default 60)
-          --msaa on|off    multisampled edges (default on; off draws a frame in about half the time on software GL)
+          --msaa on|off    multisampled edges forced on or off (default: off on a software renderer, on with a GPU)
           --seed N         fixes the random source
           --lang CODE      overrides the device language (en, ja, ko, hi, ru, pt-BR, de, fr, zh-Hant, zh-Hans)
           --script FILE    runs an automation script (wait, frames, key, click, click-on, drag, show, screens,

@@ -131,6 +131,7 @@ public static class Program
             }
             RaylibWindow.QuietLogs();
             RaylibWindow.Multisample = options.Msaa;
+            RaylibWindow.RendererFile = Path.Combine(dataDir, "gl-renderer.txt");
             var fonts = new FontLibrary(Path.Combine(dataDir, "font-list.txt"));
             Resources.PrepareUploads = true;
 

@@ -11,7 +11,7 @@ public static class RaylibBaseline
     public static int Strips { get; set; } = 1;
 
     /// <summary>
-    /// Opens a window of that size with the game's window flags (<see cref="RaylibWindow.Multisample"/> included), draws <paramref name="frames"/> cleared frames
+    /// Opens a window of that size with the game's window flags (<see cref="RaylibWindow.Multisample"/> included, on unless set), draws <paramref name="frames"/> cleared frames
     /// (paced at <paramref name="fps"/>, unpaced at 0), and closes it.
     /// </summary>
     /// <remarks>With <paramref name="fills"/> it also covers the window that many times with a half-transparent
@@ -19,7 +19,7 @@ public static class RaylibBaseline
     public static void Run(int width, int height, int frames, Action? afterFirstFrame = null, int fps = 0, double fills = 0)
     {
         RL.SetTraceLogLevel(RlTraceLogLevel.Warning);
-        RL.SetConfigFlags(RaylibWindow.Flags(RaylibWindow.Multisample));
+        RL.SetConfigFlags(RaylibWindow.Flags(RaylibWindow.Multisample ?? true));
         RL.InitWindow(width, height, "baseline");
         RL.SetTargetFPS(fps);
         var clear = new RlColor(43, 47, 92, 255);

@@ -57,24 +57,64 @@ public sealed class RaylibWindow : IHostWindow
         // Raylib crashes (not fails) when GLFW can't reach a display, so look first.
         if (!CanReachDisplay(out var why)) throw new InvalidOperationException("Cannot open a window: " + why);
         QuietLogs();
-        var flags = Flags(Multisample);
-        if (hidden) flags |= RlConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(flags);
-        try { RL.InitWindow(width, height, title); }
+        bool multisample = Multisample ?? RendererChoice.Guess(RendererFile);
+        try
+        {
+            Open(width, height, title, multisample, hidden);
+            Renderer = RendererChoice.Current();
+            if (Multisample == null && Renderer.Length > 0)
+            {
+                // The hint was a guess from the last start's renderer; this one wants the other choice.
+                if (RendererChoice.MultisampleFor(Renderer) != multisample)
+                {
+                    RL.CloseWindow();
+                    multisample = !multisample;
+                    Open(width, height, title, multisample, hidden);
+                    Renderer = RendererChoice.Current();
+                    Debug.Log("window opened again for its renderer");
+                }
+                RendererChoice.Remember(RendererFile, Renderer);
+            }
+        }
         finally { ReleaseProbe(); }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+        Multisampled = multisample;
+        string renderer = Renderer.Length > 0 ? Renderer : "unknown";
+        Debug.Log(Multisample != null
+            ? $"multisampling {(multisample ? "on" : "off")} (--msaa), renderer {renderer}"
+            : $"multisampling {(multisample ? "on" : "off")}: renderer {renderer}{(RendererChoice.IsSoftware(Renderer) ? ", drawn in software" : "")}");
         Interlocked.Increment(ref openWindows);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
         this.fonts = fonts ?? new FontLibrary();
     }
 
+    static void Open(int width, int height, string title, bool multisample, bool hidden)
+    {
+        var flags = Flags(multisample);
+        if (hidden) flags |= RlConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?)");
+    }
+
+    /// <summary>The GL renderer the window got (GL_RENDERER), "" when it could not be read.</summary>
+    public string Renderer { get; } = "";
+
+    /// <summary>Whether this window multisamples its edges.</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The file the last window's renderer is kept in (in the data folder), for the next start's guess; null keeps none.</summary>
+    public static string? RendererFile { get; set; }
+
     /// <summary>The flags the game's window opens with, with or without 4x multisampling.</summary>
     public static RlConfigFlags Flags(bool multisample) =>
         RlConfigFlags.ResizableWindow | RlConfigFlags.VSyncHint | RlConfigFlags.AlwaysRunWindow | (multisample ? RlConfigFlags.Msaa4xHint : 0);
 
-    /// <summary>Whether windows opened from now on multisample their edges (4x).</summary>
-    public static bool Multisample { get; set; } = true;
+    /// <summary>
+    /// Whether windows opened from now on multisample their edges (4x): true or false forces it; null (the
+    /// default) picks it from the renderer the window gets (<see cref="RendererChoice"/>).
+    /// </summary>
+    public static bool? Multisample { get; set; }
 
     static int openWindows;
     static bool logsQuieted;

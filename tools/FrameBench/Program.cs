@@ -17,11 +17,9 @@ using Engine.Raylib;
 //   suite [R] [S] all of the above R times (default 3), S seconds each (default 10), as ratios to the bare window
 // --no-msaa (anywhere): windows open without multisampling
 // --app PATH (anywhere): the game program the suite starts (default: the plain Release build)
-if (args.Contains("--no-msaa"))
-{
-    RaylibWindow.Multisample = false;
-    args = args.Where(a => a != "--no-msaa").ToArray();
-}
+// both sides forced alike: the bare window and the game multisample unless --no-msaa
+RaylibWindow.Multisample = !args.Contains("--no-msaa");
+args = args.Where(a => a != "--no-msaa").ToArray();
 // --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
 if (TakeOption("--strips") is { } strips) RaylibBaseline.Strips = int.Parse(strips, CultureInfo.InvariantCulture);
 // --levers LIST (anywhere): which frame rewrites run, a comma list of cover, trim, opaque, filter, or none

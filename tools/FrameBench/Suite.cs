@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
+using Engine.Raylib;
 
 namespace Game.Bench;
 
@@ -99,7 +100,9 @@ public static partial class Suite
     /// <summary>Starts the game for one frame: wall time to the first frame (from its log), and the CPU of the whole run.</summary>
     static (double wall, double cpu) AppStart(string app, string dataDir)
     {
-        var (_, cpu) = Start(app, $"--data-dir {dataDir} --frames 1");
+        // multisampling as the bare window has it, not by the renderer: like against like
+        var msaa = RaylibWindow.Multisample == false ? "off" : "on";
+        var (_, cpu) = Start(app, $"--data-dir {dataDir} --frames 1 --msaa {msaa}");
         var log = File.ReadAllText(Path.Combine(dataDir, "marble-tubes.log"));
         var m = FirstFrame().Matches(log);
         double wall = m.Count > 0 ? double.Parse(m[^1].Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;

@@ -10,8 +10,11 @@ public sealed class CommandLineOptions
     public int Width = 450;
     public int Height = 864;
     public int Fps = 60;
-    /// <summary>Multisampled edges (--msaa on|off): off costs about half the software rasteriser's time per frame.</summary>
-    public bool Msaa = true;
+    /// <summary>
+    /// Multisampled edges forced on or off (--msaa on|off); null picks them from the window's renderer (off on
+    /// a software one, where they cost about half of a heavy frame).
+    /// </summary>
+    public bool? Msaa;
     public int? Seed;
     public string? Lang;
     public string? ScriptPath;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Engine;
 
@@ -12,7 +12,8 @@ namespace Engine;
 /// key and the field; every good member is kept. A member stored twice is read from its last copy, with
 /// one log line, and the text is kept for its backup like any other refused one. Lists are read element
 /// by element: a bad element is dropped, and a list none of whose elements could be read takes its
-/// default. Records inside lists are read the same way, field by field.
+/// default. Records inside lists are read the same way, field by field. The shapes come from the
+/// options' type metadata (the game's generated ones), so reading needs no reflection over the records.
 /// </summary>
 public sealed class StoredRecordReader
 {
@@ -115,28 +116,28 @@ public sealed class StoredRecordReader
                 return new StoredRecordRead<T>(make(), true, true, text);
             }
             var record = make();
-            bool damaged = ReadFields(record, doc.RootElement, "", true);
+            bool damaged = ReadFields(record, options.GetTypeInfo(typeof(T)), doc.RootElement, "", true);
             return new StoredRecordRead<T>(record, true, damaged, text);
         }
     }
 
     /// <summary>Fills the fields of <paramref name="record"/> it can; true when a member present was refused.</summary>
-    bool ReadFields(object record, JsonElement json, string path, bool top)
+    bool ReadFields(object record, JsonTypeInfo shape, JsonElement json, string path, bool top)
     {
         bool damaged = false;
-        var fields = record.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance);
-        var known = new HashSet<string>(fields.Select(f => f.Name), StringComparer.Ordinal);
+        var fields = shape.Properties;
         var times = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var member in json.EnumerateObject())
         {
             times[member.Name] = times.GetValueOrDefault(member.Name) + 1;
-            if (known.Contains(member.Name) || times[member.Name] > 1) continue;
+            if (times[member.Name] > 1 || Field(fields, member.Name) != null) continue;
             Debug.LogWarning($"stored \"{key}\": unknown member \"{path}{member.Name}\" is dropped");
             damaged = true;
         }
 
         foreach (var field in fields)
         {
+            if (field.Set == null) continue;
             string name = path + field.Name;
             if (!json.TryGetProperty(field.Name, out var value))
             {
@@ -146,7 +147,7 @@ public sealed class StoredRecordReader
             // A member stored more than once is read from its last copy, as JSON readers do, and the text is kept.
             int copies = times[field.Name];
             string again = copies > 1 ? string.Create(CultureInfo.InvariantCulture, $" (stored {copies} times, the last read)") : "";
-            if (!TryValue(field.FieldType, value, name, out var read, ref damaged, out var why)
+            if (!TryValue(field.PropertyType, value, name, out var read, ref damaged, out var why)
                 || !PassesCheck(top ? field.Name : null, read!, out why))
             {
                 Debug.LogWarning($"stored \"{key}\": field \"{name}\" is {Describe(value, why)}{again}; it takes its default");
@@ -158,9 +159,16 @@ public sealed class StoredRecordReader
                 Debug.LogWarning($"stored \"{key}\": field \"{name}\" is stored {copies.ToString(CultureInfo.InvariantCulture)} times; the last, {Quote(value)}, is kept");
                 damaged = true;
             }
-            field.SetValue(record, read);
+            field.Set!(record, read);
         }
         return damaged;
+    }
+
+    static JsonPropertyInfo? Field(IList<JsonPropertyInfo> fields, string name)
+    {
+        foreach (var field in fields)
+            if (field.Set != null && field.Name == name) return field;
+        return null;
     }
 
     bool PassesCheck(string? field, object value, out string why)
@@ -182,15 +190,15 @@ public sealed class StoredRecordReader
             return false;
         }
 
-        var element = ListElementType(type);
-        if (element != null)
+        var shape = options.GetTypeInfo(type);
+        if (IsList(type) && shape.ElementType is { } element)
         {
             if (value.ValueKind != JsonValueKind.Array)
             {
                 why = "not a list";
                 return false;
             }
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = (IList)shape.CreateObject!();
             var dropped = new List<string>();
             int i = 0;
             foreach (var item in value.EnumerateArray())
@@ -216,22 +224,22 @@ public sealed class StoredRecordReader
             return true;
         }
 
-        if (IsRecord(type))
+        if (IsRecord(type, shape))
         {
             if (value.ValueKind != JsonValueKind.Object)
             {
                 why = "not a record";
                 return false;
             }
-            var record = Activator.CreateInstance(type)!;
-            if (ReadFields(record, value, name + ".", false)) damaged = true;
+            var record = shape.CreateObject!();
+            if (ReadFields(record, shape, value, name + ".", false)) damaged = true;
             read = record;
             return true;
         }
 
         try
         {
-            read = value.Deserialize(type, options);
+            read = value.Deserialize(shape);
         }
         catch (JsonException)
         {
@@ -270,12 +278,11 @@ public sealed class StoredRecordReader
         return false;
     }
 
-    static Type? ListElementType(Type type) =>
-        type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+    static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
-    static bool IsRecord(Type type) =>
-        type.IsClass && type != typeof(string) && type.GetConstructor(Type.EmptyTypes) != null
-        && type.GetFields(BindingFlags.Public | BindingFlags.Instance).Length > 0;
+    // A class of public fields, made empty and filled field by field; text and values with converters of their own are read whole.
+    static bool IsRecord(Type type, JsonTypeInfo shape) =>
+        shape.Kind == JsonTypeInfoKind.Object && type.IsClass && shape.CreateObject != null && shape.Properties.Count > 0;
 
     static string Describe(Type type) => type == typeof(int) ? "an integer"
         : type == typeof(bool) ? "true or false"
