@@ -29,8 +29,9 @@ public static class Module_MoneyBoxLayout
         var box = Picture("rect_Box", dialog, MoneyBoxArt.BoxPath, new Vector2(0, 200), new Vector2(420, 420));
 
         var bubble = Picture("bubble", dialog, "UI/Bubble", new Vector2(250, 380), new Vector2(300, 150));
-        var add = Label("text_AddCash", bubble.transform, new Vector2(0, 14), new Vector2(220, 70),
-            Theme.Count.Sized(48) with { Color = Theme.Cash, Outline = Color.white, MaxLines = 1 });
+        // well inside the bubble's outline, whatever the amount's length
+        var add = Label("text_AddCash", bubble.transform, new Vector2(0, 14), new Vector2(180, 60),
+            Theme.Count.Sized(46) with { Color = Theme.Cash, Outline = Color.white, MaxLines = 1 });
 
         var fill = ProgressBar(dialog, "progressBack", "image_Progress", new Vector2(0, -60), new Vector2(760, 84), new Vector2(736, 60));
         var progress = Label("text_Progress", dialog, new Vector2(0, -60), new Vector2(700, 70), Theme.ProgressLabel.Sized(42) with { MaxLines = 1 });
