@@ -70,7 +70,7 @@ public sealed class Module_GetCashReward : ModuleScreen
     /// </summary>
     public static bool IsNewPlayer(int[] args) => args.Length > 3 && args[2] == 1;
 
-    static string Money(int cash)
+    internal static string Money(int cash)
     {
         var amount = ExtensionManager.GetShowCashString(cash, false);
         var format = Main?.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) ?? "{0}";
