@@ -58,6 +58,7 @@ public static class Module_NineBoxLayout
         var box = cell.AddComponent<OneBox>();
 
         var closed = Picture("Closed", cell.transform, NineBoxArt.Chest, Vector2.Zero, Cell);
+        closed.raycastTarget = true;
         var button = closed.gameObject.AddComponent<Button>();
         button.targetGraphic = closed;
         box.button = button;
