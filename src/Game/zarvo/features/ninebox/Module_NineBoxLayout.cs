@@ -14,6 +14,8 @@ namespace Game;
 public static class Module_NineBoxLayout
 {
     public const int Columns = 3, Boxes = 9;
+    /// <summary>Just under the dialog: on a wide window the canvas fits the height, and lower sits on the battle screen's buttons.</summary>
+    public const float NoThanksY = -640;
     static readonly Vector2 Cell = new(272, 246);
     const float GridTop = 300, CellStepX = 292, CellStepY = 256;
 
@@ -39,7 +41,7 @@ public static class Module_NineBoxLayout
         var more = ClaimButton("button_MoreKey", dialog, "UI/ButtonGreen", new Vector2(0, -480), 520, "moreKeyAd", "text_MoreKey");
         // continue needs no advert: the back key presses it
         var go = KitButton("button_Continue", dialog, "UI/ButtonGreen", new Vector2(0, -480), 480, "text_Continue", Theme.ModuleScale, back: true);
-        var quiet = QuietLink("button_NoThanks", root.transform, new Vector2(0, -720), "text_NoThanks");
+        var quiet = QuietLink("button_NoThanks", root.transform, new Vector2(0, NoThanksY), "text_NoThanks");
 
         ScreenKit.Furnish<Module_NineBox>(root, s =>
         {
