@@ -23,6 +23,7 @@ namespace Game;
 [JsonSerializable(typeof(RobotNameList))]
 [JsonSerializable(typeof(MultiLanguageData))]
 [JsonSerializable(typeof(Giveaways_Config))]
+[JsonSerializable(typeof(NineBox_Config))]
 // received
 [JsonSerializable(typeof(ReceiveABTestData))]
 [JsonSerializable(typeof(ReceiveFriendData))]

@@ -11,9 +11,7 @@ public class ShowData
 {
     static ShowData? instance;
 
-    static bool keysKeptLogged;
-
-    static ShowData() => Statics.Register(() => (instance, keysKeptLogged) = (null, false));
+    static ShowData() => Statics.Register(() => instance = null);
 
     public static ShowData Instance => instance ??= new ShowData();
 
@@ -69,10 +67,7 @@ public class ShowData
         }
     }
 
-    /// <summary>
-    /// Three keys open the nine box, which uses them up. While the module has no nine box the keys are
-    /// kept (said once a run).
-    /// </summary>
+    /// <summary>Three keys open the module's key chest, which uses them up.</summary>
     public int KeyCount
     {
         get => RunTimeData.keyCount;
@@ -80,18 +75,10 @@ public class ShowData
         {
             RunTimeData.keyCount = value;
             EventMassage.Instance.TriggerEvent(EventMassage.UpdateKey);
-            if (value >= 3)
+            if (value >= 3 && Zarvo_MainManager.Live is { } main)
             {
-                if (Zarvo_MainManager.Live is { } main && main.HasUI(UiType.NineBox))
-                {
-                    main.ShowUI(UiType.NineBox, false, null);
-                    RunTimeData.keyCount = 0;
-                }
-                else if (!keysKeptLogged)
-                {
-                    keysKeptLogged = true;
-                    Debug.Log("钥匙宝箱界面还没有，保留钥匙: " + value);
-                }
+                main.ShowUI(UiType.NineBox, false, null);
+                RunTimeData.keyCount = 0;
             }
             GameManager.Save();
         }

@@ -63,4 +63,21 @@ public class AutoPlayTests
         Assert.True(game.Board.AllPolesDone());
         Assert.Single(player.Pressed);
     }
+    [Fact]
+    public void It_gets_through_the_key_chest_with_the_chests_own_buttons()
+    {
+        using var game = new BootedGame(packB: true).Ready();
+        ShowData.Instance.KeyCount = 3;
+        var chest = Zarvo_MainManager.Instance!.UI.allUiInstance[UiType.NineBox];
+        game.Frame();
+        var player = new AutoPlayer(new MarbleAutoPlay(), levels: 1, seed: 3);
+
+        Drive(game, player, () => !chest.activeSelf, 180);
+
+        Assert.Null(player.Error);
+        Assert.False(chest.activeSelf);
+        Assert.Equal(0, ShowData.Instance.KeyCount);
+        Assert.Contains(player.Pressed, p => p.Contains("/Box", StringComparison.Ordinal));
+        Assert.Equal(0, player.BoardTaps);
+    }
 }

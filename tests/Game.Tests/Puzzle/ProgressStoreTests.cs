@@ -125,23 +125,21 @@ public class ProgressStoreTests
     }
 
     [Theory]
-    [InlineData(2, false, 2, false)]
-    [InlineData(3, false, 3, false)]
-    [InlineData(5, false, 5, false)]
-    [InlineData(2, true, 2, false)]
-    [InlineData(3, true, 0, true)]
-    [InlineData(5, true, 0, true)]
-    public void Keys_open_the_nine_box_at_three_and_are_kept_while_there_is_none(int keys, bool chest, int left, bool opened)
+    [InlineData(2, 2, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(5, 0, true)]
+    public void Keys_open_the_nine_box_at_three_which_uses_them_up(int keys, int left, bool opened)
     {
         using var s = new PuzzleScene();
         var ui = Zarvo_MainManager.Instance!.UI;
-        if (chest)
-            ScreenTable.RegisterModuleScreens(ui, [new("Test/NineBox", 3, () =>
-            {
-                var root = GameObject.CreateUI("NineBox");
-                root.AddComponent<Rewards.ProbeScreen>();
-                return root;
-            }, UiType.NineBox)]);
+        // a probe stands in for the chest, whose art this scene does not paint
+        ui.allUiConfigs.Remove(UiType.NineBox);
+        ScreenTable.RegisterModuleScreens(ui, [new("Test/NineBox", 3, () =>
+        {
+            var root = GameObject.CreateUI("NineBox");
+            root.AddComponent<Rewards.ProbeScreen>();
+            return root;
+        }, UiType.NineBox)]);
         int updates = 0, titles = 0;
         EventMassage.Instance.AddEvent("UpdateKey", _ => updates++);
         EventMassage.Instance.AddEvent("UpdateTitle", _ => titles++);
@@ -154,20 +152,6 @@ public class ProgressStoreTests
         Assert.Equal(left, GameDataManager.ReadProcessData()!.keyCount);
         Assert.Equal(opened, ui.allUiInstance.ContainsKey(UiType.NineBox));
         Assert.Empty(s.Errors);
-        Assert.Equal(keys >= 3 && !chest ? 1 : 0, KeptLines(s));
-    }
-
-    static int KeptLines(PuzzleScene s) => s.Log.MessagesAt(LogLevel.Info).Count(m => m.Contains("保留钥匙", StringComparison.Ordinal));
-
-    [Fact]
-    public void Keys_kept_for_want_of_a_nine_box_are_said_once_a_run()
-    {
-        using var s = new PuzzleScene();
-
-        for (int keys = 1; keys <= 6; keys++) ShowData.Instance.KeyCount = keys;
-
-        Assert.Equal(6, ShowData.Instance.KeyCount);
-        Assert.Equal(1, KeptLines(s));
     }
 
     [Theory]

@@ -70,6 +70,7 @@ public class GeneratedJsonTests
         ["Config/LevelPassConfig.json"] = typeof(LevelPassConfig),
         ["Config/ShopInfoConfig.json"] = typeof(ShopInfoConfig),
         ["Zarvo/Module_Giveaways.json"] = typeof(Giveaways_Config),
+        ["Zarvo/Module_NineBox.json"] = typeof(NineBox_Config),
         ["Zarvo/RobotNameList.json"] = typeof(RobotNameList),
         ["Zarvo/Zarvo_MultiLanguageData.json"] = typeof(global::Game.Zarvo.MultiLanguageData),
     };

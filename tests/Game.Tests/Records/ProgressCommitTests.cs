@@ -20,7 +20,7 @@ public class ProgressCommitTests
         { "cash", () => ShowData.Instance.CashCount = 450, "cashCount", 450 },
         { "gift card", () => ShowData.Instance.AmazonCount = 9, "amazonCount", 9 },
         { "two keys", () => ShowData.Instance.KeyCount = 2, "keyCount", 2 },
-        { "third key, kept while there is no nine box", () => ShowData.Instance.KeyCount = 3, "keyCount", 3 },
+        { "third key, used up by the nine box", () => ShowData.Instance.KeyCount = 3, "keyCount", 0 },
         { "coins through the proxy", () => Proxy.AddOrMinusCoin(30, "test"), "coinCount", 30 },
         { "level completed", () => Facade.Instance.SendNotification(MessageString.COMMAND_CHANGE_COMPLETE_LEVEL, 4), "level", 4 },
         { "tube style", () => Proxy.ChangeStyle(1), "pole_using", 1 },

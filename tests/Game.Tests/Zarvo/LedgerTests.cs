@@ -51,8 +51,8 @@ public class LedgerTests
         { Reward.PT, 12, 12, "-" },
         { Reward.FriendCoin, 4, 7, "-" },
         { Reward.PigMoney, 250, 253, "-" },
-        // a third key would open the nine box; while the module has none the keys are kept
-        { Reward.Key, 1, 4, "key" },
+        // the key icons land one by one: the second makes three, which the nine box uses up, the third is left
+        { Reward.Key, 1, 1, "key" },
     };
 
     [Theory]

@@ -120,6 +120,50 @@ public class RankTests
         Assert.Equal(Enumerable.Range(newOrder + 1, rank.allRankRect.childCount - newOrder).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)), below);
     }
 
+    // Frame by frame through a climb, over the rows a player can see (inside the window, not faded out):
+    // the places run one after another downwards with no number twice, no name shows twice, and no row
+    // shows more than faintly under the player's row.
+    [Theory]
+    [InlineData(104562, 104470)]
+    [InlineData(505, 410)]
+    [InlineData(40, 1)]
+    [InlineData(12, 4)]
+    public void Through_a_climb_places_stay_unique_and_in_order_names_distinct_and_the_players_row_on_its_own(int from, int to)
+    {
+        using var game = new BootedGame();
+        var rank = game.Show<Module_Rank>(UiType.Rank, [from, to, 10, 12]);
+        float top = Module_Rank.RowY(1) + R / 2, bottom = Module_Rank.RowY(6) - R / 2;
+        var faults = new List<string>();
+        bool started = false;
+        void Check()
+        {
+            float self = SelfY(rank);
+            var shown = new List<(float y, string order, string name)> { (self, rank.selfRankItem.orderText.text, rank.selfRankItem.nameText.text) };
+            foreach (var row in rank.allRankItems)
+            {
+                float y = row.gameObject.rectTransform!.anchoredPosition.Y + rank.allRankRect.anchoredPosition.Y;
+                if (row.Alpha <= 0 || y - 45 > top || y + 45 < bottom) continue;
+                if (Math.Abs(y - self) < R / 2 || (Math.Abs(y - self) < 0.9f * R && row.Alpha > 0.9f))
+                    faults.Add($"row {row.orderText.text} at {y - self:0} from the player, alpha {row.Alpha:0.00}");
+                if (row.orderText.text != "") shown.Add((y, row.orderText.text, row.nameText.text));
+            }
+            var places = shown.OrderByDescending(r => r.y).Select(r => int.Parse(r.order, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            if (places.Zip(places.Skip(1)).Any(p => p.Second <= p.First)) faults.Add("places " + string.Join(" ", places));
+            if (shown.Select(r => r.name).Distinct().Count() != shown.Count) faults.Add("names " + string.Join(" ", shown.Select(r => r.name)));
+        }
+
+        game.RunUntil(() =>
+        {
+            Check();
+            started |= rank.isAnimation;
+            return started && !rank.isAnimation;
+        }, 30, "the climb end");
+        Check();
+
+        Assert.Empty(faults.Distinct().Take(10));
+        Assert.Equal(to.ToString(System.Globalization.CultureInfo.InvariantCulture), rank.selfRankItem.orderText.text);
+    }
+
     [Fact]
     public void An_unchanged_rank_does_not_scroll_and_uses_the_given_score_steps()
     {

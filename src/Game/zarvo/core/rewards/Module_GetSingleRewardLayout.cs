@@ -13,6 +13,7 @@ namespace Game;
 public static class Module_GetSingleRewardLayout
 {
     public const int Slots = 4;
+    public const float NoThanksY = -645;
 
     public static GameObject Build()
     {
@@ -25,7 +26,8 @@ public static class Module_GetSingleRewardLayout
         Close("closeButton", dialog, new Vector2(390, 380));
 
         BuildShelf(root.transform);
-        QuietLink("nothanksButton", root.transform, new Vector2(0, -770), "textNothanks");
+        // close under the shelf: on a wide window the canvas fits the height and anything lower sits on the battle screen's buttons
+        QuietLink("nothanksButton", root.transform, new Vector2(0, NoThanksY), "textNothanks");
 
         root.AddComponent<Module_GetSingleReward>();
         var animator = root.AddComponent<Animator>();

@@ -84,9 +84,11 @@ public sealed class Module_Rank : ModuleScreen
         // a climb last time left the player's old row elsewhere among the children: back in list order
         for (int i = 0; i < rows; i++) allRankItems[i].transform.SetSiblingIndex(i);
         LayoutRows();
-
-        allRankItems[e].Init(oldOrder, RandomHead(), RandomName(), oldScore, spriteAtlas);
+        // names are drawn against the rows already filled in this showing
+        foreach (var row in allRankItems) row.nameText.text = "";
         InitSelf(oldOrder);
+
+        allRankItems[e].Init(oldOrder, RandomHead(), FreeName(allRankItems[e]), oldScore, spriteAtlas);
         // the player's row covers its own place: row e where the container puts it (near the top of the list
         // the container sits a row lower)
         selfRankItem.gameObject.rectTransform!.anchoredPosition = new Vector2(0, RowY(e) + allRankRect.anchoredPosition.Y);
@@ -95,17 +97,21 @@ public sealed class Module_Rank : ModuleScreen
         for (int k = 1; k <= e; k++)
         {
             int score = needMoveAnimation ? oldScore + Step(k) : previous + Random.Range(minScoreIntervalPerOrder, maxScoreIntervalPerOrder);
-            allRankItems[e - k].Init(oldOrder - k, RandomHead(), RandomName(), score, spriteAtlas);
+            allRankItems[e - k].Init(oldOrder - k, RandomHead(), FreeName(allRankItems[e - k]), score, spriteAtlas);
             previous = score;
         }
         previous = oldScore;
         for (int k = 1; k <= rows - 1 - e; k++)
         {
             int score = needMoveAnimation ? oldScore - Step(k) : previous - Random.Range(minScoreIntervalPerOrder, maxScoreIntervalPerOrder);
-            allRankItems[e + k].Init(oldOrder + k, RandomHead(), RandomName(), score, spriteAtlas);
+            allRankItems[e + k].Init(oldOrder + k, RandomHead(), FreeName(allRankItems[e + k]), score, spriteAtlas);
             previous = score;
         }
+        FadeRowsUnderSelf();
     }
+
+    /// <summary>A robot's score at a place passed in the climb: the old score plus the share of the gain.</summary>
+    int ScoreAt(int rank) => oldScore + (int)((float)(oldOrder - rank) / (oldOrder - newOrder) * (newScore - oldScore));
 
     // the score gained per place, scaled to k places
     int Step(int k) => (int)((float)k / (oldOrder - newOrder) * (newScore - oldScore));
@@ -130,10 +136,35 @@ public sealed class Module_Rank : ModuleScreen
 
     int RandomHead() => Random.Range(FirstRobotHead, LastRobotHead + 1);
 
-    string RandomName()
+    /// <summary>A random name that neither the player nor another row shows (any name when the list has too few).</summary>
+    string FreeName(RankItem row)
     {
         var names = nameList?.nameList;
-        return names == null || names.Count == 0 ? "" : names[Random.Range(0, names.Count)];
+        if (names == null || names.Count == 0) return "";
+        var taken = new HashSet<string>(allRankItems.Where(r => r != row).Select(r => r.nameText.text)) { selfRankItem.nameText.text };
+        var free = names.Where(n => !taken.Contains(n)).ToList();
+        return free.Count > 0 ? free[Random.Range(0, free.Count)] : names[Random.Range(0, names.Count)];
+    }
+
+    /// <summary>Where a row is drawn, relative to the player's row.</summary>
+    float OffsetFromSelf(RankItem row) =>
+        row.gameObject.rectTransform!.anchoredPosition.Y + allRankRect.anchoredPosition.Y - selfRankItem.gameObject.rectTransform!.anchoredPosition.Y;
+
+    /// <summary>
+    /// The rows the player's row passes over fade out under it and back in beyond it, so it never half
+    /// covers another row: gone within half a row of it, whole from 0.95 of a row away.
+    /// </summary>
+    void FadeRowsUnderSelf()
+    {
+        foreach (var row in allRankItems)
+            row.Alpha = Math.Clamp((Math.Abs(OffsetFromSelf(row)) - RankSpace / 2) / (RankSpace * 0.45f), 0f, 1f);
+    }
+
+    /// <summary>While the list scrolls, the player holds the place of the row under it.</summary>
+    void FollowPlace()
+    {
+        var under = allRankItems.MinBy(r => Math.Abs(OffsetFromSelf(r)))!;
+        if (selfRankItem.order != under.order) selfRankItem.RefreshOrder(under.order);
     }
 
     void PlayOpening()
@@ -159,13 +190,12 @@ public sealed class Module_Rank : ModuleScreen
     {
         float speed = ScrollSpeed;
         int rows = allRankItems.Count;
-        int gained = newScore - oldScore;
         while (true)
         {
             if (allRankRect.anchoredPosition.Y <= -RankSpace)
             {
                 int top = allRankItems[0].order;
-                InitSelf(top + 4);
+                selfRankItem.RefreshOrder(top + 4);
                 if (top < 2 || top + 4 == newOrder)
                 {
                     if (top > 1 || newOrder > 4)
@@ -185,11 +215,20 @@ public sealed class Module_Rank : ModuleScreen
                 LayoutRows();
                 int jump = top > newOrder + rows + 2 ? (top - newOrder) / 10 * 4 : 1;
                 int rank = top - jump;
-                row.Init(rank, RandomHead(), RandomName(), oldScore + (int)((float)(oldOrder - rank) / (oldOrder - newOrder) * gained), spriteAtlas);
+                row.Init(rank, RandomHead(), FreeName(row), ScoreAt(rank), spriteAtlas);
+                // after a jump the rows below count on from the new top, so the places stay one after another
+                if (jump > 1)
+                    for (int i = 1; i < rows; i++)
+                    {
+                        allRankItems[i].RefreshOrder(rank + i);
+                        allRankItems[i].SetScore(ScoreAt(rank + i));
+                    }
             }
             int nowTop = allRankItems[0].order;
             if (newOrder + rows >= nowTop) speed = ScrollSpeed * Math.Clamp((nowTop - newOrder + 5) / (float)(rows + 2), 0f, 1f);
             allRankRect.anchoredPosition -= new Vector2(0, speed * Time.deltaTime);
+            FollowPlace();
+            FadeRowsUnderSelf();
             yield return null;
         }
     }
@@ -222,6 +261,7 @@ public sealed class Module_Rank : ModuleScreen
             LayoutRows();
             var pushed = allRankItems[place];
             if (pushed != blank) pushed.RefreshOrder(shown + 1);
+            FadeRowsUnderSelf();
             yield return null;
         }
         isAnimation = false;

@@ -56,6 +56,7 @@ public static class Module_RankLayout
         face.raycastTarget = false;
         var ink = self ? Theme.DeepOutline : Theme.Ink;
         var item = go.AddComponent<RankItem>();
+        if (!self) item.fade = go.AddComponent<CanvasGroup>();
         item.orderText = Label("order", go.transform, new Vector2(-330, 0), new Vector2(150, 70), Theme.Count.Sized(38) with { Color = ink });
         item.headImage = Picture("head", go.transform, null, new Vector2(-200, 0), new Vector2(78, 78));
         item.nameText = Label("name", go.transform, new Vector2(20, 0), new Vector2(320, 64),

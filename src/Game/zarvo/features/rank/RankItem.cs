@@ -12,15 +12,29 @@ public sealed class RankItem : MonoBehaviour
     public Text scoreText = null!;
     public int order;
     public int Score;
+    /// <summary>Fades a robot's row while the player's row passes over it (none on the player's row).</summary>
+    public CanvasGroup? fade;
 
     public void Init(int order, int head_id, string name, int score, SpriteAtlas? spriteAtlas)
     {
         RefreshOrder(order);
-        Score = score;
         headImage.gameObject.SetActive(true);
         headImage.sprite = spriteAtlas?.GetSprite("head_" + head_id.ToString(CultureInfo.InvariantCulture));
         nameText.text = name;
+        SetScore(score);
+    }
+
+    /// <summary>The score, shown clamped at 0.</summary>
+    public void SetScore(int score)
+    {
+        Score = score;
         scoreText.text = Math.Max(0, score).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public float Alpha
+    {
+        get => fade?.alpha ?? 1;
+        set { if (fade != null) fade.alpha = value; }
     }
 
     public void RefreshOrder(int order)
