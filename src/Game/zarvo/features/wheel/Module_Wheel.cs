@@ -91,7 +91,7 @@ public sealed class Module_Wheel : ModuleScreen
 
     /// <summary>
     /// Moves the strip on to the next day when the current one is claimed and the local date has moved past
-    /// the claim's, and clears the claim so the new day can be claimed. A clock set back moves nothing; a claim
+    /// the claim's, and clears the claim so the new day can be claimed; the stored date becomes now. A clock set back moves nothing; a claim
     /// date more than a day ahead of the clock is taken as today.
     /// </summary>
     public static bool AdvanceDay(DateTime now)
@@ -103,6 +103,8 @@ public sealed class Module_Wheel : ModuleScreen
             return false;
         }
         if (SignedDay >= Days || !DaySigned || now.Date <= mark.Date) return false;
+        // the mark moves with the strip, so a clock set back after this cannot open a second day today
+        SignedDayTime = now;
         SignedDay += 1;
         DaySigned = false;
         return true;
