@@ -100,6 +100,24 @@ public class WheelTests
     }
 
     [Fact]
+    public void A_wheel_hidden_while_it_turns_still_pays_the_spin_it_drew()
+    {
+        using var game = new BootedGame();
+        var wheel = Open(game);
+        var main = Zarvo_MainManager.Instance!;
+        game.Click(wheel.button_Spin);
+        game.Run(1f);
+        main.HideUI(wheel.gameObject);
+        game.Run(0.5f);
+
+        Assert.False(wheel.rolling);
+        Assert.Equal(1, main.Data.wheelData.wheelTimes);
+        var popup = main.UI.allUiInstance[UiType.GetSingleReward].GetComponent<Module_GetSingleReward>()!;
+        Assert.True(popup.gameObject.activeSelf);
+        Assert.Equal(wheel.wheelReward, popup.rewardType);
+    }
+
+    [Fact]
     public void Free_spins_run_out_then_a_video_gives_three_and_twenty_videos_are_the_most()
     {
         using var game = new BootedGame();

@@ -48,6 +48,8 @@ public sealed class Module_Wheel : ModuleScreen
     public static readonly Color TabOn = Color.white, TabOff = new(0.75f, 0.72f, 0.82f, 1f);
     public const float MarkerTrack = 636;
     DateTime shownDay;
+    float rollTarget;
+    Action? rollEnd;
 
     // ---- stored counters, written at once ----
 
@@ -328,6 +330,8 @@ public sealed class Module_Wheel : ModuleScreen
 
     IEnumerator Roll(float target, Action end)
     {
+        rollTarget = target;
+        rollEnd = end;
         rolling = true;
         button_Spin.interactable = false;
         button_Close.interactable = false;
@@ -356,7 +360,15 @@ public sealed class Module_Wheel : ModuleScreen
             }
             yield return null;
         }
-        wheel.localEulerAngles = new Vector3(0, 0, ((target % 360f) + 360f) % 360f);
+        Play(landClip);
+        FinishRoll();
+    }
+
+    /// <summary>The wheel at rest on the drawn slot: the spin counted and reported, then its end action.</summary>
+    void FinishRoll()
+    {
+        if (!rolling) return;
+        wheel.localEulerAngles = new Vector3(0, 0, ((rollTarget % 360f) + 360f) % 360f);
         go_Bulbs.SetActive(true);
         rolling = false;
         button_Spin.interactable = true;
@@ -367,8 +379,17 @@ public sealed class Module_Wheel : ModuleScreen
             main.Data.wheelData.wheelTimes += 1;
             main.SendWheelEvent();
         }
-        Play(landClip);
-        end();
+        var end = rollEnd;
+        rollEnd = null;
+        end?.Invoke();
+    }
+
+    // a spin already paid for is not lost when something hides the wheel while it turns
+    protected override void OnDisable()
+    {
+        if (!rolling) return;
+        StopAllCoroutines();
+        FinishRoll();
     }
 
     /// <summary>The drawn slot's reward goes to the single-reward pop-up, which pays it.</summary>
