@@ -42,7 +42,7 @@ public static class Module_WheelLayout
             var slot = Node("Slot" + i.ToString(CultureInfo.InvariantCulture), wheel.transform, Vector2.Zero, new Vector2(FaceSize, FaceSize));
             slot.transform.localEulerAngles = new Vector3(0, 0, i * 360f / Slots);
             icons.Add(Picture("Icon", slot.transform, null, new Vector2(0, 270), new Vector2(118, 118)));
-            texts.Add(Label("Amount", slot.transform, new Vector2(0, 172), new Vector2(190, 64), amount));
+            texts.Add(Label("Amount", slot.transform, new Vector2(0, 160), new Vector2(190, 60), amount));
             slots.Add(slot.transform);
         }
         var bulbs = Picture("go_Bulbs", frame, WheelArt.Bulbs, new Vector2(0, WheelY), new Vector2(RimSize, RimSize));
@@ -70,8 +70,8 @@ public static class Module_WheelLayout
             Resources.Load<SpriteAtlas>(RewardSprites.AtlasPath)?.GetSprite(nameof(Reward.wheelPhone));
         var desText = Label("des", redeem.transform, new Vector2(80, 80), new Vector2(760, 120),
             Theme.Body.Sized(40) with { Color = Color.white, Bold = true, MaxLines = 2, MinSize = 24 });
-        var fill = ProgressBar(redeem.transform, "FragmentBack", "image_Fragment", new Vector2(-30, -70), new Vector2(520, 70), new Vector2(500, 50));
-        var fragment = Label("text_Fragment", redeem.transform, new Vector2(-30, -70), new Vector2(480, 60), Theme.ProgressLabel.Sized(40) with { MaxLines = 1 });
+        var fill = ProgressBar(redeem.transform, "FragmentBack", "image_Fragment", new Vector2(-80, -70), new Vector2(480, 70), new Vector2(460, 50));
+        var fragment = Label("text_Fragment", redeem.transform, new Vector2(-80, -70), new Vector2(440, 60), Theme.ProgressLabel.Sized(40) with { MaxLines = 1 });
         var redeemButton = KitButton("button_Redeem", redeem.transform, "UI/ButtonOrange", new Vector2(340, -70), 240, "redeemBtnTxt", S * 0.75f);
 
         // the seven days in a strip that scrolls sideways, and the marker of where it stands
