@@ -24,6 +24,7 @@ namespace Game;
 [JsonSerializable(typeof(MultiLanguageData))]
 [JsonSerializable(typeof(Giveaways_Config))]
 [JsonSerializable(typeof(NineBox_Config))]
+[JsonSerializable(typeof(Wheel_Config))]
 // received
 [JsonSerializable(typeof(ReceiveABTestData))]
 [JsonSerializable(typeof(ReceiveFriendData))]

@@ -71,6 +71,7 @@ public class GeneratedJsonTests
         ["Config/ShopInfoConfig.json"] = typeof(ShopInfoConfig),
         ["Zarvo/Module_Giveaways.json"] = typeof(Giveaways_Config),
         ["Zarvo/Module_NineBox.json"] = typeof(NineBox_Config),
+        ["Zarvo/Module_Wheel.json"] = typeof(Wheel_Config),
         ["Zarvo/RobotNameList.json"] = typeof(RobotNameList),
         ["Zarvo/Zarvo_MultiLanguageData.json"] = typeof(global::Game.Zarvo.MultiLanguageData),
     };

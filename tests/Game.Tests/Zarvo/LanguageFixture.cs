@@ -26,6 +26,7 @@ public static class LanguageFixture
             (LanguageAreaEnum.RewardDes_DysonSupersonic, "dryer piece"), (LanguageAreaEnum.RewardDes_Switch, "console piece"),
             (LanguageAreaEnum.RewardDes_PhilipsCoffeeMachine, "coffee piece"), (LanguageAreaEnum.RewardDes_GucciPerfume, "perfume piece"),
             (LanguageAreaEnum.RewardDes_ChanelLipstick, "lipstick piece"), (LanguageAreaEnum.RewardDes_CashFragment, "cash piece"),
+            (LanguageAreaEnum.Module_Wheel_Des, "phone pieces"),
             (LanguageAreaEnum.Key, "key"), (LanguageAreaEnum.Rank, "Rank"), (LanguageAreaEnum.CLAIM, "CLAIM"),
         ]),
         (LanguageCountryEnum.日文, [

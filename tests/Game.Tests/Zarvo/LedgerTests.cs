@@ -45,8 +45,8 @@ public class LedgerTests
         { Reward.GucciPerfume, 22, 25, "perfume piece" },
         { Reward.ChanelLipstick, 23, 26, "lipstick piece" },
         { Reward.CashFragment, 24, 27, "cash piece" },
-        // the wheel's phone fragments and the points are only read here
-        { Reward.wheelPhone, 7, 7, "-" },
+        // the wheel pays its phone pieces through the ledger; the points are only read here
+        { Reward.wheelPhone, 7, 10, "phone pieces" },
         { Reward.LuckySpinEnergy, 9, 12, "-" },
         { Reward.PT, 12, 12, "-" },
         { Reward.FriendCoin, 4, 7, "-" },
@@ -81,6 +81,7 @@ public class LedgerTests
     [Theory]
     [InlineData(Reward.SamsungPhone)]
     [InlineData(Reward.CashFragment)]
+    [InlineData(Reward.wheelPhone)]
     [InlineData(Reward.LuckySpinEnergy)]
     [InlineData(Reward.PigMoney)]
     [InlineData(Reward.FriendCoin)]

@@ -45,7 +45,7 @@ public static class ScreenTable
         // 50 gold ×3, from the giveaways
         Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build,
             sample: [(int)Reward.Gold, 50, 3, (int)UiType.Giveaways]),
-        Row(UiType.Wheel, "Module_Wheel", 2),
+        Row(UiType.Wheel, "Module_Wheel", 2, Module_WheelLayout.Build),
         Row(UiType.DailyQuest, "Module_Sign", 2),
         // a prize fragment from the giveaways
         Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build,

@@ -45,6 +45,10 @@ public partial class Zarvo_MainManager
                 Data.giveaways_Data.Fragment(k) += num;
                 Data.giveaways_Data.SaveData();
                 break;
+            case Reward.wheelPhone:
+                Data.wheelData.iphoneFragment += num;
+                Data.wheelData.SaveData();
+                break;
             case Reward.LuckySpinEnergy:
                 Data.giveaways_Data.spinEnergy += num;
                 Data.giveaways_Data.SaveData();
@@ -116,6 +120,7 @@ public partial class Zarvo_MainManager
             Reward.GucciPerfume => LanguageAreaEnum.RewardDes_GucciPerfume,
             Reward.ChanelLipstick => LanguageAreaEnum.RewardDes_ChanelLipstick,
             Reward.CashFragment => LanguageAreaEnum.RewardDes_CashFragment,
+            Reward.wheelPhone => LanguageAreaEnum.Module_Wheel_Des,
             Reward.Key => LanguageAreaEnum.Key,
             _ => null,
         };
