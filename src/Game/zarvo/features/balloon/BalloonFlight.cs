@@ -13,7 +13,7 @@ public sealed class BalloonFlight : MonoBehaviour
     public float crossSeconds = 14f;
     public float bobHeight = 34f, bobSeconds = 2.6f, swayDegrees = 7f;
     /// <summary>Band of heights a flight keeps to, as fractions of the screen from its middle (up is positive).</summary>
-    public float lowest = -0.05f, highest = 0.3f;
+    public float lowest = 0.05f, highest = 0.3f;
 
     float time, baseY;
     bool leftToRight;
@@ -45,7 +45,8 @@ public sealed class BalloonFlight : MonoBehaviour
     {
         if (transform is not RectTransform rt) return;
         var area = Area();
-        float reach = area.X / 2 + rt.sizeDelta.X;
+        // from just out of sight on one side to just out of sight on the other
+        float reach = area.X / 2 + rt.sizeDelta.X * 0.55f;
         float t = Math.Clamp(time / crossSeconds, 0, 1);
         float x = (leftToRight ? -1 : 1) * reach * (1 - 2 * t);
         float phase = time / bobSeconds * MathF.Tau;
