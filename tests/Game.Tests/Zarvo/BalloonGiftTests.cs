@@ -173,7 +173,7 @@ public class BalloonGiftTests
     }
 
     [Fact]
-    public void The_testers_key_opens_the_gift_box()
+    public void The_testers_key_opens_the_gift_box_and_the_back_key_closes_it()
     {
         using var game = new BootedGame().Ready();
         UIMain.ShortcutsEnabled = true;
@@ -182,5 +182,13 @@ public class BalloonGiftTests
         var gift = Screen<Module_Gift>(UiType.Gift);
         Assert.True(gift.gameObject.activeSelf);
         Assert.False(gift.isNewPlayer);
+
+        // the back key closes it unopened
+        game.Run(0.5f);
+        game.PressKey(KeyCode.Escape);
+        game.Frame();
+        Assert.False(gift.gameObject.activeSelf);
+        Assert.False(Main.UI.allUiInstance.ContainsKey(UiType.GetMultipleReward) || Main.UI.allUiInstance.ContainsKey(UiType.GetCashReward)
+            && Screen<Module_GetCashReward>(UiType.GetCashReward).gameObject.activeSelf);
     }
 }
