@@ -25,6 +25,8 @@ namespace Game;
 [JsonSerializable(typeof(Giveaways_Config))]
 [JsonSerializable(typeof(NineBox_Config))]
 [JsonSerializable(typeof(Wheel_Config))]
+[JsonSerializable(typeof(Balloon_Config))]
+[JsonSerializable(typeof(Gift_Config))]
 // received
 [JsonSerializable(typeof(ReceiveABTestData))]
 [JsonSerializable(typeof(ReceiveFriendData))]

@@ -69,6 +69,8 @@ public class GeneratedJsonTests
         ["Config/LanguageData.json"] = typeof(LanguageData),
         ["Config/LevelPassConfig.json"] = typeof(LevelPassConfig),
         ["Config/ShopInfoConfig.json"] = typeof(ShopInfoConfig),
+        ["Zarvo/Module_BalloonFly.json"] = typeof(Balloon_Config),
+        ["Zarvo/Module_Gift.json"] = typeof(Gift_Config),
         ["Zarvo/Module_Giveaways.json"] = typeof(Giveaways_Config),
         ["Zarvo/Module_NineBox.json"] = typeof(NineBox_Config),
         ["Zarvo/Module_Wheel.json"] = typeof(Wheel_Config),

@@ -94,9 +94,9 @@ public class DockTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "IsPackChange", "HideSelf" }, 0)]
-    [InlineData(true, new[] { "IsPackChange" }, 1)]
-    public void Pack_change_tells_the_screens_then_shows_or_hides_the_balloon(bool packB, string[] events, int balloonRequests)
+    [InlineData(false, new[] { "IsPackChange", "HideSelf" }, false)]
+    [InlineData(true, new[] { "IsPackChange" }, true)]
+    public void Pack_change_tells_the_screens_then_shows_or_hides_the_balloon(bool packB, string[] events, bool balloon)
     {
         using var scene = new RewardScene(before: packB ? RewardScene.PackB : null);
         var raised = new List<string>();
@@ -106,7 +106,8 @@ public class DockTests
         Dock.IsPackChange();
 
         Assert.Equal(events, raised);
-        Assert.Equal(balloonRequests, scene.ErrorsContaining("没有配置面板:FlyBalloon"));
+        Assert.Equal(balloon, scene.Module.UI.allUiInstance.GetValueOrDefault(UiType.FlyBalloon)?.activeSelf ?? false);
+        Assert.Equal(0, scene.ErrorsContaining("没有配置面板"));
     }
 
     [Fact]

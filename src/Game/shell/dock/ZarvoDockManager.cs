@@ -100,7 +100,12 @@ public sealed class ZarvoDockManager : MonoSingleton<ZarvoDockManager>
     /// <summary>Pack B flies the balloon; pack A tells it to hide.</summary>
     public void ShowBalloon()
     {
-        if (GetIsPackB()) Module?.ShowUI(UiType.FlyBalloon, false, [120]);
+        if (GetIsPackB())
+        {
+            // already flying: a second request would wait in its layer's queue and come back after a hide
+            if (Module is { } module && !(module.UI.allUiInstance.GetValueOrDefault(UiType.FlyBalloon) is { } shown && shown && shown.activeSelf))
+                module.ShowUI(UiType.FlyBalloon, false, [120]);
+        }
         else EventMassage.Instance.TriggerEvent(EventMassage.HideSelf);
     }
 

@@ -24,6 +24,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
 
     static readonly KeyCode[] BallStyleKeys = [KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.R, KeyCode.T, KeyCode.Y, KeyCode.U, KeyCode.I, KeyCode.O];
     static readonly KeyCode[] TubeStyleKeys = [KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.F, KeyCode.G, KeyCode.H];
+    const KeyCode GiftKey = KeyCode.X;
 
     /// <summary>Whether the testers' keys (skins on Q..O and A..H, rewards on Q, W, E) are live.</summary>
     public static bool ShortcutsEnabled { get; set; } = true;
@@ -242,6 +243,9 @@ public sealed class UIMain : MonoSingleton<UIMain>
             ChangeSkin();
         }
         if (Input.GetKeyDown(KeyCode.L)) Zarvo_MainManager.Live?.ShowUI(UiType.Wheel, false, []);
+        // the gift box, which nothing in the game opens
+        if (Input.GetKeyDown(GiftKey) && Zarvo_MainManager.Live is { } module)
+            module.ShowUI(UiType.Gift, false, [module.GetRewardNum(Game.Reward.Cash), 0, (int)UiType.Gift]);
     }
 
     static void ChangeSkin()

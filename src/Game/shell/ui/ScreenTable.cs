@@ -34,7 +34,8 @@ public static class ScreenTable
     public static IReadOnlyList<ScreenRow> Module { get; } =
     [
         Row(UiType.Loading, "Module_Loading", 3, Module_LoadingLayout.Build),
-        Row(UiType.Gift, "Module_Gift", 3),
+        // a returning player's box from the battle screen
+        Row(UiType.Gift, "Module_Gift", 3, Module_GiftLayout.Build, sample: [1250, 0, (int)UiType.Gift]),
         // a battle-screen withdraw before the gate's tasks: 12.50 waiting, 37 of 100 videos, 3 of 7 days
         Row(UiType.EnterTask, "Module_EnterTask", 4, Module_EnterTaskLayout.Build, sample: [1250, 0, 37, 100, 3, 7, 1]),
         // the redeem face, as the battle screen's balances open it
@@ -57,7 +58,8 @@ public static class ScreenTable
         Row(UiType.RateUs, "Module_Rateus", 3),
         // a new player's six-digit place (the widest numbers) with score steps, the ranking unchanged
         Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build, sample: [104562, 104562, 12, 13, 3, 9]),
-        Row(UiType.FlyBalloon, "Module_BallonFly", 1),
+        // a flight every two minutes, as the dock asks for it in pack B
+        Row(UiType.FlyBalloon, "Module_BallonFly", 1, Module_BallonFlyLayout.Build, sample: [120]),
         Row(UiType.NineBox, "Module_NineBox", 3, Module_NineBoxLayout.Build),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
         Row(UiType.Friend, "Module_Friend", 2),
