@@ -60,7 +60,7 @@ public static class ScreenTable
         Row(UiType.FlyBalloon, "Module_BallonFly", 1),
         Row(UiType.NineBox, "Module_NineBox", 3, Module_NineBoxLayout.Build),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
-        Row(UiType.Friend, "Module_Friend", 2),
+        Row(UiType.Friend, "Module_Friend", 2, Module_FriendLayout.Build),
         Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
 
