@@ -217,7 +217,7 @@ public sealed class Module_Friends : ModuleScreen
     internal static string Num(long n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A service's point count as a whole number, clamped to the int range (a non-finite one is 0).</summary>
-    internal static int Truncate(double v) => double.IsFinite(v) ? (int)Math.Clamp(Math.Truncate(v), int.MinValue, int.MaxValue) : 0;
+    public static int Truncate(double v) => double.IsFinite(v) ? (int)Math.Clamp(Math.Truncate(v), int.MinValue, int.MaxValue) : 0;
 
     internal static string Format(string format, string value)
     {
