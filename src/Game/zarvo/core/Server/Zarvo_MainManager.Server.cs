@@ -107,18 +107,20 @@ public partial class Zarvo_MainManager
         getInviteRewardDataOkCallback?.Invoke();
     }
 
-    /// <summary>The settings screen's name change: stored only when the friends service takes it.</summary>
-    public void ChangeUserNameOnServer(string name)
+    /// <summary>The settings screen's name change: stored only when the friends service takes it; <paramref name="done"/> hears whether it did.</summary>
+    public void ChangeUserNameOnServer(string name, Action<bool>? done = null)
     {
         if ((name ?? "").Length > Zarvo_ServiceAnswer.MaxText)
         {
             Debug.LogWarning($"改名失败: 名字超过 {Zarvo_ServiceAnswer.MaxText} 字符");
+            done?.Invoke(false);
             return;
         }
         var url = Zarvo_ServiceAddresses.Friends + NamePath;
         if (!Uri.TryCreate(url, UriKind.Absolute, out _))
         {
             Debug.LogWarning("改名失败: 没有好友服务地址");
+            done?.Invoke(false);
             return;
         }
         List<FormSection> form = [new("uuid", GetUUID()), new("app_name", AppBiName), new("user_name", name ?? "")];
@@ -129,8 +131,11 @@ public partial class Zarvo_MainManager
                 SetUserNameFromServer(name ?? "");
                 Data.friend_Data.SaveData();
                 Debug.Log("改名成功");
+                done?.Invoke(true);
+                return;
             }
-            else Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            done?.Invoke(false);
         });
     }
 }

@@ -130,4 +130,5 @@ public enum LanguageAreaEnum
     Module_Wheel_Notimes = 124,
     Module_MoneyBox_Help = 125,
     Module_Friend_LinkCopied = 170,
+    Module_Setting_Terms = 171,
 }
