@@ -91,4 +91,23 @@ public class FriendsTests
         Assert.Equal("", Module_Friends.InviteLink("", "AB12"));
         Assert.Equal("Join me: http://h/invite/C", Module_Friends.InviteMessage("Join me:", Module_Friends.InviteLink("http://h/", "C")));
     }
+
+    [Fact]
+    public void The_invite_button_copies_the_message_with_the_players_link_sends_its_event_and_says_so()
+    {
+        using var s = new ServerScene();
+        s.Module.ShowUI(UiType.Friend, false, []);
+        s.Run(0.5f);
+        var screen = Component.FindObjectsOfType<Module_Friends>().Single();
+        var attribution = (RecordingAttribution)Engine.Platform.Attribution;
+        int events = attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_button).Count();
+
+        s.Scene.Harness.Click(screen.button_Invite);
+
+        var shared = Assert.Single(((RecordingShare)Engine.Platform.Share).Shared);
+        Assert.EndsWith(" " + s.Server.Base + "invite/C0DE", shared.Text);
+        Assert.StartsWith(s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_Invite_Word), shared.Text);
+        Assert.Equal(events + 1, attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_button).Count());
+        Assert.Equal(s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_LinkCopied), s.Module.Tip.content);
+    }
 }

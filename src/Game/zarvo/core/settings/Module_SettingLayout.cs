@@ -14,6 +14,8 @@ public static class Module_SettingLayout
 {
     static readonly Vector2 DialogSize = new(900, 1460);
     const float ButtonWidth = 560;
+    // five buttons in a column: a size under the pop-ups' own
+    const float Small = Theme.ModuleScale * 0.85f;
 
     public static GameObject Build()
     {
@@ -36,11 +38,11 @@ public static class Module_SettingLayout
         var (music, musicImage, tips1) = Switch("button_Music", "tips1", dialog, -170);
         var (sound, soundImage, tips2) = Switch("button_Sound", "tips2", dialog, 170);
 
-        var withdraw = KitButton("button_Withdraw", dialog, "UI/ButtonGreen", new Vector2(0, 80), ButtonWidth, "textWithdraw", Theme.ModuleScale);
-        var rank = KitButton("button_Rank", dialog, "UI/ButtonOrange", new Vector2(0, -110), ButtonWidth, "textRank", Theme.ModuleScale);
-        var friend = KitButton("button_Friend", dialog, "UI/ButtonGreen", new Vector2(0, -300), ButtonWidth, "textInvite_friend", Theme.ModuleScale);
-        var terms = KitButton("button_ItemOfUse", dialog, "UI/ButtonOrange", new Vector2(0, -490), ButtonWidth, "textItem_of_use", Theme.ModuleScale);
-        var contact = KitButton("button_Contact", dialog, "UI/ButtonOrange", new Vector2(0, -640), ButtonWidth, "textContact_us", Theme.ModuleScale * 0.8f);
+        var withdraw = KitButton("button_Withdraw", dialog, "UI/ButtonGreen", new Vector2(0, 90), ButtonWidth, "textWithdraw", Small);
+        var rank = KitButton("button_Rank", dialog, "UI/ButtonOrange", new Vector2(0, -80), ButtonWidth, "textRank", Small);
+        var friend = KitButton("button_Friend", dialog, "UI/ButtonGreen", new Vector2(0, -250), ButtonWidth, "textInvite_friend", Small);
+        var terms = KitButton("button_ItemOfUse", dialog, "UI/ButtonOrange", new Vector2(0, -420), ButtonWidth, "textItem_of_use", Small);
+        var contact = KitButton("button_Contact", dialog, "UI/ButtonOrange", new Vector2(0, -590), ButtonWidth, "textContact_us", Small);
         var dropdown = Node("go_AbDropdown", dialog, new Vector2(0, -720), new Vector2(10, 10));
 
         var panel = Picture("go_Terms", dialog, "UI/Panel", Vector2.Zero, DialogSize, sliced: true);

@@ -26,13 +26,12 @@ public static class Module_FriendLayout
 
         var income = Widgets.Ribbon("text_MyIncome", m, 830, 620, Theme.ModuleScale);
         var back = Close("button_Back", m, new Vector2(450, 830));
-        var help = Picture("button_Help", m, MoneyBoxArt.HelpPath, new Vector2(-420, 690), new Vector2(96, 96));
+        var card = Picture("card", m, "UI/Panel", new Vector2(0, 500), new Vector2(900, 470), sliced: true);
+        card.color = Card;
+        var help = Picture("button_Help", m, MoneyBoxArt.HelpPath, new Vector2(-380, 675), new Vector2(88, 88));
         help.raycastTarget = true;
         var helpButton = help.gameObject.AddComponent<Button>();
         helpButton.targetGraphic = help;
-
-        var card = Picture("card", m, "UI/Panel", new Vector2(0, 500), new Vector2(900, 470), sliced: true);
-        card.color = Card;
         var balance = Label("text_Balance", m, new Vector2(0, 690), new Vector2(600, 60), Theme.Body.Sized(40) with { Bold = true, MaxLines = 1 });
         var points = Label("text_Points", m, new Vector2(0, 600), new Vector2(760, 110), Theme.Amount.Sized(96) with { MaxLines = 1 });
         var cashout = KitButton("button_Cashout", m, "UI/ButtonOrange", new Vector2(0, 485), 360, "text_Cashout", Theme.ModuleScale * 0.8f);
@@ -195,14 +194,14 @@ public static class Module_FriendLayout
 
     static FriendHelp HelpPanel(Transform dialog)
     {
-        var panel = Picture("FriendHelp", dialog, "UI/Panel", Vector2.Zero, new Vector2(920, 1200), sliced: true);
+        var panel = Picture("FriendHelp", dialog, "UI/Panel", Vector2.Zero, DialogSize, sliced: true);
         panel.raycastTarget = true;
         var p = panel.transform;
         var help = panel.gameObject.AddComponent<FriendHelp>();
-        help.title = Label("title", p, new Vector2(0, 500), new Vector2(760, 100), Theme.Title.Sized(64) with { MaxLines = 1, Outline = Theme.TitleOutline });
-        help.rule = Label("rule", p, new Vector2(0, -40), new Vector2(800, 900),
-            Theme.Body.Sized(42) with { Alignment = TextAnchor.MiddleLeft, LineSpacing = 1.2f, MinSize = 28 });
-        help.closeButton = Close("close", p, new Vector2(420, 560));
+        help.title = Widgets.Ribbon("title", p, 830, 620, Theme.ModuleScale);
+        help.rule = Label("rule", p, new Vector2(0, 80), new Vector2(820, 1300),
+            Theme.Body.Sized(46) with { Alignment = TextAnchor.MiddleLeft, LineSpacing = 1.25f, MinSize = 28 });
+        help.closeButton = Close("close", p, new Vector2(450, 830));
         panel.gameObject.SetActive(false);
         return help;
     }
