@@ -33,10 +33,10 @@ public static class Module_GuideLayout
         var clickButton = click.AddComponent<Button>();
         clickButton.targetGraphic = clickHit;
 
-        var arrow = Node("rect_Arrow", ring.transform, new Vector2(ArrowX, -170), new Vector2(120, 150));
+        var arrow = Node("rect_Arrow", root.transform, new Vector2(ArrowX, 400), new Vector2(120, 150));
         var arrowImage = arrow.AddComponent<Image>();
         arrowImage.sprite = atlas?.GetSprite(SettingsArt.GuideArrow);
-        var guide = Node("rect_Guide", ring.transform, new Vector2(0, -400), new Vector2(720, 300));
+        var guide = Node("rect_Guide", root.transform, new Vector2(0, 200), new Vector2(720, 300));
         var guideImage = guide.AddComponent<Image>();
         guideImage.sprite = atlas?.GetSprite(SettingsArt.GuideCard);
         var words = Label("textNormal_guide", guide.transform, Vector2.Zero, new Vector2(640, 240),

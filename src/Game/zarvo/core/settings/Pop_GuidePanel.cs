@@ -39,6 +39,13 @@ public sealed class Pop_GuidePanel : ModuleScreen
         var p = new Vector2(At(1), At(2));
         var s = new Vector2(At(4) + 50, At(5) + 50);
         (maskCenter, maskWidth, maskHeight) = Mask(guideStep, Screen.width, Screen.height, s);
+        // the lit frame goes on the balance itself when the battle screen has handed its counters over
+        var counter = FlyReward.Instance?.TargetOf(guideStep == 1 ? UIMain.Reward.Amazon : UIMain.Reward.Cash);
+        if (counter != null && rect_Mask.parent is { } frame)
+        {
+            var local = frame.InverseTransformPoint(counter.position);
+            maskCenter = new Vector2(local.X, local.Y);
+        }
         rect_Mask.anchoredPosition = maskCenter;
         rect_Mask.sizeDelta = new Vector2(maskWidth * 2, maskHeight * 2);
 
@@ -47,8 +54,9 @@ public sealed class Pop_GuidePanel : ModuleScreen
         rect_Arrow.gameObject.SetActive(known);
         if (known)
         {
-            if (guideStep == 1) rect_Arrow.anchoredPosition = new Vector2(370, rect_Arrow.anchoredPosition.Y);
-            else rect_Arrow.anchoredPosition = new Vector2(Module_GuideLayout.ArrowX, rect_Arrow.anchoredPosition.Y);
+            // the arrow under the frame, the card under the arrow, across the middle of the screen
+            float arrowTop = maskCenter.Y - maskHeight - 10;
+            rect_Arrow.anchoredPosition = new Vector2(maskCenter.X, arrowTop - rect_Arrow.sizeDelta.Y / 2);
             rect_Guide.anchoredPosition = new Vector2(0,
                 rect_Arrow.anchoredPosition.Y - rect_Arrow.sizeDelta.Y / 2 - rect_Guide.sizeDelta.Y / 2 + 9.6239f);
         }
