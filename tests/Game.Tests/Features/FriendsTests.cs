@@ -110,4 +110,21 @@ public class FriendsTests
         Assert.Equal(events + 1, attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_button).Count());
         Assert.Equal(s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_LinkCopied), s.Module.Tip.content);
     }
+
+    [Fact]
+    public void Four_openings_in_a_day_send_the_page_event_three_times()
+    {
+        using var s = new ServerScene();
+        var attribution = (RecordingAttribution)Engine.Platform.Attribution;
+        int before = attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_page).Count();
+        for (int i = 0; i < 4; i++)
+        {
+            s.Module.ShowUI(UiType.Friend, false, []);
+            s.Run(0.2f);
+            s.Module.HideUI(Component.FindObjectsOfType<Module_Friends>().Single().gameObject);
+            s.Run(0.2f);
+        }
+        Assert.Equal(before + 3, attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_page).Count());
+        Assert.Equal(4, PlayerPrefs.GetInt(Module_Friends.EnterTurnsKey, 0));
+    }
 }
