@@ -9,7 +9,7 @@ public class PackBAutoPlayTests
     public void Sixty_levels_in_pack_B_go_through_the_money_box_and_the_key_chest_and_skip_no_hand_over()
     {
         var dir = AppRunner.TempDir();
-        var r = AppRunner.Run(["--headless", "--data-dir", dir, "--autoplay", "60", "--seed", "5", "--attribution-network", "Unity Ads"], TimeSpan.FromSeconds(300));
+        var r = AppRunner.Run(["--headless", "--data-dir", dir, "--autoplay", "60", "--seed", "1", "--attribution-network", "Unity Ads"], TimeSpan.FromSeconds(300));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.StdOut}\n{r.StdErr}");
         Assert.Contains("autoplay: 60 levels passed, ", r.StdOut);
 

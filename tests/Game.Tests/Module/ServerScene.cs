@@ -18,7 +18,8 @@ public sealed class ServerScene : IDisposable
 
     /// <param name="answer">Answers tried before the start-up ones (null for the path: not this one).</param>
     /// <param name="timeout">The HTTP client's time limit per request (its default when null).</param>
-    public ServerScene(Func<ScriptedServer.Request, (int, string)?>? answer = null, TimeSpan? timeout = null)
+    /// <param name="before">Runs before the scene is made, after the services are set (a pending deep link).</param>
+    public ServerScene(Func<ScriptedServer.Request, (int, string)?>? answer = null, TimeSpan? timeout = null, Action? before = null)
     {
         DesktopHttpClient? client = null;
         Server.Answer = r => answer?.Invoke(r) ?? StartUpAnswers(r);
@@ -27,6 +28,7 @@ public sealed class ServerScene : IDisposable
             Engine.Platform.Http = client = new DesktopHttpClient(Engine.Platform.MainThread, timeout: timeout);
             Zarvo_ServiceAddresses.AbTest = Zarvo_ServiceAddresses.Friends = Server.Base;
             Zarvo_ServiceAddresses.ClickCheck = Zarvo_ServiceAddresses.Switch = Server.Base;
+            before?.Invoke();
         });
         http = client!;
         RunUntil(() => Module.isFriendOver && Scene.Infos.Contains("●●●●●● abTest data ok"), "the start-up requests");

@@ -136,6 +136,7 @@ public class FlyRewardTests
     static void WithGuide(RewardScene scene, bool guideBuilt)
     {
         if (guideBuilt) ProbeScreen.Enter(scene, UiType.Guide);
+        else ProbeScreen.Without(scene, UiType.Guide);
     }
 
     static List<int[]> GuideShowings(RewardScene scene) => ProbeScreen.Showings(scene, UiType.Guide);

@@ -11,14 +11,21 @@ public sealed class ProbeScreen : ModuleScreen
 
     public override void SetContent() { }
 
-    /// <summary>Enters a probe as the module's <paramref name="type"/> screen.</summary>
+    /// <summary>Enters a probe as the module's <paramref name="type"/> screen, in the place of a built one.</summary>
     public static void Enter(RewardScene scene, UiType type) =>
-        ScreenTable.RegisterModuleScreens(scene.Module.UI, [new("Test/" + type, 3, () =>
+        ScreenTable.RegisterModuleScreens(Without(scene, type), [new("Test/" + type, 3, () =>
         {
             var root = GameObject.CreateUI(type.ToString());
             root.AddComponent<ProbeScreen>();
             return root;
         }, type)]);
+
+    /// <summary>Takes the <paramref name="type"/> screen out of the module, as if it were not built.</summary>
+    public static Zarvo_UIManager Without(RewardScene scene, UiType type)
+    {
+        scene.Module.UI.allUiConfigs.Remove(type);
+        return scene.Module.UI;
+    }
 
     /// <summary>The showings of the module's <paramref name="type"/> screen so far (none when it was never made).</summary>
     public static List<int[]> Showings(RewardScene scene, UiType type) =>

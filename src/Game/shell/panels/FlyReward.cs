@@ -139,7 +139,8 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
         foreach (var then in waiting) then();
     }
 
-    Transform? TargetOf(UIMain.Reward reward) => reward switch
+    /// <summary>The counter a kind flies to, if it was handed over.</summary>
+    public Transform? TargetOf(UIMain.Reward reward) => reward switch
     {
         UIMain.Reward.Gold => goldPos,
         UIMain.Reward.Cash => cashPos,

@@ -40,7 +40,8 @@ public static class ScreenTable
         Row(UiType.EnterTask, "Module_EnterTask", 4, Module_EnterTaskLayout.Build, sample: [1250, 0, 37, 100, 3, 7, 1]),
         // the redeem face, as the battle screen's balances open it
         Row(UiType.Cashout, "Module_Cashout", 3, Module_CashoutLayout.Build, sample: [0]),
-        Row(UiType.Guide, "Module_Guide", 3),
+        // the first cash reward's guide, as the reward flight opens it
+        Row(UiType.Guide, "Module_Guide", 3, Module_GuideLayout.Build, sample: [0, 0, 0, 0, 300, 100]),
         // a returning player's 6.00 with 5.00 won
         Row(UiType.GetCashReward, "Module_GetCashReward", 3, Module_GetCashRewardLayout.Build, sample: [600, 500, 3]),
         // 50 gold ×3, from the giveaways
@@ -52,17 +53,17 @@ public static class ScreenTable
         Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build,
             sample: [(int)Reward.Macbook, 1, (int)UiType.Giveaways]),
         Row(UiType.FlyReward, "Module_FlyRewarad", 10, Module_FlyRewardLayout.Build),
-        Row(UiType.Setting, "Module_Setting", 3),
+        Row(UiType.Setting, "Module_Setting", 3, Module_SettingLayout.Build),
         // the first deposit offered after a level
         Row(UiType.MoneyBox, "Module_MoneyBox", 3, Module_MoneyBoxLayout.Build, sample: [500, 1]),
-        Row(UiType.RateUs, "Module_Rateus", 3),
+        Row(UiType.RateUs, "Module_Rateus", 3, Module_RateusLayout.Build),
         // a new player's six-digit place (the widest numbers) with score steps, the ranking unchanged
         Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build, sample: [104562, 104562, 12, 13, 3, 9]),
         // a flight every two minutes, as the dock asks for it in pack B
         Row(UiType.FlyBalloon, "Module_BallonFly", 1, Module_BallonFlyLayout.Build, sample: [120]),
         Row(UiType.NineBox, "Module_NineBox", 3, Module_NineBoxLayout.Build),
         Row(UiType.Giveaways, "Module_Giveaways", 3),
-        Row(UiType.Friend, "Module_Friend", 2),
+        Row(UiType.Friend, "Module_Friend", 2, Module_FriendLayout.Build),
         Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
 

@@ -16,10 +16,22 @@ public partial class Zarvo_MainManager
             ConnectType.MuteAndAutoRetryUnitilLoadingEnd,
             [("version", Engine.Platform.DeviceInfo.AppVersion), ("os_name", Platform)]);
 
-    /// <summary>Start-up: asks for the player's friends data; retried until it answers.</summary>
-    public void GetFriendDataFromServer() =>
+    public const string InviteCodeField = "invite_code";
+
+    /// <summary>The inviter's code from the invitation link the game was opened with; sent once, with the next friends request.</summary>
+    public string pendingInviterCode = "";
+
+    /// <summary>
+    /// Start-up: asks for the player's friends data; retried until it answers. A player not yet invited who
+    /// came by an invitation link names the inviter in a last field.
+    /// </summary>
+    public void GetFriendDataFromServer()
+    {
+        List<(string, string)> form = [("ad_ios", Platform)];
+        if (pendingInviterCode.Length > 0 && !Data.friend_Data.allData.up_user) form.Add((InviteCodeField, pendingInviterCode));
         RequestServerData(Zarvo_ServiceAddresses.Friends + FriendStartPath, true, OnRequestFriendDataOk, null, null,
-            ConnectType.MuteAndAutoRetry, [("ad_ios", Platform)]);
+            ConnectType.MuteAndAutoRetry, form);
+    }
 
     /// <summary>The invitation reward, with the connecting overlay and, on failure, the error overlay.</summary>
     public void GetFriendInviteRewardFromServer(Action? success, Action? fail)
@@ -81,6 +93,8 @@ public partial class Zarvo_MainManager
         }
         SetFriendDataFromServer(data.invite_data ?? friend.allData, data.self_code, data.uuid, data.user_name);
         Debug.Log("●●●●●● friend data ok");
+        // the service has had the inviter's code: it is not sent again
+        pendingInviterCode = "";
         isFriendOver = true;
     }
 
@@ -93,18 +107,20 @@ public partial class Zarvo_MainManager
         getInviteRewardDataOkCallback?.Invoke();
     }
 
-    /// <summary>The settings screen's name change: stored only when the friends service takes it.</summary>
-    public void ChangeUserNameOnServer(string name)
+    /// <summary>The settings screen's name change: stored only when the friends service takes it; <paramref name="done"/> hears whether it did.</summary>
+    public void ChangeUserNameOnServer(string name, Action<bool>? done = null)
     {
         if ((name ?? "").Length > Zarvo_ServiceAnswer.MaxText)
         {
             Debug.LogWarning($"改名失败: 名字超过 {Zarvo_ServiceAnswer.MaxText} 字符");
+            done?.Invoke(false);
             return;
         }
         var url = Zarvo_ServiceAddresses.Friends + NamePath;
         if (!Uri.TryCreate(url, UriKind.Absolute, out _))
         {
             Debug.LogWarning("改名失败: 没有好友服务地址");
+            done?.Invoke(false);
             return;
         }
         List<FormSection> form = [new("uuid", GetUUID()), new("app_name", AppBiName), new("user_name", name ?? "")];
@@ -113,9 +129,13 @@ public partial class Zarvo_MainManager
             if (r.IsSuccess && r.Body != "-1")
             {
                 SetUserNameFromServer(name ?? "");
+                Data.friend_Data.SaveData();
                 Debug.Log("改名成功");
+                done?.Invoke(true);
+                return;
             }
-            else Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            Debug.LogWarning($"改名失败: {(r.IsSuccess ? "服务器拒绝" : r.Error ?? r.Code.ToString(System.Globalization.CultureInfo.InvariantCulture))}");
+            done?.Invoke(false);
         });
     }
 }

@@ -129,4 +129,6 @@ public enum LanguageAreaEnum
     Module_Wheel_hasSigned = 123,
     Module_Wheel_Notimes = 124,
     Module_MoneyBox_Help = 125,
+    Module_Friend_LinkCopied = 170,
+    Module_Setting_Terms = 171,
 }

@@ -163,15 +163,18 @@ public sealed class Module_Cashout : ModuleScreen
     /// The day follows <see cref="StoredDay"/>: a clock set back keeps the count, a clock that was far ahead
     /// once does not hold the count for more than a day.
     /// </summary>
-    public static bool CountRedeemEntry()
+    public static bool CountRedeemEntry() => CountEntry(LastEnterTimeKey, EnterTurnsKey);
+
+    /// <summary>Counts an opening under the two keys (as <see cref="CountRedeemEntry"/> does): true for the first <see cref="EventsPerDay"/> of a day.</summary>
+    public static bool CountEntry(string lastEnterTimeKey, string enterTurnsKey)
     {
         var now = WallClock.Now;
-        var mark = Zarvo_StoredFields.Date(LastEnterTimeKey, now);
-        int turns = Math.Max(0, Zarvo_StoredFields.Int(EnterTurnsKey, 0));
-        if (StoredDay.Advance(ref mark, now, LastEnterTimeKey)) turns = 0;
+        var mark = Zarvo_StoredFields.Date(lastEnterTimeKey, now);
+        int turns = Math.Max(0, Zarvo_StoredFields.Int(enterTurnsKey, 0));
+        if (StoredDay.Advance(ref mark, now, lastEnterTimeKey)) turns = 0;
         bool send = turns < EventsPerDay;
-        PlayerPrefs.SetString(LastEnterTimeKey, Zarvo_StoredFields.DateText(mark));
-        PlayerPrefs.SetInt(EnterTurnsKey, turns == int.MaxValue ? turns : turns + 1);
+        PlayerPrefs.SetString(lastEnterTimeKey, Zarvo_StoredFields.DateText(mark));
+        PlayerPrefs.SetInt(enterTurnsKey, turns == int.MaxValue ? turns : turns + 1);
         return send;
     }
 
