@@ -110,6 +110,7 @@ public static class ServiceHost
             {
                 var outcome = store.TakeInvitation(uuid, code);
                 log.LogInformation("invitation {Code}: {Outcome}", code, outcome);
+                if (outcome == InviteOutcome.Taken) me = store.Find(uuid) ?? me;
             }
             return Json(FriendAnswer(store, invite, me));
         });
