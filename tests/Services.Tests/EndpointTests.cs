@@ -68,7 +68,7 @@ public class EndpointTests
         { "id starting with -", "public_invite/", [("uuid", "-abc"), ("app_name", "mt")], HttpStatusCode.BadRequest },
         { "unknown field", "public_start/", [("uuid", "a1"), ("app_name", "mt"), ("ad_ios", "desktop"), ("coins", "9")], HttpStatusCode.BadRequest },
         { "field twice", "public_invite/", [("uuid", "a1"), ("uuid", "a2"), ("app_name", "mt")], HttpStatusCode.BadRequest },
-        { "invitation code in capitals", "public_start/", [("uuid", "a1"), ("app_name", "mt"), ("ad_ios", "desktop"), ("invite_code", "ABC")], HttpStatusCode.BadRequest },
+        { "invitation code with a space", "public_start/", [("uuid", "a1"), ("app_name", "mt"), ("ad_ios", "desktop"), ("invite_code", "ab c")], HttpStatusCode.BadRequest },
         { "country of four", "public_start/", [("country", "abcd"), ("uuid", "a1"), ("app_name", "mt"), ("ad_ios", "desktop")], HttpStatusCode.BadRequest },
         { "name with a newline", "public_name/", [("uuid", "a1"), ("app_name", "mt"), ("user_name", "Ann\nBob")], HttpStatusCode.BadRequest },
         { "name with a direction override", "public_name/", [("uuid", "a1"), ("app_name", "mt"), ("user_name", "Ann\u202EboB")], HttpStatusCode.BadRequest },
