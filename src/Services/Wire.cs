@@ -17,7 +17,7 @@ public static partial class Wire
     [GeneratedRegex("^[A-Za-z0-9._:-]{0,64}$")] public static partial Regex DeviceId();
     [GeneratedRegex("^[A-Za-z0-9._+-]{1,32}$")] public static partial Regex Version();
     [GeneratedRegex("^[A-Za-z0-9._-]{1,32}$")] public static partial Regex OsName();
-    [GeneratedRegex("^[a-z0-9]{1,32}$")] public static partial Regex InviteCode();
+    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9_-]{0,63}$")] public static partial Regex InviteCode();
     [GeneratedRegex("^[A-Za-z]{2,3}$")] public static partial Regex CountryCode();
     [GeneratedRegex("^[A-Za-z0-9]{1,8}$")] public static partial Regex AbGroup();
 
