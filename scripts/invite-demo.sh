@@ -16,7 +16,7 @@ command -v sqlite3 >/dev/null || fail "sqlite3 is needed (bash scripts/setup.sh 
 
 app=$(bash scripts/publish.sh)
 dotnet build src/Services -c Release -v quiet -nologo >&2
-dotnet src/Services/bin/Release/net10.0/MarbleTubes.Services.dll --urls http://127.0.0.1:0 --db "$db" >"$work/services.log" 2>&1 &
+db="$db" dotnet src/Services/bin/Release/net10.0/MarbleTubes.Services.dll --urls http://127.0.0.1:0 >"$work/services.log" 2>&1 &
 svc_pid=$!
 url=""
 for _ in $(seq 1 300); do

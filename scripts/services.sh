@@ -15,6 +15,6 @@ done
 case "$port" in ''|*[!0-9]*) echo "services.sh: --port wants a number from 0 to 65535" >&2; exit 64 ;; esac
 [ "$port" -le 65535 ] || { echo "services.sh: --port wants a number from 0 to 65535" >&2; exit 64; }
 dotnet build src/Services -c Release -v quiet -nologo >&2
-args=(--urls "http://127.0.0.1:$port")
-[ -n "$db" ] && args+=(--db "$db")
-exec dotnet src/Services/bin/Release/net10.0/MarbleTubes.Services.dll "${args[@]}" "${more[@]}"
+# The store goes through the environment, so a connection string's password does not show in ps.
+[ -n "$db" ] && export db
+exec dotnet src/Services/bin/Release/net10.0/MarbleTubes.Services.dll --urls "http://127.0.0.1:$port" "${more[@]}"

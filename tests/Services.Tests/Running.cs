@@ -129,8 +129,15 @@ public sealed class ChildProcess : ServiceClient
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MarbleTubes.Services.dll"));
-        foreach (var a in new[] { "--urls", "http://127.0.0.1:0", "--db", db }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--urls", "http://127.0.0.1:0" }) psi.ArgumentList.Add(a);
+        psi.Environment["db"] = db;
         var p = Process.Start(psi)!;
+        try { return Listening(p); }
+        catch { p.Kill(true); p.WaitForExit(10_000); p.Dispose(); throw; }
+    }
+
+    static ChildProcess Listening(Process p)
+    {
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var deadline = DateTime.UtcNow.AddSeconds(60);
@@ -144,7 +151,6 @@ public sealed class ChildProcess : ServiceClient
                 return new ChildProcess(p, line["listening on ".Length..]);
             }
         }
-        p.Kill(true);
         throw new InvalidOperationException("the services process did not say where it listens");
     }
 
