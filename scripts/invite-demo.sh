@@ -9,7 +9,7 @@ cd "$(dirname "$0")/.."
 work=$(mktemp -d /tmp/mt-invite.XXXXXX)
 db="${1:-$work/services.db}"
 svc_pid=""
-cleanup() { [ -n "$svc_pid" ] && kill "$svc_pid" 2>/dev/null; wait 2>/dev/null || true; rm -rf "$work"; }
+cleanup() { [ -n "$svc_pid" ] && kill "$svc_pid" 2>/dev/null; wait 2>/dev/null || true; [ -n "${KEEP:-}" ] || rm -rf "$work"; }
 trap cleanup EXIT
 fail() { echo "invite-demo: FAIL: $*" >&2; exit 1; }
 command -v sqlite3 >/dev/null || fail "sqlite3 is needed (bash scripts/setup.sh --test)"
@@ -34,28 +34,34 @@ play() {
   "$app" --headless --data-dir "$work/$who" --friends-service "$url/" --ab-service "$url/" --script "$script" "$@" \
     >>"$work/$who.out" 2>&1 || { tail -20 "$work/$who.out" >&2; fail "player $who's game exited $?"; }
 }
+# Plays until CHECK holds, at most 5 runs: a headless run's waits are game time, which runs far faster than
+# the real time the requests take.
+play_until() {
+  local check=$1; shift
+  for _ in 1 2 3 4 5; do play "$@"; eval "$check" && return 0; done
+  return 1
+}
 stored() { sqlite3 "$work/$1/settings.db" "SELECT COALESCE(sval, ival) FROM kv WHERE key = '$2'"; }
 friend_coins() { stored "$1" "$(sqlite3 "$work/$1/settings.db" "SELECT key FROM kv WHERE sval LIKE '{%\"FriendCoin\":%' LIMIT 1")" | python3 -c 'import json,sys; print(json.load(sys.stdin)["FriendCoin"])'; }
 
-printf 'wait 8\nscreens %s\nquit\n' "$work/screens.txt" > "$work/start.txt"
-play A "$work/start.txt"
+printf 'wait 60\nscreens %s\nquit\n' "$work/screens.txt" > "$work/start.txt"
+play_until '[ -n "$(stored A Zarvo_Friend_invitecode)" ]' A "$work/start.txt" || fail "player A got no invitation code from the friends service"
 code=$(stored A Zarvo_Friend_invitecode)
-[ -n "$code" ] || fail "player A got no invitation code from the friends service"
 echo "invite-demo: A's invitation link: $url/invite/$code" >&2
 curl -fsS "$url/invite/$code" | grep -q "marbletubes://invite/$code" || fail "the invitation page does not show the deep link"
 
-play B "$work/start.txt" --deeplink "marbletubes://invite/$code"
+play_until 'stored B Zarvo_Friend_Data | grep -q "\"up_user_id\":\"$code\""' B "$work/start.txt" --deeplink "marbletubes://invite/$code" \
+  || fail "player B's friends data does not name A as the inviter: $(stored B Zarvo_Friend_Data)"
 name_b=$(stored B Zarvo_Friend_username)
-[ -n "$name_b" ] || fail "player B got no name from the friends service"
-stored B Zarvo_Friend_Data | grep -q "\"up_user_id\":\"$code\"" || fail "player B's friends data does not name A as the inviter"
 
-play A "$work/start.txt"
-stored A Zarvo_Friend_Data | python3 -c '
+a_lists_b() {
+  stored A Zarvo_Friend_Data | python3 -c '
 import json, sys
 d = json.load(sys.stdin); name = sys.argv[1]
 direct = [f["user_name"] for f in d["two_user_list"] if f["distance"] == 1]
-sys.exit(0 if d["invite_num"] == 1 and direct == [name] else 1)' "$name_b" \
-  || fail "A's friends data does not list B ($name_b) as the one direct friend: $(stored A Zarvo_Friend_Data)"
+sys.exit(0 if d["invite_num"] == 1 and direct == [name] else 1)' "$name_b"
+}
+play_until a_lists_b A "$work/start.txt" || fail "A's friends data does not list B ($name_b) as the one direct friend: $(stored A Zarvo_Friend_Data)"
 echo "invite-demo: A's friends data lists B ($name_b)" >&2
 
 if ! grep -qx Friend "$work/screens.txt"; then
@@ -64,10 +70,10 @@ if ! grep -qx Friend "$work/screens.txt"; then
   exit 0
 fi
 before=$(friend_coins A)
-printf 'wait 8\nshow Friend\nwait 3\nclick-on claim\nwait 4\nquit\n' > "$work/claim.txt"
+printf 'wait 60\nshow Friend\nwait 5\nclick-on claim\nwait 120\nquit\n' > "$work/claim.txt"
 play A "$work/claim.txt"
 after=$(friend_coins A)
-printf 'wait 8\nshow Friend\nwait 4\nquit\n' > "$work/again.txt"
+printf 'wait 60\nshow Friend\nwait 120\nquit\n' > "$work/again.txt"
 play A "$work/again.txt"
 again=$(friend_coins A)
 reward=$(stored A Zarvo_Friend_Data | python3 -c 'import json,sys; print(json.load(sys.stdin)["reward_conf"]["lt_flag_num"])')
