@@ -19,7 +19,8 @@ public static partial class OperatorPage
         (new("^click:(default|[A-Za-z0-9._:-]{1,64})$"), new("^[01]$"), "click:default or click:IFA = 1 (clicked) or 0"),
         (new("^switch:(default|[A-Za-z0-9._-]{1,64})$"), new("^(on|off)$"), "switch:default or switch:PACKAGE = on or off"),
         (new("^country:(default|ip:[0-9A-Fa-f.:]{2,45})$"), Wire.CountryCode(), "country:default or country:ip:ADDRESS = a country code (US, JP …)"),
-        (new("^ab:(default|[A-Za-z0-9][A-Za-z0-9_-]{0,63})$"), Wire.AbGroup(), "ab:default or ab:PLAYER-ID = the A/B group (A, B …)"),
+        (new("^ab:(default|[A-Za-z0-9][A-Za-z0-9_-]{0,63}|code:[A-Za-z0-9][A-Za-z0-9_-]{0,63})$"), Wire.AbGroup(),
+            "ab:default, ab:PLAYER-ID or ab:code:INVITATION-CODE (the ID a player's feedback mail shows) = the A/B group (A, B …)"),
     ];
 
     public static void Map(WebApplication app, IServiceStore store, string? token)
@@ -54,6 +55,12 @@ public static partial class OperatorPage
             var value = form["value"].Count == 1 ? form["value"][0] ?? "" : "";
             var rule = Settable.FirstOrDefault(s => s.Key.IsMatch(key));
             if (rule.Key == null) return Overview(store, "Unknown key.", 400);
+            if (key.StartsWith("ab:code:", StringComparison.Ordinal))
+            {
+                var player = store.FindByCode(key["ab:code:".Length..]);
+                if (player == null) return Overview(store, "No player has that invitation code.", 404);
+                key = "ab:" + player.Uuid;
+            }
             if (value.Length == 0) { store.SetAnswer(key, null); return Overview(store, "Cleared " + key + "."); }
             if (!rule.Value.IsMatch(value)) return Overview(store, "Bad value for " + key + ": " + rule.Help + ".", 400);
             store.SetAnswer(key, key.StartsWith("country:") ? value.ToUpperInvariant() : value);

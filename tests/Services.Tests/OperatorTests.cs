@@ -56,6 +56,10 @@ public class OperatorTests
         Assert.Equal("1", (await svc.Get("adjust/is_kelvo_clicked?ifa=x&app_name=mt")).Body);
         Assert.Contains("\"country\":\"JP\"", (await svc.Get("event/country/")).Body);
         Assert.Contains("\"abtest\":\"B\"", (await svc.Post("event/ab/testcase", ("uuid", a), ("app_name", "mt"), ("version", "1"), ("os_name", "desktop"))).Body);
+        // By the code a player can read out, not only by the player id.
+        Assert.Equal(HttpStatusCode.OK, (await Send(svc, "operator/set", ("key", "ab:code:" + code), ("value", "C"))).Item1);
+        Assert.Contains("\"abtest\":\"C\"", (await svc.Post("event/ab/testcase", ("uuid", a), ("app_name", "mt"), ("version", "1"), ("os_name", "desktop"))).Body);
+        Assert.Equal(HttpStatusCode.NotFound, (await Send(svc, "operator/set", ("key", "ab:code:nobodyxyz"), ("value", "B"))).Item1);
 
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(svc, "operator/set", ("key", "switch:default"), ("value", "yes"))).Item1);
         Assert.Equal(HttpStatusCode.BadRequest, (await Send(svc, "operator/set", ("key", "players"), ("value", "1"))).Item1);
