@@ -59,7 +59,7 @@ public static class ScreenTable
         Row(UiType.Rank, "Module_Rank", 3, Module_RankLayout.Build, sample: [104562, 104562, 12, 13, 3, 9]),
         Row(UiType.FlyBalloon, "Module_BallonFly", 1),
         Row(UiType.NineBox, "Module_NineBox", 3, Module_NineBoxLayout.Build),
-        Row(UiType.Giveaways, "Module_Giveaways", 3),
+        Row(UiType.Giveaways, "Module_Giveaways", 3, Module_GiveawaysLayout.Build),
         Row(UiType.Friend, "Module_Friend", 2),
         Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];
