@@ -54,11 +54,9 @@ public sealed class GiveawaysArt : IArtRegistrar
         p.Shadow(piece, 0, 6, 8, Palette.PanelShadow, 0.4f);
         p.Fill(piece, LinearPaint.Vertical(38, 212, (0, Hex("#FFF4D6")), (1, Hex("#FFC872"))));
         var prize = RewardArt.Paint(kind);
-        var small = prize.Shrink(2);
-        prize.Release();
         var layer = new Painter(256, 256);
-        layer.Draw(small, 54, 72);
-        small.Release();
+        layer.Draw(prize, -2, 10);
+        prize.Release();
         layer.Fill(new Box(0, 0, 256, 256) - piece, Color.white, 1, Blend.Erase);
         p.Draw(layer);
         layer.Release();

@@ -14,10 +14,10 @@ namespace Game;
 /// </summary>
 public static class Module_GiveawaysLayout
 {
-    const float S = Theme.ModuleScale;
+    const float S = Theme.ModuleScale, ButtonScale = S * 0.85f;
     public const int Columns = 3, Cells = 9, GiftColumns = 5;
-    static readonly Vector2 CellSize = new(300, 172), GiftSize = new(198, 222);
-    const float CellStepX = 316, CellStepY = 184, GridY = 124, GiftStepX = 206, GiftStepY = 232, GiftTop = -556;
+    static readonly Vector2 CellSize = new(300, 172), GiftSize = new(198, 218);
+    const float PairMaxWidth = 500, CellStepX = 316, CellStepY = 180, GridY = 80, GiftStepX = 206, GiftStepY = 226, GiftTop = -606;
 
     static readonly TextStyle Heading = Theme.Title.Sized(46) with { MaxLines = 1 };
     static readonly TextStyle CellName = Theme.Body.Sized(28) with { Bold = true, MaxLines = 1, Ellipsis = true };
@@ -46,13 +46,13 @@ public static class Module_GiveawaysLayout
         help.AddComponent<Button>();
 
         // the period's countdown
-        var clock = Picture("Clock", c, "UI/Bar", new Vector2(0, 718), new Vector2(420, 76), sliced: true);
+        var clock = Picture("Clock", c, "UI/Bar", new Vector2(0, 722), new Vector2(420, 76), sliced: true);
         Picture("ClockIcon", clock.transform, GiveawaysArt.ClockPath, new Vector2(-170, 0), new Vector2(62, 62));
         Label(nameof(G.text_Time), clock.transform, new Vector2(30, 0), new Vector2(320, 60), Theme.BoardLabel.Sized(36) with { MaxLines = 1 });
 
         // my gifts: the cash fragments
-        Label(nameof(G.text_MyGifts), c, new Vector2(0, 640), new Vector2(900, 70), Heading);
-        var cash = Node("CashCard", c, new Vector2(0, 520), new Vector2(1000, 160));
+        Label(nameof(G.text_MyGifts), c, new Vector2(0, 645), new Vector2(900, 70), Heading);
+        var cash = Node("CashCard", c, new Vector2(0, 522), new Vector2(1000, 150));
         SlicedFace(cash, GiveawaysArt.CardPath).raycastTarget = false;
         Picture(nameof(G.cashIcon), cash.transform, null, new Vector2(-410, 0), new Vector2(132, 132));
         Label(nameof(G.text_CashName), cash.transform, new Vector2(-110, 36), new Vector2(420, 60),
@@ -62,25 +62,27 @@ public static class Module_GiveawaysLayout
         var redeem = KitButton(nameof(G.button_Redeem), cash.transform, "UI/ButtonGreen", new Vector2(330, 0), 260, nameof(G.text_Redeem), S * 0.8f);
 
         // the lucky spin
-        Label(nameof(G.text_Collect), c, new Vector2(0, 410), new Vector2(900, 70), Heading);
-        var board = Picture("SpinBoard", c, GiveawaysArt.BoardPath, new Vector2(0, GridY), new Vector2(1010, 580), sliced: true);
+        Label(nameof(G.text_Collect), c, new Vector2(0, 400), new Vector2(900, 70), Heading);
+        var board = Picture("SpinBoard", c, GiveawaysArt.BoardPath, new Vector2(0, GridY), new Vector2(1010, 560), sliced: true);
         board.raycastTarget = false;
         for (int i = 0; i < Cells; i++)
         {
             int col = i % Columns, row = i / Columns;
             BuildCell(board.transform, i, new Vector2((col - 1) * CellStepX, (1 - row) * CellStepY));
         }
-        var energy = Node("Energy", c, new Vector2(0, -218), new Vector2(640, 70));
+        var energy = Node("Energy", c, new Vector2(0, -240), new Vector2(640, 70));
         var bolt = Picture("Bolt", energy.transform, GiveawaysArt.BoltPath, new Vector2(-290, 0), new Vector2(92, 92));
         Label(nameof(G.text_Energy), bolt.transform, new Vector2(26, -26), new Vector2(60, 44), Theme.BoardLabel.Sized(32) with { MaxLines = 1 });
         var energyFill = ProgressBar(energy.transform, "EnergyBack", nameof(G.energyBar), new Vector2(30, 0), new Vector2(500, 46), new Vector2(488, 34));
         Label(nameof(G.text_EnergyProgress), energy.transform, new Vector2(30, 0), new Vector2(480, 46), BarText);
 
-        var refresh = RewardPopupKit.ClaimButton(nameof(G.button_Refresh), c, "UI/ButtonBlue", new Vector2(-250, -330), 400, "refreshAd", nameof(G.text_Refresh));
-        var spin = RewardPopupKit.ClaimButton(nameof(G.button_Spin), c, "UI/ButtonGreen", new Vector2(250, -330), 420, nameof(G.spinAd), nameof(G.text_Spin));
+        var refresh = KitButton(nameof(G.button_Refresh), c, "UI/ButtonBlue", new Vector2(-262, -362), 380, nameof(G.text_Refresh), ButtonScale, "refreshAd", marked: true);
+        var spin = KitButton(nameof(G.button_Spin), c, "UI/ButtonGreen", new Vector2(262, -362), 380, nameof(G.text_Spin), ButtonScale, nameof(G.spinAd), marked: true);
+        // side by side: a long label shrinks rather than the buttons meeting
+        foreach (var b in new[] { refresh, spin }) b.GetComponent<ButtonFit>()!.maxWidth = PairMaxWidth;
 
         // the gift list
-        Label(nameof(G.text_GiftList), c, new Vector2(0, -440), new Vector2(900, 70), Heading);
+        Label(nameof(G.text_GiftList), c, new Vector2(0, -480), new Vector2(900, 70), Heading);
         var gifts = Node(nameof(G.giftGrid), c, Vector2.Zero, new Vector2(1080, 600));
         BuildGift(gifts.transform, 0);
 
