@@ -21,7 +21,7 @@ public static class Module_GiveawaysLayout
 
     static readonly TextStyle Heading = Theme.Title.Sized(46) with { MaxLines = 1 };
     static readonly TextStyle CellName = Theme.Body.Sized(28) with { Bold = true, MaxLines = 1, Ellipsis = true };
-    static readonly TextStyle GiftName = Theme.Body.Sized(24) with { Bold = true, MaxLines = 2, LineSpacing = 0.9f };
+    static readonly TextStyle GiftName = Theme.Body.Sized(24) with { Bold = true, MaxLines = 3, LineSpacing = 0.85f };
     static readonly TextStyle BarText = Theme.ProgressLabel.Sized(28) with { MaxLines = 1 };
 
     public static GameObject Build()
@@ -124,11 +124,11 @@ public static class Module_GiveawaysLayout
         var card = Node("GiftItem" + index.ToString(CultureInfo.InvariantCulture), grid, pos, GiftSize);
         SlicedFace(card, GiveawaysArt.CardPath).raycastTarget = false;
         var gift = card.AddComponent<GiftItem>();
-        gift.icon = Picture("Icon", card.transform, null, new Vector2(0, 44), new Vector2(118, 118));
+        gift.icon = Picture("Icon", card.transform, null, new Vector2(0, 58), new Vector2(100, 100));
         gift.icon.raycastTarget = false;
-        gift.nameText = Label("Name", card.transform, new Vector2(0, -36), new Vector2(186, 54), GiftName);
-        gift.progress = ProgressBar(card.transform, "Back", "Fill", new Vector2(0, -86), new Vector2(170, 34), new Vector2(160, 24));
-        gift.progressText = Label("Count", card.transform, new Vector2(0, -86), new Vector2(166, 34), BarText.Sized(24));
+        gift.nameText = Label("Name", card.transform, new Vector2(0, -32), new Vector2(194, 78), GiftName);
+        gift.progress = ProgressBar(card.transform, "Back", "Fill", new Vector2(0, -88), new Vector2(170, 34), new Vector2(160, 24));
+        gift.progressText = Label("Count", card.transform, new Vector2(0, -88), new Vector2(166, 34), BarText.Sized(24));
         return gift;
     }
 
