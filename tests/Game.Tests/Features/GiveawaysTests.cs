@@ -133,6 +133,18 @@ public class GiveawaysTests
         ((RecordingAttribution)Engine.Platform.Attribution).WithToken(Zarvo_MainManager.Adjust_TOKEN_giveaways).ToList();
 
     [Fact]
+    public void The_battle_screens_phone_button_opens_the_giveaways_in_pack_B()
+    {
+        using var game = new BootedGame(packB: true);
+        Give.hasFirstEnterThisModule = true;
+        game.Ready();
+        game.Click(game.View.phoneButton);
+        game.Frame();
+        Assert.True(Main.UI.allUiInstance.TryGetValue(UiType.Giveaways, out var go) && go.activeSelf);
+        Assert.Equal(0, game.ErrorsContaining("没有配置面板:Giveaways"));
+    }
+
+    [Fact]
     public void A_spin_takes_its_energy_pays_the_lit_cell_through_the_pop_up_and_takes_the_cell_out_of_play()
     {
         using var game = new BootedGame(packB: true);
