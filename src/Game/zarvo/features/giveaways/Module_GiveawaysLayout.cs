@@ -124,11 +124,11 @@ public static class Module_GiveawaysLayout
         var card = Node("GiftItem" + index.ToString(CultureInfo.InvariantCulture), grid, pos, GiftSize);
         SlicedFace(card, GiveawaysArt.CardPath).raycastTarget = false;
         var gift = card.AddComponent<GiftItem>();
-        gift.icon = Picture("Icon", card.transform, null, new Vector2(0, 58), new Vector2(100, 100));
+        gift.icon = Picture("Icon", card.transform, null, new Vector2(0, 62), new Vector2(96, 96));
         gift.icon.raycastTarget = false;
-        gift.nameText = Label("Name", card.transform, new Vector2(0, -32), new Vector2(194, 78), GiftName);
-        gift.progress = ProgressBar(card.transform, "Back", "Fill", new Vector2(0, -88), new Vector2(170, 34), new Vector2(160, 24));
-        gift.progressText = Label("Count", card.transform, new Vector2(0, -88), new Vector2(166, 34), BarText.Sized(24));
+        gift.nameText = Label("Name", card.transform, new Vector2(0, -30), new Vector2(194, 94), GiftName);
+        gift.progress = ProgressBar(card.transform, "Back", "Fill", new Vector2(0, -92), new Vector2(170, 34), new Vector2(160, 24));
+        gift.progressText = Label("Count", card.transform, new Vector2(0, -92), new Vector2(166, 40), BarText.Sized(24));
         return gift;
     }
 
