@@ -144,33 +144,38 @@ public class GiveawaysTests
         Assert.Equal(0, game.ErrorsContaining("没有配置面板:Giveaways"));
     }
 
-    [Fact]
-    public void A_spin_takes_its_energy_pays_the_lit_cell_through_the_pop_up_and_takes_the_cell_out_of_play()
+    [Theory]
+    // a prize's fragment leaves play stamped claimed; gold's row keeps its cell in play (its video pays double)
+    [InlineData(Reward.SonyTV, 3, 3, "碎片", 1, false)]
+    [InlineData(Reward.Gold, 100, 200, "道具", 0, true)]
+    public void A_spin_takes_its_energy_pays_the_lit_cell_through_the_pop_up_and_the_cell_leaves_play_unless_its_row_keeps_it(
+        Reward kind, int amount, int paid, string name, int drawn, bool stillSpinnable)
     {
         using var game = new BootedGame(packB: true);
         var screen = Open(game);
-        Main.SetGiveawaysSpinItemState([(2, 1, 0), (6, 0, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0)]);
+        var grid = Enumerable.Repeat((6, 1, 1), 9).ToArray();
+        grid[4] = ((int)kind, 0, 0);
+        Main.SetGiveawaysSpinItemState(grid);
         screen.RefreshSpinItem();
         screen.RefreshSpinState();
-        int energy = Give.spinEnergy, tv = Give.SonyTV_Fragment, spins = Give.luckySpinTimes;
+        int energy = Give.spinEnergy, before = Main.GetRewardNum(kind), spins = Give.luckySpinTimes;
 
         screen.StartSpin();
         Assert.True(screen.isSpin);
         Assert.Equal(energy - 1, Give.spinEnergy);
         game.RunUntil(() => Popup() != null, 3, "the reward pop-up");
         var popup = Popup()!;
-        Assert.Equal((Reward.SonyTV, 3, UiType.Giveaways), (popup.rewardType, popup.rewardNum, popup.fromUiModule));
+        Assert.Equal((kind, amount, UiType.Giveaways), (popup.rewardType, popup.rewardNum, popup.fromUiModule));
         Assert.False(screen.isSpin);
 
         popup.Grant();
-        game.RunUntil(() => Popup() == null, 5, "the pop-up closing");
-        Assert.Equal(tv + 3, Give.SonyTV_Fragment);
+        game.RunUntil(() => Popup() == null && Main.GetRewardNum(kind) == before + paid, 5, "the pop-up closing and paying");
         Assert.Equal(spins + 1, Give.luckySpinTimes);
-        Assert.Equal((6, 1, 1), Main.GetGiveawaysSpinItemState()![1]);
-        Assert.False(screen.button_Spin.interactable); // nothing left in play
+        Assert.Equal(((int)kind, drawn, drawn), Main.GetGiveawaysSpinItemState()![4]);
+        Assert.Equal(stillSpinnable, screen.button_Spin.interactable);
         var sent = Events().Last().CallbackParameters;
         Assert.Equal(["g_total_coin", "g_total_diamond", "value", "install_version", "ab_version", "id", "name", "type"], sent.Select(p => p.Name));
-        Assert.Equal(((spins + 1).ToString(CultureInfo.InvariantCulture), "碎片", "1"), (sent[5].Value, sent[6].Value, sent[7].Value));
+        Assert.Equal(((spins + 1).ToString(CultureInfo.InvariantCulture), name, "1"), (sent[5].Value, sent[6].Value, sent[7].Value));
     }
 
     [Fact]
@@ -178,7 +183,9 @@ public class GiveawaysTests
     {
         using var game = new BootedGame(packB: true);
         var screen = Open(game);
-        Main.SetGiveawaysSpinItemState([(6, 0, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0), (2, 1, 0)]);
+        var grid = Enumerable.Repeat((2, 1, 0), 9).ToArray();
+        grid[0] = (6, 0, 0);
+        Main.SetGiveawaysSpinItemState(grid);
         screen.RefreshSpinItem();
         Give.SonyTV_Fragment = 1000; // at its row's cap
         screen.RefreshSpinState();
