@@ -17,7 +17,7 @@ public sealed class Module_Giveaways : ModuleScreen
     public const string GiftPrefix = "Gift_", FragmentPrefix = "Fragment_", GoldIcon = "Gold";
     public const string CellBase = "spin_item_base", CellSelect = "spin_item_base_select";
     public const string EnergyAdDes = "luckyspin获得能量", SpinAdDes = "转动luckyspin", RefreshAdDes = "刷新luckyspin";
-    public const float WinPause = 1f, TipTime = 2f;
+    public const float WinPause = 1f, TipTime = 2f, TallScreenDrop = 100;
 
     /// <summary>The ten prize kinds in the order of the gift list and of the welcome draw.</summary>
     public static readonly Reward[] PrizeKinds =
@@ -65,6 +65,9 @@ public sealed class Module_Giveaways : ModuleScreen
         button_Spin.onClick.AddListener(OnSpinClick);
         button_Redeem.onClick.AddListener(OnRedeemClick);
         helpPanel.SetActive(false);
+        // clear of a notch: the top bar with its back and rules buttons comes down
+        if (Zarvo_MainManager.IsStrangeScreen && button_Back.transform.parent?.gameObject.rectTransform is { } bar)
+            bar.anchoredPosition -= new System.Numerics.Vector2(0, TallScreenDrop);
 
         allGifts.Clear();
         allGiftRewardTypes.Clear();
