@@ -62,7 +62,7 @@ public static class ScreenTable
         // a flight every two minutes, as the dock asks for it in pack B
         Row(UiType.FlyBalloon, "Module_BallonFly", 1, Module_BallonFlyLayout.Build, sample: [120]),
         Row(UiType.NineBox, "Module_NineBox", 3, Module_NineBoxLayout.Build),
-        Row(UiType.Giveaways, "Module_Giveaways", 3),
+        Row(UiType.Giveaways, "Module_Giveaways", 3, Module_GiveawaysLayout.Build),
         Row(UiType.Friend, "Module_Friend", 2, Module_FriendLayout.Build),
         Row(UiType.Server, "Module_Server", 11, Module_ServerLayout.Build),
     ];

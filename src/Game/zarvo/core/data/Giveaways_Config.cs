@@ -2,11 +2,12 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The giveaways tuning: fragment exchange needs and limits, and the energy and period rules.</summary>
+/// <summary>The giveaways tuning: the lucky-spin rows, fragment exchange needs and limits, and the energy and period rules.</summary>
 public sealed class Giveaways_Config
 {
     public const string ResourcePath = "Zarvo/Module_Giveaways";
 
+    public List<Giveaways_Spin_Config> giveaways_Spin_Configs = new();
     public List<Giveaways_FragmentNum_Config> giveaways_FragmentNum_Configs = new();
     public Giveaways_BaseConfig giveaways_BaseConfig = new();
 

@@ -60,10 +60,22 @@ public sealed class Giveaways_Data
 
         // The refill is today's: the login day moves on with it, so a later start the same day (or after the
         // clock was set back and forward again) does not refill again.
-        var loginBefore = login;
-        if (StoredDay.Advance(ref login, now, LastLoginDateKey)) spinEnergy = perDay;
         lastLoginDate = login.Date;
-        if (login != loginBefore || lastRefreshFragmentTime != refresh) SaveData();
+        bool moved = ApplyDailyEnergy(perDay, now);
+        if (moved || lastLoginDate != login || lastRefreshFragmentTime != refresh) SaveData();
+    }
+
+    /// <summary>
+    /// The day's refill: on a local date past the login day the energy becomes <paramref name="perDay"/> (set,
+    /// not added) and the login day moves on. True when the login day changed (the caller stores it).
+    /// </summary>
+    public bool ApplyDailyEnergy(int perDay, DateTime now)
+    {
+        var login = lastLoginDate;
+        if (StoredDay.Advance(ref login, now, LastLoginDateKey)) spinEnergy = perDay;
+        if (login.Date == lastLoginDate) return false;
+        lastLoginDate = login.Date;
+        return true;
     }
 
     /// <summary>The counter of a fragment kind (4..14).</summary>
