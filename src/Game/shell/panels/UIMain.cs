@@ -241,6 +241,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
             RunTimeData.pole_using = i;
             ChangeSkin();
         }
+        if (Input.GetKeyDown(KeyCode.J)) Zarvo_MainManager.Live?.ShowUI(UiType.DailyQuest, false, null);
     }
 
     static void ChangeSkin()
