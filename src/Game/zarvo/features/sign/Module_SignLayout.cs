@@ -46,7 +46,7 @@ public static class Module_SignLayout
             tabLabels[i] = Label("text_Day", tab.transform, new Vector2(0, 4), new Vector2(150, 70),
                 Theme.ButtonLabel.Sized(38) with { MaxLines = 1, MinSize = 24 });
         }
-        var lastDay = Label("text_LastDay", dialog, new Vector2(2 * TabGap, TabY - 84), new Vector2(214, 44),
+        var lastDay = Label("text_LastDay", dialog, new Vector2(2 * TabGap - 8, TabY - 84), new Vector2(240, 44),
             Theme.Body.Sized(28) with { Bold = true, Color = Theme.Accent, MaxLines = 1, MinSize = 20 });
 
         var pages = new Module_SignQuestDay[SignProgramme.Days];
@@ -89,17 +89,17 @@ public static class Module_SignLayout
     {
         var card = Picture("Module_SignQuest" + (index + 1), page, SignArt.CardPath, pos, RowSize, sliced: true);
         var t = card.transform;
-        Picture("disc", t, SignArt.DiscPath, new Vector2(-378, 0), new Vector2(116, 116));
-        Picture("icon", t, QuestIcons[index], new Vector2(-378, 0), new Vector2(84, 84));
+        Picture("disc", t, SignArt.DiscPath, new Vector2(-395, 0), new Vector2(104, 104));
+        Picture("icon", t, QuestIcons[index], new Vector2(-395, 0), new Vector2(76, 76));
 
         var left = Theme.Body with { Alignment = TextAnchor.MiddleLeft, MaxLines = 1 };
-        var desText = Label("text_Des", t, new Vector2(-100, 34), new Vector2(420, 60), left.Sized(38) with { Bold = true, MinSize = 24 });
-        var reward = Label("text_Reward", t, new Vector2(-140, -32), new Vector2(360, 50),
+        var desText = Label("text_Des", t, new Vector2(-97, 34), new Vector2(476, 60), left.Sized(38) with { Bold = true, MinSize = 24 });
+        var reward = Label("text_Reward", t, new Vector2(-165, -32), new Vector2(340, 50),
             left.Sized(32) with { Bold = true, Color = Theme.Accent, MinSize = 20 });
-        var progress = Label("text_Progress", t, new Vector2(100, -32), new Vector2(120, 50),
-            left.Sized(32) with { Bold = true, Alignment = TextAnchor.MiddleRight, MinSize = 20 });
+        var progress = Label("text_Progress", t, new Vector2(72, -32), new Vector2(136, 50),
+            left.Sized(32) with { Bold = true, Alignment = TextAnchor.MiddleRight, Wrap = HorizontalWrapMode.Overflow, MinSize = 20 });
 
-        var button = KitButton("btn_ok", t, "UI/ButtonOrange", new Vector2(290, 0), 250, "text_Button", RowButtonScale, "ADIcon", marked: true);
+        var button = KitButton("btn_ok", t, "UI/ButtonOrange", new Vector2(305, 0), 250, "text_Button", RowButtonScale, "ADIcon", marked: true);
         var check = Picture("go_Claimed", button.transform, "UI/Check", new Vector2(0, 56), new Vector2(48, 48));
         check.gameObject.SetActive(false);
 
