@@ -146,3 +146,62 @@ public class DailyQuestTests : IDisposable
         Assert.Equal(5, sign.Progress(3, 5));
     }
 }
+
+/// <summary>The daily-quest screen on the booted game: opened by its testers' key, worked and claimed by taps.</summary>
+[Collection("Statics")]
+public class DailyQuestScreenTests
+{
+    static readonly DateTime Today = new(2026, 5, 6, 10, 0, 0);
+
+    [Fact]
+    public void On_day_three_its_page_is_worked_and_claimed_and_yesterdays_finished_quest_still_pays()
+    {
+        using var game = new BootedGame().Ready();
+        WallClock.Current = new FakeWallClock(Today);
+        PlayerPrefs.SetInt(SignProgramme.SignDayKey, 2);
+        PlayerPrefs.SetString(SignProgramme.RecordDayKey, Zarvo_StoredFields.DateText(Today.AddDays(-1)));
+        PlayerPrefs.SetInt(SignData.NumKey(2, 4), 5000);
+
+        game.PressKey(KeyCode.J);
+        game.Run(0.5f);
+        var main = Zarvo_MainManager.Instance!;
+        var sign = main.UI.allUiInstance[UiType.DailyQuest].GetComponent<Module_Sign>()!;
+        Assert.True(sign.gameObject.activeInHierarchy);
+        Assert.Equal((3, 3), (sign.programme.signDay, sign.shownDay));
+        var page = sign.pages[2];
+        Assert.True(page.gameObject.activeInHierarchy);
+        Assert.Equal(("Watch 10 Videos", "(<color=#44E11F>0</color>/10)"), (page.quests[0].text_Des.text, page.quests[0].text_Progress.text));
+
+        game.Click(page.quests[0].btn_ok);
+        game.RunUntil(() => sign.programme.Progress(3, 1) == 1, 40, "the video's reward");
+        game.Run(0.5f);
+        Assert.Equal((1, 1), (PlayerPrefs.GetInt(SignData.NumKey(3, 1)), PlayerPrefs.GetInt(SignData.NumKey(3, 2))));
+        Assert.Equal("(<color=#44E11F>1</color>/15)", page.quests[1].text_Progress.text);
+
+        RunTimeData.coinCount = 1200;
+        game.Click(page.quests[2].btn_ok);
+        game.Run(0.2f);
+        Assert.Equal((1000, QuestFace.Claim), (sign.programme.Progress(3, 3), sign.programme.Face(3, 3)));
+        game.Click(page.quests[2].btn_ok);
+        game.Run(0.2f);
+        Assert.True(PlayerPrefs.GetInt(SignData.ClaimKey(3, 3)) == 1);
+        Assert.Equal("(<color=#44E11F>5</color>/20)", page.quests[4].text_Progress.text);
+
+        // yesterday's finished gold quest: its tab, then its claim; its video quests take no work
+        game.Click(sign.dayButtons[1]);
+        game.Run(0.2f);
+        var yesterday = sign.pages[1];
+        Assert.Equal((true, false), (yesterday.gameObject.activeInHierarchy, page.gameObject.activeInHierarchy));
+        game.Click(yesterday.quests[0].btn_ok);
+        game.Run(2f);
+        Assert.Equal(0, sign.programme.Progress(2, 1));
+        game.Click(yesterday.quests[3].btn_ok);
+        game.Run(0.2f);
+        Assert.True(sign.programme.Claimed(2, 4));
+        Assert.Equal(5, sign.programme.Progress(2, 5));
+
+        game.PressKey(KeyCode.Escape);
+        game.Run(0.3f);
+        Assert.False(sign.gameObject.activeInHierarchy);
+    }
+}
