@@ -12,27 +12,27 @@ namespace Game;
 /// </summary>
 public static class Module_SignLayout
 {
-    static readonly Vector2 DialogSize = new(980, 1660);
-    const float TabY = 360, TabGap = 186, FirstRowY = 176, RowGap = 194;
+    static readonly Vector2 DialogSize = new(980, 1580);
+    const float TabY = 330, TabGap = 186, FirstRowY = 136, RowGap = 194;
     static readonly Vector2 RowSize = new(920, 176);
     /// <summary>Row buttons are a size down from the pop-ups' so five rows fit.</summary>
-    const float RowButtonScale = 0.86f;
+    const float RowButtonScale = 0.86f, RowButtonMaxWidth = 320;
     static readonly string[] QuestIcons = ["Icon/Video", "Icon/Video", "Icon/Gold", "Icon/Gold", "Icon/Star"];
 
     public static GameObject Build()
     {
-        var (root, dialog) = Frame("Module_Sign", DialogSize, -20);
-        var title = Widgets.Ribbon("text_Title", dialog, 800, 660, Theme.ModuleScale);
-        var close = Close("button_Close", dialog, new Vector2(440, 780));
-        var des = Label("text_Des", dialog, new Vector2(0, 640), new Vector2(860, 100),
+        var (root, dialog) = Frame("Module_Sign", DialogSize, 20);
+        var title = Widgets.Ribbon("text_Title", dialog, 760, 660, Theme.ModuleScale);
+        var close = Close("button_Close", dialog, new Vector2(440, 740));
+        var des = Label("text_Des", dialog, new Vector2(0, 600), new Vector2(860, 100),
             Theme.Body.Sized(38) with { Bold = true, MaxLines = 2, MinSize = 26 });
 
-        Picture("image_Envelope", dialog, SignArt.EnvelopePath, new Vector2(-380, 500), new Vector2(124, 124));
-        var fill = ProgressBar(dialog, "progressBack", "image_LuckyMoney", new Vector2(60, 500), new Vector2(720, 72), new Vector2(696, 50));
-        var lucky = Label("text_LuckyMoney", dialog, new Vector2(60, 500), new Vector2(660, 64), Theme.ProgressLabel.Sized(40) with { MaxLines = 1 });
+        Picture("image_Envelope", dialog, SignArt.EnvelopePath, new Vector2(-380, 480), new Vector2(124, 124));
+        var fill = ProgressBar(dialog, "progressBack", "image_LuckyMoney", new Vector2(60, 480), new Vector2(720, 72), new Vector2(696, 50));
+        var lucky = Label("text_LuckyMoney", dialog, new Vector2(60, 480), new Vector2(660, 64), Theme.ProgressLabel.Sized(40) with { MaxLines = 1 });
 
         // the cash-out button of the programme: nothing is wired to it, so it is only a label
-        var cashout = KitButton("button_Cashout", dialog, "UI/ButtonOrange", new Vector2(0, -760), 420, "text_Cashout", RowButtonScale);
+        var cashout = KitButton("button_Cashout", dialog, "UI/ButtonOrange", new Vector2(0, -720), 420, "text_Cashout", RowButtonScale);
         cashout.gameObject.SetActive(false);
 
         var tabs = new Button[SignProgramme.Days];
@@ -46,8 +46,9 @@ public static class Module_SignLayout
             tabLabels[i] = Label("text_Day", tab.transform, new Vector2(0, 4), new Vector2(150, 70),
                 Theme.ButtonLabel.Sized(38) with { MaxLines = 1, MinSize = 24 });
         }
-        var lastDay = Label("text_LastDay", dialog, new Vector2(2 * TabGap - 8, TabY - 84), new Vector2(240, 44),
-            Theme.Body.Sized(28) with { Bold = true, Color = Theme.Accent, MaxLines = 1, MinSize = 20 });
+        // over the last tab, reaching left over the one before it when the words are long
+        var lastDay = Label("text_LastDay", dialog, new Vector2(2 * TabGap + 85 - 190, TabY + 85), new Vector2(380, 44),
+            Theme.Body.Sized(30) with { Bold = true, Color = Theme.Accent, Alignment = TextAnchor.MiddleRight, MaxLines = 1, MinSize = 20 });
 
         var pages = new Module_SignQuestDay[SignProgramme.Days];
         for (int d = 0; d < SignProgramme.Days; d++) pages[d] = Page(dialog, d + 1);
@@ -93,13 +94,15 @@ public static class Module_SignLayout
         Picture("icon", t, QuestIcons[index], new Vector2(-395, 0), new Vector2(76, 76));
 
         var left = Theme.Body with { Alignment = TextAnchor.MiddleLeft, MaxLines = 1 };
-        var desText = Label("text_Des", t, new Vector2(-97, 34), new Vector2(476, 60), left.Sized(38) with { Bold = true, MinSize = 24 });
-        var reward = Label("text_Reward", t, new Vector2(-165, -32), new Vector2(340, 50),
-            left.Sized(32) with { Bold = true, Color = Theme.Accent, MinSize = 20 });
-        var progress = Label("text_Progress", t, new Vector2(72, -32), new Vector2(136, 50),
+        var desText = Label("text_Des", t, new Vector2(-98, 42), new Vector2(474, 76), left.Sized(38) with { Bold = true, MaxLines = 2, LineSpacing = 0.95f, MinSize = 24 });
+        var reward = Label("text_Reward", t, new Vector2(-168, -42), new Vector2(334, 76),
+            left.Sized(32) with { Bold = true, Color = Theme.Accent, MaxLines = 2, LineSpacing = 0.95f, MinSize = 20 });
+        var progress = Label("text_Progress", t, new Vector2(65, -42), new Vector2(130, 50),
             left.Sized(32) with { Bold = true, Alignment = TextAnchor.MiddleRight, Wrap = HorizontalWrapMode.Overflow, MinSize = 20 });
 
-        var button = KitButton("btn_ok", t, "UI/ButtonOrange", new Vector2(305, 0), 250, "text_Button", RowButtonScale, "ADIcon", marked: true);
+        var button = KitButton("btn_ok", t, "UI/ButtonOrange", new Vector2(300, 0), 250, "text_Button", RowButtonScale, "ADIcon", marked: true);
+        // the button grows to hold its label only up to the row's room; past it the label shrinks
+        button.GetComponent<ButtonFit>()!.maxWidth = RowButtonMaxWidth;
         var check = Picture("go_Claimed", button.transform, "UI/Check", new Vector2(0, 56), new Vector2(48, 48));
         check.gameObject.SetActive(false);
 
