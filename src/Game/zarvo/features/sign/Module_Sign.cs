@@ -156,7 +156,7 @@ public sealed class Module_Sign : ModuleScreen
         text_Des.text = T(LanguageAreaEnum.Module_Sign_des);
         text_LastDay.text = T(LanguageAreaEnum.Module_Sign_lastDay);
         string dayWord = T(LanguageAreaEnum.Module_Sign_Day);
-        // a language whose number goes inside the word ("{0}日目") gives the word as a format
+        // the word is a format with the number ("{0}日目"); a bare word replaces "DAY"
         for (int i = 0; i < dayLabels.Length; i++)
             dayLabels[i].text = dayWord.Contains("{0}", StringComparison.Ordinal) ? Format(dayWord, i + 1)
                 : (DayWord + " " + (i + 1).ToString(CultureInfo.InvariantCulture)).Replace(DayWord, dayWord, StringComparison.Ordinal);
