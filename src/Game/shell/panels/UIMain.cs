@@ -246,6 +246,7 @@ public sealed class UIMain : MonoSingleton<UIMain>
         // the gift box, which nothing in the game opens
         if (Input.GetKeyDown(GiftKey) && Zarvo_MainManager.Live is { } module)
             module.ShowUI(UiType.Gift, false, [module.GetRewardNum(Game.Reward.Cash), 0, (int)UiType.Gift]);
+        if (Input.GetKeyDown(KeyCode.J)) Zarvo_MainManager.Live?.ShowUI(UiType.DailyQuest, false, null);
     }
 
     static void ChangeSkin()

@@ -48,7 +48,8 @@ public static class ScreenTable
         Row(UiType.GetMultipleReward, "Module_GetMultipleReward", 3, Module_GetMultipleRewardLayout.Build,
             sample: [(int)Reward.Gold, 50, 3, (int)UiType.Giveaways]),
         Row(UiType.Wheel, "Module_Wheel", 2, Module_WheelLayout.Build),
-        Row(UiType.DailyQuest, "Module_Sign", 2),
+        // the first day, nothing done yet
+        Row(UiType.DailyQuest, "Module_Sign", 2, Module_SignLayout.Build),
         // a prize fragment from the giveaways
         Row(UiType.GetSingleReward, "Module_GetSingleReward", 4, Module_GetSingleRewardLayout.Build,
             sample: [(int)Reward.Macbook, 1, (int)UiType.Giveaways]),
