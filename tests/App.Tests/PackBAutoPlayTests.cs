@@ -15,9 +15,8 @@ public class PackBAutoPlayTests
 
         var log = File.ReadAllLines(Path.Combine(dir, "marble-tubes.log"));
         Assert.Contains(log, l => l.Contains("loading done, starting the game in pack B", StringComparison.Ordinal));
-        // none of the loop's screens is missing, nor the balloon asked for at the end of loading
-        Assert.DoesNotContain(log, l => new[] { "MoneyBox", "NineBox", "Cashout", "EnterTask", "Rank", "FlyBalloon", "Gift" }
-            .Any(s => l.Contains("没有配置面板:" + s, StringComparison.Ordinal)));
+        // every module screen the run asks for is there
+        Assert.DoesNotContain(log, l => l.Contains("没有配置面板", StringComparison.Ordinal));
         // the hand-overs of the level-complete screen: none left out
         Assert.DoesNotContain(log, l => l.Contains("存钱罐界面还没有", StringComparison.Ordinal) || l.Contains("排行榜界面还没有", StringComparison.Ordinal)
             || l.Contains("钥匙宝箱界面还没有", StringComparison.Ordinal));

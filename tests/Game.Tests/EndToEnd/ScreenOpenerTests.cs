@@ -111,9 +111,10 @@ public class ScreenOpenerTests
         using var game = new BootedGame().Ready();
         ProbeScreen.Calls.Clear();
         var ui = Zarvo_MainManager.Instance!.UI;
-        // a screen of the table still to be built
-        var type = ScreenTable.Module.First(r => r.Build == null).Type;
+        // a screen of the table still to be built, or, once all are, one entered afresh under a template not made yet
+        var type = ScreenTable.Module.FirstOrDefault(r => r.Build == null)?.Type ?? UiType.Gift;
         var name = type.ToString();
+        ui.allUiConfigs.Remove(type);
         ui.AddNewUI(type, "UI/Zarvo/Probe", 2);
         Assert.DoesNotContain(name, ScreenOpeners.Names);
 
