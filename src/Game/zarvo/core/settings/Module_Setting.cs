@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 using Game.Zarvo;
 
@@ -48,11 +49,24 @@ public sealed class Module_Setting : ModuleScreen
         bool packB = Zarvo_MainManager.isPackBThisTime;
         button_Withdraw.gameObject.SetActive(packB);
         button_Friend.gameObject.SetActive(packB);
+        StackButtons();
         go_AbDropdown.SetActive(false);
         // the terms panel is laid out once, then put away on the next frame
         go_Terms.SetActive(true);
         StartCoroutine(HideTermsNextFrame());
     }
+
+    // The buttons shown take the layout's places from the top, so pack A's two hidden ones leave no gap.
+    void StackButtons()
+    {
+        var column = new[] { button_Withdraw, button_Rank, button_Friend, button_ItemOfUse, button_Contact };
+        places ??= column.Select(b => ((RectTransform)b.transform).anchoredPosition).ToArray();
+        int next = 0;
+        foreach (var b in column)
+            if (b.gameObject.activeSelf) ((RectTransform)b.transform).anchoredPosition = places[next++];
+    }
+
+    Vector2[]? places;
 
     IEnumerator HideTermsNextFrame()
     {
