@@ -127,4 +127,38 @@ public class FriendsTests
         Assert.Equal(before + 3, attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_page).Count());
         Assert.Equal(4, PlayerPrefs.GetInt(Module_Friends.EnterTurnsKey, 0));
     }
+
+    [Fact]
+    public void A_friend_list_longer_than_its_window_scrolls_down_to_its_last_friend()
+    {
+        using var s = new ServerScene();
+        var data = Record(invited: 30, received: 30);
+        for (int i = 0; i < 30; i++)
+            data.two_user_list.Add(new AllData_FriendData_Friend { distance = 1, user_name = "Friend" + i, sum_coin = 100 - i, user_level = 1 });
+        s.Module.Data.friend_Data.allData = data;
+        s.Module.ShowUI(UiType.Friend, false, []);
+        s.Run(0.5f);
+        var screen = Component.FindObjectsOfType<Module_Friends>().Single();
+        s.Scene.Harness.Click(screen.button_MyFriends);
+        s.Run(0.2f);
+
+        var list = screen.friendList;
+        var view = (RectTransform)list.rows.parent!;
+        var last = (RectTransform)list.items[29].transform;
+        Assert.Equal(30 * Module_FriendLayout.FriendRowHeight, list.rows.rect.height, 0.5f);
+        Assert.False(Inside(last.ScreenRect, view.ScreenRect), "the last friend shows before any scrolling");
+
+        // drag the list up a window's worth at a time, as a player would
+        var r = view.ScreenRect;
+        for (int i = 0; i < 20 && !Inside(last.ScreenRect, view.ScreenRect); i++)
+        {
+            var c = r.center;
+            s.Scene.Harness.Drag(new(c.X, r.yMax - 4), new(c.X, r.yMin + 4));
+            s.Run(0.3f);
+        }
+        Assert.True(Inside(last.ScreenRect, view.ScreenRect), "the list never scrolled down to its last friend");
+    }
+
+    static bool Inside(Rect inner, Rect outer) =>
+        inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
 }

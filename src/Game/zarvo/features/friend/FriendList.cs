@@ -85,6 +85,7 @@ public sealed class FriendList : MonoBehaviour
             items[i].gameObject.SetActive(true);
             items[i].Init(atlas, heads, f.user_img, f.distance, f.user_name, f.user_time, f.user_level, Module_Friends.Truncate(f.sum_coin));
         }
+        Module_FriendLayout.FitRows(rows, Module_FriendLayout.FriendRowHeight, list.Count);
     }
 
     void SetTitle() => listTitle.text = Module_Friends.Text(isDirect

@@ -52,9 +52,7 @@ public static class Module_FriendLayout
         var detail = Label("text_LastDayDetail", m, new Vector2(0, 70), new Vector2(860, 60), Theme.Body.Sized(38) with { Bold = true, MaxLines = 1 });
         var well = Picture("Well", m, "UI/Bar", new Vector2(0, -215), new Vector2(RowWidth + 40, 500), sliced: true);
         well.color = new Color(1, 1, 1, 0.85f);
-        var view = Node("Records", m, new Vector2(0, -215), new Vector2(RowWidth, 480));
-        view.AddComponent<RectMask2D>();
-        var records = Node("rect_Records", view.transform, new Vector2(0, 240), new Vector2(RowWidth, 0));
+        var records = ScrollColumn("Records", "rect_Records", m, new Vector2(0, -215), new Vector2(RowWidth, 480));
         var noFriend = Label("text_NoFriendTip", m, new Vector2(0, -215), new Vector2(780, 300),
             Theme.Body.Sized(42) with { LineSpacing = 1.15f, MinSize = 28 });
 
@@ -85,7 +83,7 @@ public static class Module_FriendLayout
             s.text_FriendNum = friendNum;
             s.button_MyFriends = myFriends;
             s.text_LastDayDetail = detail;
-            s.rect_Records = records.rectTransform!;
+            s.rect_Records = records;
             s.text_NoFriendTip = noFriend;
             s.image_RewardIcon = rewardIcon;
             s.text_Reward = reward;
@@ -98,10 +96,50 @@ public static class Module_FriendLayout
         return root;
     }
 
+    /// <summary>
+    /// A clipped column that scrolls by drag and wheel: its content hangs from the view's top edge and is as
+    /// tall as the rows it holds (<see cref="FitRows"/>).
+    /// </summary>
+    static RectTransform ScrollColumn(string viewName, string contentName, Transform parent, Vector2 pos, Vector2 size)
+    {
+        var view = Node(viewName, parent, pos, size);
+        var hit = view.AddComponent<Image>();
+        hit.color = Color.clear;
+        hit.raycastTarget = true;
+        view.AddComponent<RectMask2D>();
+        var content = Node(contentName, view.transform, Vector2.Zero, new Vector2(size.X, 0)).rectTransform!;
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 1);
+        content.anchoredPosition = Vector2.Zero;
+        view.AddComponent<ScrollRect>().content = content;
+        return content;
+    }
+
+    /// <summary>Row <paramref name="index"/> of a column, hung from the column's top edge.</summary>
+    static GameObject Row(string name, Transform column, float height, int index)
+    {
+        var go = Node(name, column);
+        var rt = go.rectTransform!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(RowWidth, height);
+        PlaceRow(rt, height, index);
+        return go;
+    }
+
+    /// <summary>Puts a row at its place in its column.</summary>
+    public static void PlaceRow(RectTransform row, float height, int index) =>
+        row.anchoredPosition = new Vector2(0, -height * (index + 0.5f));
+
+    /// <summary>Makes a column as tall as its rows and scrolls it back to the top.</summary>
+    public static void FitRows(RectTransform column, float height, int rows)
+    {
+        column.sizeDelta = new Vector2(column.sizeDelta.X, height * rows);
+        column.anchoredPosition = Vector2.Zero;
+    }
+
     /// <summary>One row of yesterday's earnings (placed by the screen as it fills the list).</summary>
     public static FriendInviteRecordItem RecordRow(Transform parent, int index)
     {
-        var go = Node("Record" + index, parent, new Vector2(0, -RecordRowHeight * (index + 0.5f)), new Vector2(RowWidth, RecordRowHeight));
+        var go = Row("Record" + index, parent, RecordRowHeight, index);
         var item = go.AddComponent<FriendInviteRecordItem>();
         item.background = SlicedFace(go, "UI/Panel", 2f);
         item.background.color = RowFace;
@@ -117,7 +155,8 @@ public static class Module_FriendLayout
     /// <summary>One friend of the friend list.</summary>
     public static FriendItem FriendRow(Transform parent, int index)
     {
-        var go = Node("Friend" + index, parent, new Vector2(0, -FriendRowHeight * (index + 0.5f)), new Vector2(RowWidth, FriendRowHeight - 12));
+        var go = Row("Friend" + index, parent, FriendRowHeight, index);
+        go.rectTransform!.sizeDelta = new Vector2(RowWidth, FriendRowHeight - 12);
         var face = SlicedFace(go, "UI/Panel", 2f);
         face.color = RowFace;
         face.raycastTarget = false;
@@ -141,16 +180,14 @@ public static class Module_FriendLayout
         var (directTab, directLabel, directStar, directLine) = Tab("direct", p, -220);
         var (indirectTab, indirectLabel, indirectStar, indirectLine) = Tab("indirect", p, 220);
         var listTitle = Label("listTitle", p, new Vector2(0, 560), new Vector2(860, 60), Theme.Body.Sized(38) with { Bold = true, MaxLines = 1 });
-        var view = Node("Rows", p, new Vector2(0, -160), new Vector2(RowWidth, 1300));
-        view.AddComponent<RectMask2D>();
-        var rows = Node("rows", view.transform, new Vector2(0, 650), new Vector2(RowWidth, 0));
+        var rows = ScrollColumn("Rows", "rows", p, new Vector2(0, -160), new Vector2(RowWidth, 1300));
         var list = panel.gameObject.AddComponent<FriendList>();
         list.title = title;
         list.backButton = back;
         (list.directTab, list.directLabel, list.directStar, list.directLine) = (directTab, directLabel, directStar, directLine);
         (list.indirectTab, list.indirectLabel, list.indirectStar, list.indirectLine) = (indirectTab, indirectLabel, indirectStar, indirectLine);
         list.listTitle = listTitle;
-        list.rows = rows.rectTransform!;
+        list.rows = rows;
         list.makeRow = FriendRow;
         panel.gameObject.SetActive(false);
         return list;

@@ -127,9 +127,10 @@ public sealed class Module_Friends : ModuleScreen
         foreach (var row in recordRows)
         {
             if (!row.gameObject.activeSelf) continue;
-            row.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0, -Module_FriendLayout.RecordRowHeight * (shown + 0.5f));
+            Module_FriendLayout.PlaceRow(row.GetComponent<RectTransform>()!, Module_FriendLayout.RecordRowHeight, shown);
             shown++;
         }
+        Module_FriendLayout.FitRows(rect_Records, Module_FriendLayout.RecordRowHeight, shown);
     }
 
     /// <summary>
