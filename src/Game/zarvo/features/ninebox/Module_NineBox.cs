@@ -176,14 +176,8 @@ public sealed class Module_NineBox : ModuleScreen
             if (entry.black == openedTimes) return entry;
         var candidates = table.Where(e => e.limit <= 0 || balance(e.reward) < e.limit).ToList();
         if (candidates.Count == 0) return new NineBoXReward { name = "all capped", reward = Reward.Gold, num = AllCappedGold };
-        long sum = candidates.Sum(e => (long)Math.Max(0, e.weight));
-        int r = Random.Range(0, (int)Math.Min(sum, int.MaxValue));
-        long total = 0;
-        foreach (var entry in candidates)
-        {
-            total += Math.Max(0, entry.weight);
-            if (r < total) return entry;
-        }
+        int won = WeightedDraw.Index(candidates.Select(e => e.weight).ToList());
+        if (won >= 0) return candidates[won];
         Debug.LogError("代码错误");
         return candidates[0];
     }
