@@ -299,12 +299,16 @@ public sealed class RewardArt : IArtRegistrar
 
     // ---- cash pictures ----
 
+    /// <summary>The jigsaw piece every fragment picture is cut as, on a 256 × 256 canvas.</summary>
+    public static Shape FragmentPiece() =>
+        (new RoundRect(40, 64, 156, 148, 16) | new Circle(118, 64, 26) | new Circle(196, 138, 26)) - new Circle(40, 138, 24);
+
     /// <summary>A jigsaw piece cut from the middle of the country's banknote card, its medal in the centre.</summary>
     public static Painter CashFragment(string country)
     {
         var p = new Painter(256, 256);
         var card = GameArt.PaintCashCard(country).Enlarge(2);
-        var piece = (new RoundRect(40, 64, 156, 148, 16) | new Circle(118, 64, 26) | new Circle(196, 138, 26)) - new Circle(40, 138, 24);
+        var piece = FragmentPiece();
         p.Shadow(piece, 0, 6, 8, Palette.CardShadow, 0.35f);
         var layer = new Painter(256, 256);
         layer.Draw(card, -138, 14);

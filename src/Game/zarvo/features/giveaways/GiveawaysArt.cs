@@ -50,7 +50,7 @@ public sealed class GiveawaysArt : IArtRegistrar
     internal static Painter Fragment(Reward kind)
     {
         var p = new Painter(256, 256);
-        var piece = (new RoundRect(40, 64, 156, 148, 16) | new Circle(118, 64, 26) | new Circle(196, 138, 26)) - new Circle(40, 138, 24);
+        var piece = RewardArt.FragmentPiece();
         p.Shadow(piece, 0, 6, 8, Palette.PanelShadow, 0.4f);
         p.Fill(piece, LinearPaint.Vertical(38, 212, (0, Hex("#FFF4D6")), (1, Hex("#FFC872"))));
         var prize = RewardArt.Paint(kind);
