@@ -15,7 +15,6 @@ public sealed class SuccessArt : IArtRegistrar
     public void Register(ArtBank art)
     {
         art.Sprite("Success/Rays", PaintRays);
-        art.Sprite("Success/Ribbon", PaintRibbon);
         art.Sprite("Success/Strip", PaintStripTile);
         art.Sprite("Success/Star", PaintBigStar);
     }
@@ -41,42 +40,6 @@ public sealed class SuccessArt : IArtRegistrar
         var fade = new RadialPaint(c, c, c, (0, Color.white.WithAlpha(0.9f)), (0.45f, Color.white.WithAlpha(0.45f)), (1, Color.white.WithAlpha(0)));
         p.Fill(all!, fade);
         p.Fill(new Circle(c, c, c), new RadialPaint(c, c, c * 0.5f, (0, Color.white.WithAlpha(0.6f)), (1, Color.white.WithAlpha(0))));
-        return p;
-    }
-
-    /// <summary>The red title ribbon: a bowed band with folded tails at both ends; the title goes over the band.</summary>
-    public static Painter PaintRibbon()
-    {
-        var p = new Painter(640, 170);
-        var red = Hex("#F0525A"); var deep = Deep(red, 0.7f);
-        foreach (var sgn in new[] { -1f, 1f })
-        {
-            float X(float dx) => 320 + sgn * dx;
-            var tail = new Polygon([new(X(230), 66), new(X(312), 74), new(X(286), 108), new(X(312), 142), new(X(230), 134)]);
-            p.Shadow(tail, 0, 4, 4, Hex("#3A1020"), 0.25f);
-            p.Fill(tail.Grow(2.5f), deep);
-            p.Fill(tail, LinearPaint.Vertical(66, 142, (0, Mix(red, deep, 0.25f)), (1, Mix(red, deep, 0.55f))));
-            p.Fill(new Polygon([new(X(262), 122), new(X(230), 122), new(X(230), 138)]), Deep(red, 0.45f));
-        }
-        // The band bows up in the middle: its top and bottom edges follow one gentle arc.
-        var edge = new List<Vector2>();
-        const int steps = 24;
-        for (int i = 0; i <= steps; i++)
-        {
-            float x = 56 + 528f * i / steps, bow = 14 * MathF.Sin(MathF.PI * i / steps);
-            edge.Add(new Vector2(x, 40 - bow));
-        }
-        for (int i = steps; i >= 0; i--)
-        {
-            float x = 56 + 528f * i / steps, bow = 14 * MathF.Sin(MathF.PI * i / steps);
-            edge.Add(new Vector2(x, 124 - bow));
-        }
-        var band = new Polygon(edge.ToArray());
-        p.Shadow(band, 0, 5, 5, Hex("#3A1020"), 0.3f);
-        p.Fill(band.Grow(3), deep);
-        p.Fill(band, LinearPaint.Vertical(26, 124, (0, Light(red, 0.32f)), (0.55f, red), (1, Mix(red, deep, 0.35f))));
-        p.Fill(new RoundRect(80, 34, 480, 16, 8), Color.white, 0.22f);
-        p.Stroke(band.Grow(-7), 1.5f, Color.white, 0.45f);
         return p;
     }
 
