@@ -75,7 +75,7 @@ public sealed class Module_MoneyBox : ModuleScreen
                 ui.minData.pigAllCash = MathUtil.AddSaturated(ui.minData.pigAllCash, addCash);
                 ui.Save();
             }
-            text_AddCash.text = "+" + Money(ExtensionManager.GetShowCashString(addCash, false));
+            text_AddCash.text = "+" + ExtensionManager.GetMoneyText(addCash, false);
         }
         ShowFace(isSave);
     }
@@ -114,13 +114,6 @@ public sealed class Module_MoneyBox : ModuleScreen
     {
         image_Progress.fillAmount = Math.Clamp(cash / (float)MaxMoneyBoxNum, 0f, 1f);
         text_Progress.text = ExtensionManager.GetShowCashString(cash, false) + "/" + ExtensionManager.GetShowCashString(MaxMoneyBoxNum, wholeMax);
-    }
-
-    static string Money(string amount)
-    {
-        var format = Main?.GetMultiLanguageText(LanguageAreaEnum.MoneySymble) ?? "{0}";
-        try { return string.Format(CultureInfo.InvariantCulture, format, amount); }
-        catch (FormatException) { return amount; }
     }
 
     /// <summary>What a deposit adds: never more than the room left in the box, never below nothing.</summary>
