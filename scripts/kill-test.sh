@@ -1,9 +1,12 @@
 #!/usr/bin/env bash
-# Kill test: plays the game headless with its own automation on one data folder and kills it with
-# SIGKILL at random moments. After each kill it checks that
+# Kill test: the game plays itself headless (--autoplay: every screen and advert of the level loop) and is
+# killed with SIGKILL at random moments, on two data folders, one in pack A and one in pack B, taking
+# turns. After each kill it checks that
 #   - the store passes SQLite's integrity check,
 #   - the game starts again on that folder (and does not find the store corrupt),
-#   - every value the game reported as committed (the "store" lines of its --trace) is still there.
+#   - every value the game reported as committed (the "store" lines of its --trace) is still there,
+#   - no passed level is lost: the stored level is at least the last completion the trace reported,
+#   - no level's reward is paid twice (the trace's "level_reward" lines, over every run of a folder).
 # Usage: scripts/kill-test.sh [RUNS]   (default 20). Exits non-zero when any check failed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -16,19 +19,9 @@ work="$(mktemp -d /tmp/mt-kill-test.XXXXXX)"
 # A copy of the build, so that building again meanwhile changes nothing under the test.
 cp -r src/App/bin/Release/net10.0 "$work/game"
 dll="$work/game/MarbleTubes.dll"
-data="$work/data"
-committed="$work/committed.tsv"   # key <TAB> digest, in commit order, over every run
-: > "$committed"
+committed="$work/committed.tsv"   # set per folder below
 trap 'rm -rf "$work"' EXIT
 
-# The scripted session: solve levels with the space key, fly gold rewards (a testers' key), and wait.
-play="$work/play.txt"
-{
-  for _ in $(seq 1 80); do
-    printf 'key space\nwait 20\nkey w\nwait 10\n'
-  done
-  printf 'quit\n'
-} > "$play"
 printf 'frames 3\nquit\n' > "$work/restart.txt"
 
 # Appends the committed values of a trace to the list (a line cut short by the kill is not one).
@@ -59,15 +52,23 @@ check_lost() {
   echo "$lost"
 }
 
-kills=0 finished=0 corrupt=0 failed_restarts=0 lost=0
+# The stored level of a folder (0 before the first save).
+stored_level() {
+  sqlite3 "$1" "SELECT sval FROM kv WHERE key = 'GameData'" 2>/dev/null | sed -nE 's/.*"level":([0-9]+).*/\1/p' | head -1
+}
+
+for pack in A B; do : > "$work/committed-$pack.tsv"; : > "$work/rewards-$pack.tsv"; echo 0 > "$work/passed-$pack"; done
+kills=0 finished=0 corrupt=0 failed_restarts=0 lost=0 lost_levels=0 levels_passed=0
 for i in $(seq 1 "$runs"); do
+  if [ $((i % 2)) -eq 1 ]; then pack=A; net=Organic; else pack=B; net="Unity Ads"; fi
+  data="$work/data-$pack"
+  committed="$work/committed-$pack.tsv"
   trace="$work/trace-$i.jsonl"
   # A random moment from 0.2 s to 5 s: during start-up, mid-level, mid-save, or after the script ended.
   delay="$(awk -v r="$RANDOM" 'BEGIN { printf "%.3f", 0.2 + 4.8 * r / 32767 }')"
-  # Odd runs: the scripted session; even runs: the game playing itself level after level (solves,
-  # level-complete and rank screens, adverts, claimed rewards).
-  if [ $((i % 2)) -eq 1 ]; then how=(--dev-keys --script "$play"); else how=(--autoplay 500); fi
-  dotnet "$dll" --headless --seed "$i" --data-dir "$data" "${how[@]}" --trace "$trace" >"$work/run.log" 2>&1 &
+  # The game playing itself level after level: solves, level-complete, rank and the module's screens,
+  # adverts, claimed rewards.
+  dotnet "$dll" --headless --seed "$i" --data-dir "$data" --autoplay 2000 --attribution-network "$net" --trace "$trace" >"$work/run.log" 2>&1 &
   pid=$!
   sleep "$delay"
   kill -KILL "$pid" 2>/dev/null || true
@@ -77,6 +78,17 @@ for i in $(seq 1 "$runs"); do
     if [ "$code" -ne 0 ]; then echo "kill-test: run $i ended by itself with exit $code" >&2; tail -5 "$work/run.log" >&2; failed_restarts=$((failed_restarts + 1)); fi
   fi
   collect "$trace"
+  grep '^{"kind":"level_reward",.*}$' "$trace" 2>/dev/null \
+    | sed -E 's/^\{"kind":"level_reward","name":"([^"]*)","body":"([0-9]+) .*/\1 \2/' >> "$work/rewards-$pack.tsv" || true
+  # The last completion the game reported as stored: the model tells of it after saving it.
+  reported="$(awk '/^\{"kind":"notification","name":"command_change_complete_level",.*\}$/ { match($0, /"body":"[0-9]+"/); c = substr($0, RSTART + 8, RLENGTH - 9) }
+    /^\{"kind":"notification","name":"model_change_complete_level",.*\}$/ { r = c } END { print r }' "$trace" 2>/dev/null || true)"
+  if [ -n "$reported" ]; then
+    before="$(cat "$work/passed-$pack")"
+    # a start over from level 1 counts its levels afresh
+    if [ "$reported" -ge "$before" ]; then levels_passed=$((levels_passed + reported - before)); else levels_passed=$((levels_passed + reported)); fi
+    echo "$reported" > "$work/passed-$pack"
+  fi
 
   db="$data/settings.db"
   if [ -e "$db" ]; then
@@ -84,6 +96,11 @@ for i in $(seq 1 "$runs"); do
     if [ "$check" != "ok" ]; then echo "kill-test: run $i: integrity check: $check" >&2; corrupt=$((corrupt + 1)); fi
     n="$(check_lost "$db")"
     lost=$((lost + n))
+    level="$(stored_level "$db")"
+    if [ "${level:-0}" -lt "$(cat "$work/passed-$pack")" ]; then
+      echo "kill-test: run $i: level $(cat "$work/passed-$pack") was passed, the store has ${level:-0}" >&2
+      lost_levels=$((lost_levels + 1))
+    fi
   fi
 
   restart_trace="$work/restart-$i.jsonl"
@@ -96,7 +113,16 @@ for i in $(seq 1 "$runs"); do
   collect "$restart_trace"
 done
 
-commits="$(wc -l < "$committed")"
+commits="$(cat "$work"/committed-*.tsv | wc -l)"
+twice=0
+for pack in A B; do
+  while read -r n what; do
+    echo "kill-test: pack $pack: the reward of $what was paid $n times" >&2
+    twice=$((twice + 1))
+  done < <(sort "$work/rewards-$pack.tsv" | uniq -c | awk '$1 > 1 { print $1, $2 " level " $3 }')
+done
+rewards="$(cat "$work"/rewards-*.tsv | wc -l)"
 echo "kill-test: $runs runs ($kills killed, $finished ended by themselves); $commits committed values checked;" \
-  "$corrupt corrupt stores, $failed_restarts failed restarts, $lost lost committed changes"
-[ "$corrupt" -eq 0 ] && [ "$failed_restarts" -eq 0 ] && [ "$lost" -eq 0 ]
+  "$levels_passed levels passed (pack A to $(cat "$work/passed-A"), pack B to $(cat "$work/passed-B")), $rewards level rewards paid;" \
+  "$corrupt corrupt stores, $failed_restarts failed restarts, $lost lost committed changes, $lost_levels lost levels, $twice rewards paid twice"
+[ "$corrupt" -eq 0 ] && [ "$failed_restarts" -eq 0 ] && [ "$lost" -eq 0 ] && [ "$lost_levels" -eq 0 ] && [ "$twice" -eq 0 ]

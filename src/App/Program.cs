@@ -256,7 +256,10 @@ public static class Program
             Engine.Platform.Http = http;
             Engine.Platform.AdvertisingId = new DesktopAdvertisingId(dataDir, queue);
             Engine.Platform.DeviceInfo = new DesktopDeviceInfo(options.Lang);
-            Engine.Platform.UrlOpener = new DesktopUrlOpener();
+            // A game playing itself, or with no window, has no one to show a browser to.
+            Engine.Platform.UrlOpener = options.Headless || options.AutoPlay > 0
+                ? new DesktopUrlOpener(psi => Engine.Debug.Log("not opening " + string.Join(' ', psi.ArgumentList) + (options.AutoPlay > 0 ? " (autoplay)" : " (headless)")))
+                : new DesktopUrlOpener();
             Engine.Platform.Share = new DesktopShare();
             Engine.Platform.DeepLinks = new DesktopDeepLinkSource(options.Extra);
             Engine.Platform.Push = new DesktopPushService();

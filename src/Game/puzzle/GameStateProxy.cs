@@ -27,7 +27,10 @@ public class GameStateProxy : Proxy
     /// <summary>Coins stop at the ends of the int range; the reason is for the reader of the code only.</summary>
     public void AddOrMinusCoin(int count, string reason)
     {
+        if (count > 0) Tracer.Record("grant", "Gold", count);
+        var before = RunTimeData.coinCount;
         RunTimeData.coinCount = MathUtil.AddSaturated(RunTimeData.coinCount, count);
+        ShowData.TraceBalance("coinCount", before, RunTimeData.coinCount);
         GameManager.Save();
         SendNotification(MessageString.MODEL_CHANGE_COIN);
     }

@@ -34,11 +34,18 @@ public class ShowData
     public LanguageConfig.Language language => RunTimeData.language;
     public int levelTime => RunTimeData.leveltime;
 
+    /// <summary>Every balance change goes into the trace, so a soak can check each reward was credited once.</summary>
+    internal static void TraceBalance(string balance, int from, int to)
+    {
+        if (Tracer.Enabled && from != to) Tracer.Record("balance", balance, from.ToString(System.Globalization.CultureInfo.InvariantCulture) + "->" + to.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public int coinCount
     {
         get => RunTimeData.coinCount;
         set
         {
+            TraceBalance("coinCount", RunTimeData.coinCount, value);
             RunTimeData.coinCount = value;
             GameManager.Save();
             EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
@@ -50,6 +57,7 @@ public class ShowData
         get => RunTimeData.cashCount;
         set
         {
+            TraceBalance("CashCount", RunTimeData.cashCount, value);
             RunTimeData.cashCount = value;
             GameManager.Save();
             EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
@@ -61,6 +69,7 @@ public class ShowData
         get => RunTimeData.amazonCount;
         set
         {
+            TraceBalance("AmazonCount", RunTimeData.amazonCount, value);
             RunTimeData.amazonCount = value;
             GameManager.Save();
             EventMassage.Instance.TriggerEvent(EventMassage.UpdateTitle);
@@ -73,11 +82,13 @@ public class ShowData
         get => RunTimeData.keyCount;
         set
         {
+            TraceBalance("KeyCount", RunTimeData.keyCount, value);
             RunTimeData.keyCount = value;
             EventMassage.Instance.TriggerEvent(EventMassage.UpdateKey);
             if (value >= 3 && Zarvo_MainManager.Live is { } main)
             {
                 main.ShowUI(UiType.NineBox, false, null);
+                TraceBalance("KeyCount", RunTimeData.keyCount, 0);
                 RunTimeData.keyCount = 0;
             }
             GameManager.Save();

@@ -55,6 +55,7 @@ public sealed class FlyReward : MonoSingleton<FlyReward>
     public void Fly(UIMain.Reward reward, int num)
     {
         if (num < 0) return;
+        if (num > 0) Tracer.Record("grant", reward.ToString(), num);
         int n = IconCount(num);
         var target = TargetOf(reward);
         var prefab = ZResourcesManager.Instance.GetEffect(IconItemName);

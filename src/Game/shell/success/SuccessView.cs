@@ -311,8 +311,15 @@ public sealed class SuccessView : MonoBehaviour
     /// <summary>Gold: pays the amount times the multiplier on a first pass, then leaves.</summary>
     public void Next(int times)
     {
-        if (newlevel) FlyReward.Instance?.Fly(UIMain.Reward.Gold, times * getGoldNum);
+        if (newlevel) Pay(UIMain.Reward.Gold, times * getGoldNum);
         NextB();
+    }
+
+    // The trace names the level each payout is for, so the kill test can tell a reward paid twice.
+    static void Pay(UIMain.Reward kind, int amount)
+    {
+        if (amount > 0) Tracer.Record("level_reward", kind.ToString(), RunTimeData.nowLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        FlyReward.Instance?.Fly(kind, amount);
     }
 
     /// <summary>Cash and items: pays what the screen shows when taken (0 on a replayed level), then leaves.</summary>
@@ -320,12 +327,11 @@ public sealed class SuccessView : MonoBehaviour
     {
         if (isGetReward)
         {
-            var fly = FlyReward.Instance;
             switch (reward)
             {
-                case UIMain.Reward.Key: fly?.Fly(UIMain.Reward.Key, getRewardNum); break;
-                case UIMain.Reward.Amazon: fly?.Fly(UIMain.Reward.Amazon, getRewardNum); break;
-                case UIMain.Reward.Cash: fly?.Fly(UIMain.Reward.Cash, getCashNum); break;
+                case UIMain.Reward.Key: Pay(UIMain.Reward.Key, getRewardNum); break;
+                case UIMain.Reward.Amazon: Pay(UIMain.Reward.Amazon, getRewardNum); break;
+                case UIMain.Reward.Cash: Pay(UIMain.Reward.Cash, getCashNum); break;
             }
         }
         NextB();
