@@ -22,6 +22,8 @@ if [ "${1:-}" = "--test" ]; then
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
   command -v chromium >/dev/null 2>&1 || need+=(chromium)
   command -v curl >/dev/null 2>&1 || need+=(curl)
+  # the installed program's desktop entry is checked with desktop-file-validate
+  command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 fi
 if [ ${#need[@]} -gt 0 ]; then
   echo "setup: installing ${need[*]}"
