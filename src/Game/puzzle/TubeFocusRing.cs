@@ -8,6 +8,9 @@ namespace Game;
 /// </summary>
 public class TubeFocusRing : MonoBehaviour
 {
+    /// <summary>How much of the button's width is left out on either side.</summary>
+    const float GlassInset = 0.2f;
+
     Image? ring;
     Pole? shownOn;
 
@@ -26,5 +29,12 @@ public class TubeFocusRing : MonoBehaviour
         if (tube == shownOn && !lost) return;
         shownOn = tube;
         ring = FocusRing.Show(lost ? null : ring, tube?.btn?.transform);
+        // the tube's button is wider than its glass: the ring hugs the glass
+        if (tube?.btn?.transform is RectTransform button && ring != null)
+        {
+            float inset = button.sizeDelta.X * GlassInset;
+            ring.rectTransform.offsetMin = new System.Numerics.Vector2(inset, -Theme.FocusRingOut);
+            ring.rectTransform.offsetMax = new System.Numerics.Vector2(-inset, Theme.FocusRingOut);
+        }
     }
 }
