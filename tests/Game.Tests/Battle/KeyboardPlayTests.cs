@@ -240,7 +240,8 @@ public class KeyboardPlayTests
         Assert.Same(tube, ring.Selected);
         Assert.Same(tube.btn!.transform, ring.Ring!.transform.parent);
         Assert.True(SceneDump.IsDrawn(ring.Ring.gameObject));
-        Assert.True(ring.Ring.rectTransform.ScreenRect.width > Place(tube).width, "the ring stands round the tube");
+        var (outer, inner) = (ring.Ring.rectTransform.ScreenRect, Place(tube));
+        Assert.True(outer.yMin < inner.yMin && outer.yMax > inner.yMax && Math.Abs(outer.center.X - inner.center.X) < 1, "the ring stands round the tube");
 
         if (byKey) game.PressKey(BattleView.TubeKeys[1]);
         else game.Click(tube.btn!);
