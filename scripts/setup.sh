@@ -17,11 +17,14 @@ has "$libs" 'libX11.so.6' || need+=(libx11-6)
 if [ "${1:-}" = "--test" ]; then
   command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
   command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+  command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
   command -v sqlite3 >/dev/null 2>&1 || need+=(sqlite3)
   # The services' tests: a private PostgreSQL cluster, and the invitation page in headless Chromium.
   ls /usr/lib/postgresql/*/bin/initdb >/dev/null 2>&1 || need+=(postgresql)
   command -v chromium >/dev/null 2>&1 || need+=(chromium)
   command -v curl >/dev/null 2>&1 || need+=(curl)
+  # the installed program's desktop entry is checked with desktop-file-validate
+  command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 fi
 if [ ${#need[@]} -gt 0 ]; then
   echo "setup: installing ${need[*]}"

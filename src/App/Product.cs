@@ -9,6 +9,8 @@ public static class Product
     /// <summary>The folder under the user's data home ($XDG_DATA_HOME, usually ~/.local/share).</summary>
     public const string DataFolder = "marble-tubes";
     public const string LogFile = "marble-tubes.log";
+    /// <summary>The installed command, desktop entry and icon name.</summary>
+    public const string InstalledName = "marble-tubes";
 
     public const string Usage = """
         Usage: MarbleTubes [options]
@@ -40,6 +42,8 @@ public static class Product
           --click-check-service URL
                            base address of the install-click check (default none)
           --switch-service URL     base address of the switch check (default none)
+          --write-icons DIR
+                           writes the program's icon as DIR/NxN/apps/marble-tubes.png (16 to 512) and exits
           --help           shows this text
         """;
 }

@@ -20,6 +20,7 @@ public static class Program
             return 64;
         }
         if (options.Help) { Console.WriteLine(Product.Usage); return 0; }
+        if (options.WriteIconsDir != null) return WriteIcons(options.WriteIconsDir);
 
         List<ScriptCommand>? script = null;
         if (options.ScriptPath != null)
@@ -90,6 +91,21 @@ public static class Program
         }
     }
 
+    // The desktop's icons, painted by the same code as the window's.
+    static int WriteIcons(string dir)
+    {
+        try
+        {
+            foreach (var file in Game.Art.AppIcon.WritePngs(dir, Product.InstalledName)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{Product.Command}: cannot write the icons to {dir}: {e.Message}");
+            return DataFolder.UnusableCode;
+        }
+    }
+
     static void TryDelete(string file)
     {
         try { File.Delete(file); }
@@ -141,6 +157,7 @@ public static class Program
             // window's real size on its first frame should that differ).
             RaylibAudioDevice? audio = null;
             World? built = null;
+            (int size, byte[] rgba)[] icons = [];
             ExceptionDispatchInfo? failure = null;
             var builder = new Thread(() =>
             {
@@ -151,12 +168,14 @@ public static class Program
                     var sound = Task.Run(() => new RaylibAudioDevice(RaylibWindow.Clock));
                     var settings = Task.Run(() => services.OpenSettings(dataDir));
                     var platform = Task.Run(() => services.StartPlatform(dataDir, options, seed));
+                    var icon = Task.Run(() => Game.Art.AppIcon.WindowSizes.Select(n => (n, Game.Art.AppIcon.Rgba(n))).ToArray());
                     Game.StartScene.Prepare();
                     // the Latin faces while the rest is still opening; the language's own once it is known
                     fonts.OpenFaces();
                     audio = sound.GetAwaiter().GetResult();
                     settings.GetAwaiter().GetResult();
                     platform.GetAwaiter().GetResult();
+                    icons = icon.GetAwaiter().GetResult();
                     var language = Engine.Platform.DeviceInfo.SystemLanguage;
                     fonts.SetLanguage(language);
                     fonts.OpenFaces();
@@ -181,6 +200,7 @@ public static class Program
             Debug.Log($"window open {started.ElapsedMilliseconds} ms into Main");
             builder.Join();
             if (audio != null) opened.UseAudio(audio);
+            opened.SetIcons(icons);
             if (failure != null)
             {
                 opened.Dispose();

@@ -137,6 +137,34 @@ public sealed class RaylibWindow : IHostWindow
         audio = device;
     }
 
+    /// <summary>
+    /// Gives the window its icon: square pictures of several sizes (straight-alpha RGBA, row 0 at the top),
+    /// of which the window manager shows the nearest. The pixels are copied.
+    /// </summary>
+    public unsafe void SetIcons(IReadOnlyList<(int size, byte[] rgba)> icons)
+    {
+        if (icons.Count == 0) return;
+        var handles = icons.Select(i => GCHandle.Alloc(i.rgba, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Raylib_cs.Image[icons.Count];
+            for (int i = 0; i < icons.Count; i++)
+            {
+                if (icons[i].rgba.Length != icons[i].size * icons[i].size * 4) throw new ArgumentException($"icon {i} is not {icons[i].size}x{icons[i].size} RGBA");
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = icons[i].size, Height = icons[i].size,
+                    Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
+    }
+
     // The probe's X connection stays open until the window has its own: closing the server's only
     // client resets it, and GLFW's connection would land in the middle of that reset.
     static nint probe;

@@ -65,6 +65,7 @@ public static class StartScene
         FlyReward.CreateInScene();
         GetKeyPanel.CreateInScene();
         BackKeyHandler.CreateInScene();
+        KeyFocus.CreateInScene();
         ScreenOpenerRegistration.Register();
 
         // The game itself starts when the module's loading screen hands over.

@@ -20,6 +20,7 @@ public static class InvitePage
                 <p class="who"><span id="inviter">{name}</span> invites you to play <b>Marble Tubes</b>, the tube-and-ball sorting puzzle.</p>
                 <p>Start the game with this invitation and you become friends:</p>
                 <pre id="command">{command}</pre>
+                <p>With the game installed (<code>scripts/install.sh</code>): <a id="open" href="{DeepLinkScheme}{code}">open the invitation in Marble Tubes</a>.</p>
                 <p class="small">Invitation code <code id="code">{code}</code>. Each player can be invited once.</p>
                 """);
         });

@@ -26,6 +26,48 @@ public class WindowSmokeTests
         Assert.True(distinct > 50, $"the screenshot looks blank ({distinct} colours)");
     }
 
+    [SkippableFact]
+    public void The_window_has_the_games_title_and_its_own_icon()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no X display (DISPLAY is unset); run the tests through .ci/run, which starts Xvfb");
+        Skip.IfNot(File.Exists("/usr/bin/xprop") && File.Exists("/usr/bin/xdotool"), "xprop or xdotool is not installed (scripts/setup.sh --test installs them)");
+        var dir = AppRunner.TempDir();
+        var script = Path.Combine(dir, "wait.txt");
+        File.WriteAllText(script, "wait 30\nquit\n");
+        var (game, finish) = AppRunner.Start(["--data-dir", dir, "--script", script]);
+        try
+        {
+            string props = "";
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (DateTime.UtcNow < until && !props.Contains("_NET_WM_ICON(CARDINAL)", StringComparison.Ordinal))
+            {
+                Thread.Sleep(300);
+                var found = Tool("xdotool", "search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+                if (window != null) props = Tool("xprop", "-id", window, "WM_NAME", "WM_CLASS", "_NET_WM_ICON");
+            }
+            Assert.Contains("WM_NAME(STRING) = \"Marble Tubes\"", props);
+            // the class the desktop entry's StartupWMClass names
+            Assert.Contains("WM_CLASS(STRING) = \"Marble Tubes\", \"Marble Tubes\"", props);
+            foreach (int size in new[] { 16, 32, 48, 128 }) Assert.Contains($"Icon ({size} x {size})", props);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(true);
+            finish();
+        }
+    }
+
+    static string Tool(string file, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
     /// <summary>Size and a count of distinct colours of an 8-bit RGB or RGBA PNG.</summary>
     static (int w, int h, int distinct) PngStats(byte[] png)
     {

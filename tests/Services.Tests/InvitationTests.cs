@@ -113,6 +113,8 @@ public class InvitationTests
         Assert.Contains("<span id=\"inviter\">&lt;b&gt;Ann&lt;/b&gt; &amp; co</span>", html);
         Assert.DoesNotContain("<b>Ann</b>", html);
         Assert.Contains($"marble-tubes --deeplink &quot;marbletubes://invite/{code}&quot;", html);
+        // the installed program's desktop entry takes the link itself
+        Assert.Contains($"href=\"marbletubes://invite/{code}\"", html);
         Assert.DoesNotContain(a, html);
     }
 }

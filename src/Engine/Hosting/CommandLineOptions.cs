@@ -22,6 +22,8 @@ public sealed class CommandLineOptions
     public int MaxFrames;
     public bool DevKeys;
     public bool Help;
+    /// <summary>Where --write-icons puts the program's icons (in the icon theme's layout) before it exits; null runs the game.</summary>
+    public string? WriteIconsDir;
     /// <summary>Levels the game plays by itself before it quits (--autoplay), 0 for none.</summary>
     public int AutoPlay;
     /// <summary>Desktop advert network behaviour: "fill", "nofill", "slow" or "novideo".</summary>
@@ -122,6 +124,7 @@ public sealed class CommandLineOptions
                         catch (FormatException e) { throw new ArgumentException($"option '--clock' needs START[,speed=N], e.g. 2026-12-31T23:59:30,speed=60: {e.Message}"); }
                         break;
                     }
+                case "--write-icons": o.WriteIconsDir = PathValue(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

@@ -72,14 +72,14 @@ public class BattleView : MonoBehaviour
         events.AddEvent(EventMassage.IsPackChange, OnIsPackChange);
         RefreshUndo();
         if (addPoleVideoMark != null) addPoleVideoMark.SetActive(isHaveRV);
+        gameObject.AddComponent<TubeFocusRing>();
     }
 
     protected override void Start() => InitLanguage();
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) PassLevel();
-        if (Input.GetKeyDown(KeyCode.H)) ShowHint();
+        ReadKeys();
         // a move, an undo, an added tube or a new level changes the record; the button follows it
         var board = poleManager ?? PoleManager.Instance;
         var record = board == null ? default : (board.stepMap.Count, board.inResetState, board.Poles.Count);
@@ -91,6 +91,61 @@ public class BattleView : MonoBehaviour
     }
 
     (int steps, bool inReset, int tubes) undoRecord;
+
+    // ---- keys ----
+
+    /// <summary>The keys that pick tubes, in screen order: 1 the first tube of the top row.</summary>
+    public static readonly KeyCode[] TubeKeys =
+        [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8];
+
+    // A key does what a tap on its tube or button would, and only when a tap could reach it: nothing
+    // while a pop-up covers the board, a button is off or the cover is up.
+    void ReadKeys()
+    {
+        bool space = Input.GetKeyDown(KeyCode.Space) && !KeyFocus.PressedThisFrame;
+        int tube = Array.FindIndex(TubeKeys, Input.GetKeyDown);
+        var button = Input.GetKeyDown(KeyCode.U) ? undobtn : Input.GetKeyDown(KeyCode.R) ? resetbtn : Input.GetKeyDown(KeyCode.H) ? hintButton : null;
+        if (!space && tube < 0 && button == null) return;
+        if (BoardCovered()) return;
+        if (space) PassLevel();
+        var board = poleManager ?? PoleManager.Instance;
+        if (tube >= 0 && board != null && ScreenOrder(board) is var order && tube < order.Count && order[tube].btn is { } tap) PressReachable(tap);
+        if (button != null) PressReachable(button);
+    }
+
+    void PressReachable(Selectable button)
+    {
+        if (PressableButtons.IsPressable(gameObject.World, button)) PressableButtons.Press(button);
+    }
+
+    /// <summary>The board's tubes as the player sees them: the top (back) row first, each row left to right.</summary>
+    public static List<Pole> ScreenOrder(PoleManager board)
+    {
+        var keys = board.Poles.Keys.Order().ToList();
+        return ScreenOrder(keys.Count).Select(i => board.Poles[keys[i]]).ToList();
+    }
+
+    /// <summary>Indices of n laid-out tubes (0-based, in key order) in screen order.</summary>
+    public static int[] ScreenOrder(int tubes)
+    {
+        if (tubes <= 0 || tubes > 8) return [];
+        var places = PoleManager.PolePositions(tubes, 1);
+        return Enumerable.Range(0, tubes).OrderByDescending(i => places[i].Z).ThenBy(i => places[i].X).ToArray();
+    }
+
+    /// <summary>Something above this screen (a pop-up, a module screen, an advert) takes the taps meant for the board.</summary>
+    public bool BoardCovered()
+    {
+        var board = poleManager ?? PoleManager.Instance;
+        if (board?.canvas == null) return false;
+        foreach (var pole in board.Poles.Values)
+        {
+            if (pole.btn?.transform is not RectTransform rt || !pole.btn.gameObject.activeInHierarchy) continue;
+            var hit = UIRaycaster.Raycast(gameObject.World, rt.ScreenRect.center);
+            return hit != null && !hit.transform.IsChildOf(board.canvas.transform) && !hit.transform.IsChildOf(transform);
+        }
+        return false;
+    }
 
     HintMarker? hintMarker;
 

@@ -39,6 +39,19 @@ public static partial class GameArt
         yield return ("Check", PaintCheck, Vector4.Zero);
         yield return ("LevelDone", PaintLevelDone, Vector4.Zero);
         yield return ("LevelSlot", PaintLevelSlot, Vector4.Zero);
+        yield return ("FocusRing", PaintFocusRing, new Vector4(36, 36, 36, 36));
+    }
+
+    /// <summary>The keyboard focus ring: a white rounded band fading out either side, hollow, tinted where used.</summary>
+    internal static Painter PaintFocusRing()
+    {
+        var p = new Painter(96, 96);
+        var ring = new RoundRect(10, 10, 76, 76, 26);
+        p.Stroke(ring, 16, Color.white, 0.22f);
+        p.Stroke(ring, 10, Color.white, 0.3f);
+        p.Stroke(ring, 5, Color.white);
+        p.Stroke(new RoundRect(6.5f, 6.5f, 83, 83, 29.5f), 1.5f, Color.black, 0.25f);
+        return p;
     }
 
     internal static Painter Plain(int size)

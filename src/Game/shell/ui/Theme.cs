@@ -68,6 +68,9 @@ public static class Theme
     /// <summary>Warning red of counters and close buttons.</summary>
     public static readonly Color BadgeRed = Color.Hex("#F0525A");
     public static readonly Color CloseRed = Color.Hex("#FF7B6B");
+    /// <summary>The keyboard focus ring around a focused button or the selected tube, and how far it stands out.</summary>
+    public static readonly Color FocusRing = Color.Hex("#FFE066");
+    public const float FocusRingOut = 12;
     /// <summary>The orange accent (the pointer over the spinning strip).</summary>
     public static readonly Color Accent = Color.Hex("#FF7A3C");
     /// <summary>The pale frame around the spinning strip.</summary>
