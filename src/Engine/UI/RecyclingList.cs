@@ -83,15 +83,17 @@ public class RecyclingList : MonoBehaviour
 
     /// <summary>
     /// Scrolls so that row <paramref name="index"/> is in view: to the top of the view when it lies above,
-    /// to the bottom when it lies below, not at all when it is already in view.
+    /// to the bottom when it lies below, not at all when it is already in view; or, <paramref name="centre"/>,
+    /// with its middle as near the view's middle as the list's ends allow.
     /// </summary>
-    public void ScrollToRow(int index, float seconds = 0)
+    public void ScrollToRow(int index, float seconds = 0, bool centre = false)
     {
         if (scroll?.content == null || count == 0) return;
         index = Math.Clamp(index, 0, count - 1);
         float top = scroll.content.anchoredPosition.Y, h = View.rect.height;
         float rowTop = padding + index * Step, rowBottom = rowTop + rowHeight;
-        float delta = rowTop < top ? rowTop - top : rowBottom > top + h ? rowBottom - (top + h) : 0;
+        float delta = centre ? (rowTop + rowBottom - h) / 2 - top
+            : rowTop < top ? rowTop - top : rowBottom > top + h ? rowBottom - (top + h) : 0;
         if (delta != 0) scroll.ScrollBy(new Vector2(0, delta), seconds);
         Layout();
     }

@@ -97,16 +97,20 @@ public class RecyclingListTests
     }
 
     [Theory]
-    // row asked for, where the view starts, where it ends up (the row at the top when it lay above, at the bottom when below)
-    [InlineData(50, 0f, 4500f)]
-    [InlineData(3, 0f, 0f)]
-    [InlineData(2, 1000f, 200f)]
-    [InlineData(200, 0f, 10800f)]
-    public void Scrolling_to_a_row_brings_it_just_into_view(int row, float top, float expected)
+    // row asked for, centred, where the view starts, where it ends up (the row at the top when it lay above, at the
+    // bottom when below; centred: its middle at the view's, within the list's ends)
+    [InlineData(50, false, 0f, 4500f)]
+    [InlineData(3, false, 0f, 0f)]
+    [InlineData(2, false, 1000f, 200f)]
+    [InlineData(200, false, 0f, 10800f)]
+    [InlineData(50, true, 0f, 4750f)]
+    [InlineData(1, true, 1000f, 0f)]
+    [InlineData(113, true, 0f, 10800f)]
+    public void Scrolling_to_a_row_brings_it_into_view(int row, bool centre, float top, float expected)
     {
         var f = new Fixture(114);
         f.Scroll.ScrollBy(new Vector2(0, top), 0);
-        f.List.ScrollToRow(row);
+        f.List.ScrollToRow(row, centre: centre);
         Assert.Equal(expected, f.Top);
         f.Harness.Frame();
         var (first, last) = f.List.RowsInView();
