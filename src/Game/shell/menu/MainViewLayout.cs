@@ -136,6 +136,8 @@ public static class MainViewLayout
         var scroll = view.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.viewport = vrt;
+        // half a row a notch of the wheel
+        scroll.scrollSensitivity = RowHeight / 2;
         var list = view.AddComponent<RecyclingList>();
         list.scroll = scroll;
         list.rowHeight = RowHeight;
