@@ -14,6 +14,8 @@ public sealed class MainView : MonoBehaviour
     /// <summary>Cells a row; seconds the header bars take to slide; how far off the edges they rest while closed.</summary>
     public const int CellsPerRow = 3;
     public const float SlideTime = 0.3f, BarOffset = 300;
+    /// <summary>Seconds the grid's cells take to fade in once the bars are in.</summary>
+    public const float ListFadeTime = 0.15f;
     /// <summary>Name of the list's row template.</summary>
     public const string RowTemplate = "items";
     /// <summary>A cell's children: the level label, the lock mark, the passed mark (child 0 is its face).</summary>
@@ -130,7 +132,23 @@ public sealed class MainView : MonoBehaviour
         ShowList(false);
     }
 
-    void ShowList(bool on) => list.gameObject.SetActive(on);
+    /// <summary>Shows the grid (fading its cells in) or hides it.</summary>
+    void ShowList(bool on)
+    {
+        var go = list.gameObject;
+        var fade = go.GetComponent<CanvasGroup>();
+        if (fade != null)
+        {
+            Tweens.Kill(fade);
+            if (on && !go.activeSelf)
+            {
+                fade.alpha = 0;
+                fade.TweenFade(1, ListFadeTime);
+            }
+            else fade.alpha = 1;
+        }
+        go.SetActive(on);
+    }
 
     /// <summary>The coin counter; above <see cref="MaxCoins"/> it reads the max text between two spaces either side.</summary>
     public void RefrashCoinCount()

@@ -125,6 +125,7 @@ public static class MainViewLayout
         hit.color = Color.clear;
         hit.raycastTarget = true;
         view.AddComponent<RectMask2D>();
+        view.AddComponent<CanvasGroup>();
 
         var content = Node("content", view.transform).rectTransform!;
         content.anchorMin = new Vector2(0, 1);
