@@ -16,6 +16,7 @@ public static class ScreenOpenerRegistration
     public const string KeyPanel = "GetKeyPanel";
     public const string SuccessScreen = "SuccessView";
     public const string SkinScreen = "SkinView";
+    public const string MenuScreen = "MainView";
 
     public static void Register()
     {
@@ -33,6 +34,7 @@ public static class ScreenOpenerRegistration
         if (GetKeyPanel.Instance) yield return KeyPanel;
         if (Component.FindObjectsOfType<SuccessView>(true).Length > 0) yield return SuccessScreen;
         if (Component.FindObjectsOfType<SkinView>(true).Length > 0) yield return SkinScreen;
+        if (Component.FindObjectsOfType<MainView>(true).Length > 0) yield return MenuScreen;
     }
 
     static void OpenSceneScreen(string name, string[] args)
@@ -40,6 +42,7 @@ public static class ScreenOpenerRegistration
         if (name == KeyPanel) GetKeyPanel.Instance?.ShowGetKeyPanel();
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SUCESS_VIEW);
         else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SKIN_VIEW);
+        else if (name == MenuScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_MAIN_VIEW);
     }
 
     static void CloseSceneScreen(string name)
@@ -47,6 +50,7 @@ public static class ScreenOpenerRegistration
         if (name == KeyPanel) GetKeyPanel.Instance?.Hide();
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SUCESS_VIEW);
         else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SKIN_VIEW);
+        else if (name == MenuScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_MAIN_VIEW);
     }
 
     // ---- pop-up panels ----

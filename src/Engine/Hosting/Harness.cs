@@ -90,4 +90,7 @@ public sealed class Harness
     public void Drag(Vector2 from, Vector2 to, int moves = 12) { Input.Drag(from, to, moves); Play(); }
 
     public void Key(KeyCode key) { Input.Key(key); Play(); }
+
+    /// <summary>Turns the wheel with the pointer at window pixels.</summary>
+    public void Wheel(Vector2 window, float amount) { Input.Wheel(window, amount); Play(); }
 }

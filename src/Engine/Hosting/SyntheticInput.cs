@@ -56,6 +56,9 @@ public sealed class SyntheticInput
         Release();
     }
 
+    /// <summary>The wheel turned by <paramref name="amount"/> notches (positive away from the user) with the pointer at a point.</summary>
+    public void Wheel(Vector2 at, float amount) => steps.Enqueue(f => { pointer = at; Rest(f); f.Wheel = amount; });
+
     /// <summary>A key pressed (and held) for one frame.</summary>
     public void Key(KeyCode key) => steps.Enqueue(f => { Rest(f); f.KeysPressed.Add(key); f.KeysHeld.Add(key); });
 }

@@ -11,7 +11,7 @@ public class StartGameCommand : SimpleCommand
     {
         ("BattleView", MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR, view => new BattleViewMediator(view)),
         ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, view => new SuccessViewMediator(view)),
-        ("MainView", MVCName.MEDIATOR_MAIN_VIEW, null),
+        ("MainView", MVCName.MEDIATOR_MAIN_VIEW, view => new MainViewMediator(view)),
         ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, view => new SkinViewMediator(view)),
         ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),
     };

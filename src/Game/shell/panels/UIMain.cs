@@ -247,6 +247,8 @@ public sealed class UIMain : MonoSingleton<UIMain>
         if (Input.GetKeyDown(GiftKey) && Zarvo_MainManager.Live is { } module)
             module.ShowUI(UiType.Gift, false, [module.GetRewardNum(Game.Reward.Cash), 0, (int)UiType.Gift]);
         if (Input.GetKeyDown(KeyCode.J)) Zarvo_MainManager.Live?.ShowUI(UiType.DailyQuest, false, null);
+        // the level menu, which nothing in the game opens
+        if (Input.GetKeyDown(KeyCode.M)) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_MAIN_VIEW);
     }
 
     static void ChangeSkin()

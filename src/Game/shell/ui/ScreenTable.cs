@@ -20,7 +20,7 @@ public static class ScreenTable
     [
         new(BattleViewLayout.Path, 0, BattleViewLayout.Build),
         new(SuccessView.Path, 0, SuccessViewLayout.Build),
-        new("UI/MainView", 0, null),
+        new(MainViewLayout.Path, 0, MainViewLayout.Build),
         new(SkinViewLayout.Path, 0, SkinViewLayout.Build),
         new("UI/TipView", 0, null),
         new(GetGoldPanel.PanelPath, (int)UILayers.Pop, GetGoldPanelLayout.Build),
