@@ -77,6 +77,8 @@ public sealed class Module_Setting : ModuleScreen
     protected override void Show(int[] args)
     {
         closing = false;
+        Blocker?.SetActive(false);
+        GetComponent<Animator>()?.SetBool("Close", false);
         go_Loading.SetActive(false);
         var main = Main;
         image_Head.sprite = FriendItem.Head(heads, main?.GetUserTitleID() ?? Zarvo_MainManager.DefaultUserTitle);
@@ -112,16 +114,22 @@ public sealed class Module_Setting : ModuleScreen
         if (closing) return;
         closing = true;
         // the close animation ends in OnCloseAnimationEnd
-        var animator = GetComponent<Animator>();
-        animator?.SetBool("Close", true);
-        OnCloseAnimationEnd();
+        // taps wait for the pop-out; the back key presses nothing meanwhile
+        Blocker?.SetActive(true);
+        if (GetComponent<Animator>() is { } animator) animator.SetBool("Close", true);
+        else OnCloseAnimationEnd();
     }
 
+    /// <summary>Called by the close animation's last event: the screen goes.</summary>
     public void OnCloseAnimationEnd()
     {
         GetComponent<Animator>()?.SetBool("Close", false);
+        Blocker?.SetActive(false);
         Close();
     }
+
+    /// <summary>The pop-up frame's touch blocker over the dialog.</summary>
+    GameObject? Blocker => transform.Find("Blocker")?.gameObject;
 
     void OnWithdraw()
     {

@@ -82,8 +82,16 @@ public static class Module_SettingLayout
             s.text_Terms = termsText;
             s.button_TermsClose = termsClose;
         });
+        var group = root.AddComponent<CanvasGroup>();
         var animator = root.AddComponent<Animator>();
-        animator.AddState("Show", _ => PopIn(dialog));
+        animator.AddState("Show", _ =>
+        {
+            group.alpha = 1;
+            return PopIn(dialog);
+        });
+        var popOut = animator.AddState("Close", _ => PopOut(dialog, group));
+        popOut.events.Add((PopOutTime, nameof(Module_Setting.OnCloseAnimationEnd), null));
+        animator.AddTransition("Close", true, "Close");
         return root;
     }
 
