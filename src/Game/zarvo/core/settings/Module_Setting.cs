@@ -16,7 +16,7 @@ public sealed class Module_Setting : ModuleScreen
     public const string MusicOn = "music_on", MusicOff = "music_off", SoundOn = "sound_on", SoundOff = "sound_off";
 
     [Widget] public InputField input_Name = null!;
-    [Widget] public Image image_Head = null!, image_Music = null!, image_Sound = null!;
+    [Widget] public Image image_Head = null!, image_Music = null!, image_Sound = null!, image_Pay = null!;
     [Widget] public GameObject go_Loading = null!, go_Terms = null!, go_AbDropdown = null!;
     [Widget] public Button button_Close = null!, button_Withdraw = null!, button_Rank = null!, button_Friend = null!;
     [Widget] public Button button_ItemOfUse = null!, button_Contact = null!, button_Music = null!, button_Sound = null!, button_TermsClose = null!;
@@ -46,6 +46,7 @@ public sealed class Module_Setting : ModuleScreen
         button_Sound.onClick.AddListener(OnSound);
         input_Name.onEndEdit.AddListener(OnNameEdited);
         ShowSwitches();
+        image_Pay.sprite = SettingsArt.CountrySprite(atlas, SettingsArt.PayPrefix, Main?.GetCountryName());
         bool packB = Zarvo_MainManager.isPackBThisTime;
         button_Withdraw.gameObject.SetActive(packB);
         button_Friend.gameObject.SetActive(packB);
