@@ -60,10 +60,11 @@ public sealed class Pop_GuidePanel : ModuleScreen
             var country = Zarvo_MainManager.Live?.GetCountryName();
             image_Guide.sprite = SettingsArt.CountrySprite(atlas, cash ? SettingsArt.CashGuidePrefix : SettingsArt.GiftGuidePrefix, country);
             image_Arrow.sprite = atlas?.GetSprite(cash ? SettingsArt.CashGuideArrow : SettingsArt.GiftGuideArrow);
-            // the arrow under the frame, the card under the arrow, across the middle of the screen
+            // the arrow under the hole, the card under the arrow: in the middle of a phone's width, as near
+            // the arrow as the window's width lets it on a wide one
             float arrowTop = maskCenter.Y - maskHeight - 10;
             rect_Arrow.anchoredPosition = new Vector2(maskCenter.X, arrowTop - rect_Arrow.sizeDelta.Y / 2);
-            rect_Guide.anchoredPosition = new Vector2(0,
+            rect_Guide.anchoredPosition = new Vector2(CardX(maskCenter.X, rect_Guide.sizeDelta.X, ((RectTransform)transform).rect.width),
                 rect_Arrow.anchoredPosition.Y - rect_Arrow.sizeDelta.Y / 2 - rect_Guide.sizeDelta.Y / 2 + 9.6239f);
         }
         // the click area sits at the given place in the lit hole
@@ -82,6 +83,13 @@ public sealed class Pop_GuidePanel : ModuleScreen
         float y = aspect * -1000f + 562.5f + 875f;
         // the module canvas counts from its centre
         return (new Vector2(step == 0 ? 50 : 350, y - Theme.ModuleCanvas.Y / 2), size.X / 2, size.Y / 2);
+    }
+
+    /// <summary>The card's x: under the arrow, kept inside the window with a margin (so 0 on a phone-shaped window).</summary>
+    public static float CardX(float arrowX, float cardWidth, float windowWidth)
+    {
+        float room = Math.Max(0, windowWidth / 2 - cardWidth / 2 - 60);
+        return Math.Clamp(arrowX, -room, room);
     }
 
     public override bool OnHide(Action<GameObject> showNext)

@@ -148,10 +148,10 @@ public sealed class SettingsArt : IArtRegistrar
         var gift = GameArt.PaintGiftCard(240, 160);
         p.Draw(gift, 30, 44);
         gift.Release();
-        var coin = new Circle(236, 176, 36);
-        Inked(p, coin, new RadialPaint(226, 164, 50, (0, Light(c, 0.4f)), (1, Deep(c, 0.9f))), Color.white, 4);
-        p.Text(mark, 236, 176 - 20, 40, Color.white, 0.24f, centre: true);
-        Sparkle(p, 60, 40, 16, Color.white);
+        var coin = new Circle(242, 62, 32);
+        Inked(p, coin, new RadialPaint(232, 50, 46, (0, Light(c, 0.4f)), (1, Deep(c, 0.9f))), Color.white, 4);
+        p.Text(mark, 242, 62 - 18, 36, Color.white, 0.24f, centre: true);
+        Sparkle(p, 44, 200, 16, Color.white);
         return p;
     }
 
