@@ -7,8 +7,9 @@ namespace Game;
 
 /// <summary>
 /// Settings: the player's name and picture (the name changed through the friends service), the music and
-/// sound switches, the ways to withdraw, rank, friends, terms of use and contact. Twenty switch presses,
-/// over any number of visits, flip the stored pack mode.
+/// sound switches, the ways to withdraw (with the country's payment badge), rank, friends, terms of use and
+/// contact. Twenty switch presses, over any number of visits, flip the stored pack mode. Closing pops the
+/// dialog out first; the animation's last event hides the screen.
 /// </summary>
 public sealed class Module_Setting : ModuleScreen
 {
