@@ -42,7 +42,9 @@ public sealed class Pop_GuidePanel : ModuleScreen
         var s = new Vector2(At(4) + 50, At(5) + 50);
         (maskCenter, maskWidth, maskHeight) = Mask(guideStep, Screen.width, Screen.height, s);
         // the lit hole goes on the balance itself when the battle screen has handed its counters over
-        var counter = FlyReward.Instance?.TargetOf(guideStep == 1 ? UIMain.Reward.Amazon : UIMain.Reward.Cash);
+        var icon = FlyReward.Instance?.TargetOf(guideStep == 1 ? UIMain.Reward.Amazon : UIMain.Reward.Cash);
+        // the icon sits at the left end of its counter: light the whole counter
+        var counter = icon?.parent is RectTransform pill ? pill : icon;
         if (counter != null && rect_Mask.parent is { } frame)
         {
             var local = frame.InverseTransformPoint(counter.position);
