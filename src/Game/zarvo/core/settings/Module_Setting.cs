@@ -58,7 +58,8 @@ public sealed class Module_Setting : ModuleScreen
         StartCoroutine(HideTermsNextFrame());
     }
 
-    // The buttons shown take the layout's places from the top, so pack A's two hidden ones leave no gap.
+    // The buttons shown take the layout's places from the top, so pack A's two hidden ones leave no gap,
+    // and the dialog (with the terms panel over it) loses their room at its bottom edge.
     void StackButtons()
     {
         var column = new[] { button_Withdraw, button_Rank, button_Friend, button_ItemOfUse, button_Contact };
@@ -66,6 +67,25 @@ public sealed class Module_Setting : ModuleScreen
         int next = 0;
         foreach (var b in column)
             if (b.gameObject.activeSelf) ((RectTransform)b.transform).anchoredPosition = places[next++];
+        if (next == column.Length || places.Length < 2) return;
+        float cut = (column.Length - next) * (places[0].Y - places[1].Y);
+        var dialog = (RectTransform)button_Close.transform.parent!;
+        if (dialog.Find("Back") is RectTransform back) Shorten(back, cut);
+        var terms = (RectTransform)go_Terms.transform;
+        Shorten(terms, cut);
+        // what is on the terms panel keeps its place, the text its top edge
+        for (int i = 0; i < terms.childCount; i++)
+            if (terms.GetChild(i) is RectTransform child) child.anchoredPosition -= new Vector2(0, cut / 2);
+        Shorten(text_Terms.rectTransform, cut);
+        // the shorter dialog stays in the middle of the window
+        dialog.anchoredPosition -= new Vector2(0, cut / 2);
+    }
+
+    /// <summary>Takes <paramref name="cut"/> off the bottom of a rectangle, its top edge staying.</summary>
+    static void Shorten(RectTransform rt, float cut)
+    {
+        rt.sizeDelta -= new Vector2(0, cut);
+        rt.anchoredPosition += new Vector2(0, cut / 2);
     }
 
     Vector2[]? places;
