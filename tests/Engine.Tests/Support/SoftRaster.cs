@@ -22,18 +22,35 @@ static class SoftRaster
             for (int i = c.VertexStart; i + 3 <= c.VertexStart + c.VertexCount; i += 3)
                 for (int x = 0; x < w; x++)
                     for (int y = 0; y < h; y++)
-                    {
-                        var p = new Vector2(x + 0.5f, y + 0.5f);
-                        if (!Weights(v[i].Position, v[i + 1].Position, v[i + 2].Position, p, out var b)) continue;
-                        var uv = v[i].Uv * b.X + v[i + 1].Uv * b.Y + v[i + 2].Uv * b.Z;
-                        var tint = Mix(v[i].Color, v[i + 1].Color, v[i + 2].Color, b);
-                        var texel = c.Texture is { } t ? Texel(t, uv) : Vector4.One;
-                        var src = texel * tint;
-                        var rgb = new Vector3(src.X, src.Y, src.Z) + c.Offset;
-                        px[x, y] = c.Opaque ? rgb : rgb * src.W + px[x, y] * (1 - src.W);
-                    }
+                        Over(c, v, i, new Vector2(x + 0.5f, y + 0.5f), ref px[x, y]);
         }
         return px;
+    }
+
+    /// <summary>One pixel (from the top-left) of the picture <see cref="Draw"/> makes, without drawing the rest.</summary>
+    public static Vector3 Pixel(DrawList list, int x, int y)
+    {
+        var px = new Vector3(list.ClearColor.r, list.ClearColor.g, list.ClearColor.b);
+        var v = list.Vertices;
+        foreach (var c in list.Commands)
+        {
+            if (c.Kind != DrawKind.Triangles) continue;
+            for (int i = c.VertexStart; i + 3 <= c.VertexStart + c.VertexCount; i += 3)
+                Over(c, v, i, new Vector2(x + 0.5f, y + 0.5f), ref px);
+        }
+        return px;
+    }
+
+    /// <summary>Draws the triangle at <paramref name="i"/> over the pixel when it covers the point.</summary>
+    static void Over(in DrawCommand c, List<DrawVertex> v, int i, Vector2 p, ref Vector3 px)
+    {
+        if (!Weights(v[i].Position, v[i + 1].Position, v[i + 2].Position, p, out var b)) return;
+        var uv = v[i].Uv * b.X + v[i + 1].Uv * b.Y + v[i + 2].Uv * b.Z;
+        var tint = Mix(v[i].Color, v[i + 1].Color, v[i + 2].Color, b);
+        var texel = c.Texture is { } t ? Texel(t, uv) : Vector4.One;
+        var src = texel * tint;
+        var rgb = new Vector3(src.X, src.Y, src.Z) + c.Offset;
+        px = c.Opaque ? rgb : rgb * src.W + px * (1 - src.W);
     }
 
     static Vector4 Mix(Color a, Color b, Color c, Vector3 w) =>

@@ -57,10 +57,63 @@ public class SettingsTests
         Assert.Equal(start, s.Module.GetZarvoSaveDataPackBState());
     }
 
-    [Fact]
-    public void Rate_us_opens_the_store_page_with_the_application_id()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Close_pops_the_dialog_out_then_hides_the_screen_and_the_back_key_runs_the_same_close(bool backKey)
     {
-        Assert.Equal("https://store.example/details?id=com.x.y", Module_Rateus.StoreUrl("https://store.example/details?id=", "com.x.y"));
-        Assert.Equal("https://p/?id=a%26b", Module_Rateus.StoreUrl("https://p/?id=", "a&b"));
+        using var s = new ServerScene();
+        var screen = Open(s);
+        var dialog = screen.transform.Find("Dialog")!;
+        if (backKey)
+        {
+            // the game's back key, as the start scene makes it
+            BackKeyHandler.CreateInScene();
+            s.Scene.Harness.Key(KeyCode.Escape);
+        }
+        else s.Scene.Harness.Click(screen.button_Close);
+
+        // still there while it pops out, and nothing on it can be pressed meanwhile
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal("Close", screen.GetComponent<Animator>()!.CurrentState?.name);
+        s.Run(0.12f);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.True(screen.GetComponent<CanvasGroup>()!.alpha < 1);
+        s.Scene.Harness.Click(screen.button_Music);
+        Assert.Equal(0, screen.count);
+
+        s.Run(0.2f);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.False(screen.GetComponent<Animator>()!.GetBool("Close"));
+
+        // shown again it is whole: full size, opaque, its buttons live
+        screen = Open(s);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal(1f, dialog.localScale.X, 3);
+        Assert.Equal(1f, screen.GetComponent<CanvasGroup>()!.alpha);
+        s.Scene.Harness.Click(screen.button_Music);
+        Assert.Equal(1, screen.count);
+    }
+
+    [Theory]
+    // the shipped configuration's page (the desktop edition's project page)
+    [InlineData(null, "com.example.test", "https://marbletubes.example/app?id=com.example.test")]
+    // another build's store page, the id escaped as a query value
+    [InlineData("https://store.example/details?id=", "a&b c", "https://store.example/details?id=a%26b%20c")]
+    // no page configured: nothing opens
+    [InlineData("", "com.x", null)]
+    public void Rate_us_yes_opens_the_configured_store_page_with_the_application_id(string? page, string appId, string? opened)
+    {
+        using var s = new ServerScene();
+        var urls = (RecordingUrlOpener)Engine.Platform.UrlOpener;
+        ((FakeDeviceInfo)Engine.Platform.DeviceInfo).Identifier = appId;
+        if (page != null) s.Module.ApplyConfiguration(System.Text.Json.Nodes.JsonNode.Parse($"{{\"store_page\":\"{page}\"}}"));
+        s.Module.ShowUI(UiType.RateUs, false, []);
+        s.Run(0.5f);
+        var rate = Component.FindObjectsOfType<Module_Rateus>().Single();
+        s.Scene.Harness.Click(rate.button_Yes);
+
+        Assert.Equal(opened == null ? [] : [opened], urls.Opened);
+        Assert.False(rate.gameObject.activeSelf);
     }
 }

@@ -34,6 +34,8 @@ public partial class Zarvo_MainManager : MonoBehaviour
     // ---- configuration ----
     public string AppBiName = "";
     public string ContactEmail = "";
+    /// <summary>The store's (on the desktop, the project's) application page, before the application id.</summary>
+    public string StorePage = "";
     public string Platform = "android";
     public string MAX_APP_KEY = "", MAX_RV_ID = "", MAX_IV_ID = "";
     public string Adjust_APP_TOKEN = "";
@@ -208,6 +210,7 @@ public partial class Zarvo_MainManager : MonoBehaviour
         var platform = ConfigManager.Text(node, "platform");
         if (platform.Length > 0) Platform = platform;
         ContactEmail = ConfigManager.Text(node, "email");
+        StorePage = ConfigManager.Text(node, "store_page");
         Invite_Name = ConfigManager.Text(node, "invite_name");
         MAX_APP_KEY = ConfigManager.Text(node, "libs", "max", "sdk_key");
         MAX_RV_ID = ConfigManager.Text(node, "libs", "max", "rewarded_ad_unit_id");

@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>
 /// What the reward pop-ups' layouts share, on the module canvas (<see cref="Theme.ModuleCanvas"/>): the type
 /// sizes, the dialog with its ribbon, the glowing reward, the big claim button with its video mark, the
-/// quiet way out, and the pop-in animation.
+/// quiet way out, and the pop-in and pop-out animations.
 /// </summary>
 public static class RewardPopupKit
 {
@@ -66,6 +66,20 @@ public static class RewardPopupKit
         return Tweens.Sequence()
             .Append(dialog.TweenScale(new Vector3(1.06f, 1.06f, 1), 0.22f).SetEase(Ease.OutQuad))
             .Append(dialog.TweenScale(Vector3.One, 0.1f));
+    }
+
+    /// <summary>How long <see cref="PopOut"/> runs.</summary>
+    public const float PopOutTime = 0.22f;
+
+    /// <summary>The way back of <see cref="PopIn"/>: the dialog swells a little, then shrinks away while the whole pop-up fades.</summary>
+    public static Tween PopOut(Transform dialog, CanvasGroup group)
+    {
+        dialog.localScale = Vector3.One;
+        group.alpha = 1;
+        return Tweens.Sequence()
+            .Append(dialog.TweenScale(new Vector3(1.06f, 1.06f, 1), 0.07f).SetEase(Ease.OutQuad))
+            .Append(dialog.TweenScale(new Vector3(0.55f, 0.55f, 1), PopOutTime - 0.07f).SetEase(Ease.InBack))
+            .Join(group.TweenFade(0, PopOutTime - 0.07f).SetEase(Ease.InQuad));
     }
 
     /// <summary>Narrows a label's box to its text (at most <paramref name="max"/>), so a mark beside it sits close.</summary>

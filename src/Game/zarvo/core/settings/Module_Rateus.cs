@@ -3,16 +3,12 @@ using Game.Zarvo;
 
 namespace Game;
 
-/// <summary>Asks for a rating: yes opens the game's store page, no and close just put it away.</summary>
+/// <summary>
+/// Asks for a rating: yes opens the game's store page (the configuration's "store_page", on the desktop the
+/// project's page), no and close just put it away.
+/// </summary>
 public sealed class Module_Rateus : ModuleScreen
 {
-    /// <summary>The store's application-details page, before the application id.</summary>
-    public static string StorePage { get; set; } = DefaultStorePage;
-    /// <summary>The desktop edition's store page: the project's own page, the id as its query.</summary>
-    public const string DefaultStorePage = "https://marbletubes.example/app?id=";
-
-    static Module_Rateus() => Statics.Register(() => StorePage = DefaultStorePage);
-
     [Widget] public Button button_Yes = null!, button_No = null!, button_Close = null!;
     [Widget] public Text textTitle = null!, textTip = null!, textNo = null!, textYes = null!;
 
@@ -22,7 +18,7 @@ public sealed class Module_Rateus : ModuleScreen
         button_Yes.onClick.AddListener(() =>
         {
             Click();
-            Engine.Platform.UrlOpener.OpenURL(StoreUrl(StorePage, Engine.Platform.DeviceInfo.Identifier));
+            OpenStorePage();
             Close();
         });
         button_No.onClick.AddListener(() => { Click(); Close(); });
@@ -30,6 +26,18 @@ public sealed class Module_Rateus : ModuleScreen
     }
 
     protected override void Show(int[] args) => GetComponent<Animator>()?.Play("Show");
+
+    /// <summary>Opens the application's page at the configured store page address; without one it opens nothing.</summary>
+    static void OpenStorePage()
+    {
+        var page = Zarvo_MainManager.Live?.StorePage ?? "";
+        if (page.Length == 0)
+        {
+            Debug.LogWarning("Rate us: no store page in the configuration");
+            return;
+        }
+        Engine.Platform.UrlOpener.OpenURL(StoreUrl(page, Engine.Platform.DeviceInfo.Identifier));
+    }
 
     /// <summary>The store page address followed by the application id, escaped.</summary>
     public static string StoreUrl(string page, string appId) => page + Uri.EscapeDataString(appId ?? "");

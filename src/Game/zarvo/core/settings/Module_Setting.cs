@@ -7,8 +7,9 @@ namespace Game;
 
 /// <summary>
 /// Settings: the player's name and picture (the name changed through the friends service), the music and
-/// sound switches, the ways to withdraw, rank, friends, terms of use and contact. Twenty switch presses,
-/// over any number of visits, flip the stored pack mode.
+/// sound switches, the ways to withdraw (with the country's payment badge), rank, friends, terms of use and
+/// contact. Twenty switch presses, over any number of visits, flip the stored pack mode. Closing pops the
+/// dialog out first; the animation's last event hides the screen.
 /// </summary>
 public sealed class Module_Setting : ModuleScreen
 {
@@ -16,7 +17,7 @@ public sealed class Module_Setting : ModuleScreen
     public const string MusicOn = "music_on", MusicOff = "music_off", SoundOn = "sound_on", SoundOff = "sound_off";
 
     [Widget] public InputField input_Name = null!;
-    [Widget] public Image image_Head = null!, image_Music = null!, image_Sound = null!;
+    [Widget] public Image image_Head = null!, image_Music = null!, image_Sound = null!, image_Pay = null!;
     [Widget] public GameObject go_Loading = null!, go_Terms = null!, go_AbDropdown = null!;
     [Widget] public Button button_Close = null!, button_Withdraw = null!, button_Rank = null!, button_Friend = null!;
     [Widget] public Button button_ItemOfUse = null!, button_Contact = null!, button_Music = null!, button_Sound = null!, button_TermsClose = null!;
@@ -46,6 +47,7 @@ public sealed class Module_Setting : ModuleScreen
         button_Sound.onClick.AddListener(OnSound);
         input_Name.onEndEdit.AddListener(OnNameEdited);
         ShowSwitches();
+        image_Pay.sprite = SettingsArt.CountrySprite(atlas, SettingsArt.PayPrefix, Main?.GetCountryName());
         bool packB = Zarvo_MainManager.isPackBThisTime;
         button_Withdraw.gameObject.SetActive(packB);
         button_Friend.gameObject.SetActive(packB);
@@ -56,7 +58,8 @@ public sealed class Module_Setting : ModuleScreen
         StartCoroutine(HideTermsNextFrame());
     }
 
-    // The buttons shown take the layout's places from the top, so pack A's two hidden ones leave no gap.
+    // The buttons shown take the layout's places from the top, so pack A's two hidden ones leave no gap,
+    // and the dialog (with the terms panel over it) loses their room at its bottom edge.
     void StackButtons()
     {
         var column = new[] { button_Withdraw, button_Rank, button_Friend, button_ItemOfUse, button_Contact };
@@ -64,6 +67,25 @@ public sealed class Module_Setting : ModuleScreen
         int next = 0;
         foreach (var b in column)
             if (b.gameObject.activeSelf) ((RectTransform)b.transform).anchoredPosition = places[next++];
+        if (next == column.Length || places.Length < 2) return;
+        float cut = (column.Length - next) * (places[0].Y - places[1].Y);
+        var dialog = (RectTransform)button_Close.transform.parent!;
+        if (dialog.Find("Back") is RectTransform back) Shorten(back, cut);
+        var terms = (RectTransform)go_Terms.transform;
+        Shorten(terms, cut);
+        // what is on the terms panel keeps its place, the text its top edge
+        for (int i = 0; i < terms.childCount; i++)
+            if (terms.GetChild(i) is RectTransform child) child.anchoredPosition -= new Vector2(0, cut / 2);
+        Shorten(text_Terms.rectTransform, cut);
+        // the shorter dialog stays in the middle of the window
+        dialog.anchoredPosition -= new Vector2(0, cut / 2);
+    }
+
+    /// <summary>Takes <paramref name="cut"/> off the bottom of a rectangle, its top edge staying.</summary>
+    static void Shorten(RectTransform rt, float cut)
+    {
+        rt.sizeDelta -= new Vector2(0, cut);
+        rt.anchoredPosition += new Vector2(0, cut / 2);
     }
 
     Vector2[]? places;
@@ -77,6 +99,8 @@ public sealed class Module_Setting : ModuleScreen
     protected override void Show(int[] args)
     {
         closing = false;
+        Blocker?.SetActive(false);
+        GetComponent<Animator>()?.SetBool("Close", false);
         go_Loading.SetActive(false);
         var main = Main;
         image_Head.sprite = FriendItem.Head(heads, main?.GetUserTitleID() ?? Zarvo_MainManager.DefaultUserTitle);
@@ -112,16 +136,22 @@ public sealed class Module_Setting : ModuleScreen
         if (closing) return;
         closing = true;
         // the close animation ends in OnCloseAnimationEnd
-        var animator = GetComponent<Animator>();
-        animator?.SetBool("Close", true);
-        OnCloseAnimationEnd();
+        // taps wait for the pop-out; the back key presses nothing meanwhile
+        Blocker?.SetActive(true);
+        if (GetComponent<Animator>() is { } animator) animator.SetBool("Close", true);
+        else OnCloseAnimationEnd();
     }
 
+    /// <summary>Called by the close animation's last event: the screen goes.</summary>
     public void OnCloseAnimationEnd()
     {
         GetComponent<Animator>()?.SetBool("Close", false);
+        Blocker?.SetActive(false);
         Close();
     }
+
+    /// <summary>The pop-up frame's touch blocker over the dialog.</summary>
+    GameObject? Blocker => transform.Find("Blocker")?.gameObject;
 
     void OnWithdraw()
     {

@@ -7,8 +7,8 @@ namespace Game;
 
 /// <summary>
 /// Widget tree of the settings on the module canvas: the title ribbon, the player's picture and name field,
-/// the music and sound switches with their captions, a column of buttons (withdraw, rank and invite friends
-/// in pack B; terms of use and contact always), and the terms panel over the dialog.
+/// the music and sound switches with their captions, a column of buttons (withdraw with the country's payment
+/// badge, rank and invite friends in pack B; terms of use and contact always), and the terms panel over the dialog.
 /// </summary>
 public static class Module_SettingLayout
 {
@@ -38,7 +38,11 @@ public static class Module_SettingLayout
         var (music, musicImage, tips1) = Switch("button_Music", "tips1", dialog, -170);
         var (sound, soundImage, tips2) = Switch("button_Sound", "tips2", dialog, 170);
 
-        var withdraw = KitButton("button_Withdraw", dialog, "UI/ButtonGreen", new Vector2(0, 90), ButtonWidth, "textWithdraw", Small);
+        // the withdraw button carries the country's payment method where other buttons carry the video mark
+        var withdraw = KitButton("button_Withdraw", dialog, "UI/ButtonGreen", new Vector2(0, 90), ButtonWidth, "textWithdraw", Small, "image_Pay", marked: true);
+        var pay = withdraw.transform.GetChild(0).GetComponent<Image>()!;
+        pay.sprite = SettingsArt.CountrySprite(Resources.Load<SpriteAtlas>(SettingsArt.AtlasPath), SettingsArt.PayPrefix, SettingsArt.FallbackCountry);
+        pay.rectTransform.sizeDelta = new Vector2(110, 80) * Small;
         var rank = KitButton("button_Rank", dialog, "UI/ButtonOrange", new Vector2(0, -80), ButtonWidth, "textRank", Small);
         var friend = KitButton("button_Friend", dialog, "UI/ButtonGreen", new Vector2(0, -250), ButtonWidth, "textInvite_friend", Small);
         var terms = KitButton("button_ItemOfUse", dialog, "UI/ButtonOrange", new Vector2(0, -420), ButtonWidth, "textItem_of_use", Small);
@@ -68,6 +72,7 @@ public static class Module_SettingLayout
             s.tips2 = tips2;
             s.button_Withdraw = withdraw;
             s.textWithdraw = Caption(withdraw);
+            s.image_Pay = pay;
             s.button_Rank = rank;
             s.textRank = Caption(rank);
             s.button_Friend = friend;
@@ -82,8 +87,16 @@ public static class Module_SettingLayout
             s.text_Terms = termsText;
             s.button_TermsClose = termsClose;
         });
+        var group = root.AddComponent<CanvasGroup>();
         var animator = root.AddComponent<Animator>();
-        animator.AddState("Show", _ => PopIn(dialog));
+        animator.AddState("Show", _ =>
+        {
+            group.alpha = 1;
+            return PopIn(dialog);
+        });
+        var popOut = animator.AddState("Close", _ => PopOut(dialog, group));
+        popOut.events.Add((PopOutTime, nameof(Module_Setting.OnCloseAnimationEnd), null));
+        animator.AddTransition("Close", true, "Close");
         return root;
     }
 

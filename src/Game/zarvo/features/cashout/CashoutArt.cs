@@ -19,7 +19,7 @@ public sealed class CashoutArt : IArtRegistrar
         RecordPath = "Zarvo/Cashout/Record", BackArrowPath = "Zarvo/Cashout/BackArrow", EmptyPath = "Zarvo/Cashout/Empty";
 
     /// <summary>Every country a card is made for, and the mark and colour of its money.</summary>
-    static readonly Dictionary<string, (string mark, string colour)> Money = new()
+    internal static readonly Dictionary<string, (string mark, string colour)> Money = new()
     {
         ["global"] = ("$", "#38B46A"),
         ["japan"] = ("¥", "#D9534F"),
