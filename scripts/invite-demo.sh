@@ -31,7 +31,7 @@ echo "invite-demo: services on $url" >&2
 # Runs one player headless on their own data folder with a script; extra options follow.
 play() {
   local who=$1 script=$2; shift 2
-  "$app" --headless --data-dir "$work/$who" --friends-service "$url/" --ab-service "$url/" --script "$script" "$@" \
+  "$app" --headless --data-dir "$work/$who" --services "$url/" --script "$script" "$@" \
     >>"$work/$who.out" 2>&1 || { tail -20 "$work/$who.out" >&2; fail "player $who's game exited $?"; }
 }
 # Plays until CHECK holds, at most 5 runs: a headless run's waits are game time, which runs far faster than

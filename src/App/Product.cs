@@ -37,6 +37,7 @@ public static class Product
           --ad-fill-rate P chance 0..1 that an advert load fills (default 1)
           --attribution-network NAME
                            network the install is attributed to (default Organic; any other is a paid install)
+          --services URL           base address of all four services below (each option below wins for its own)
           --ab-service URL         base address of the A/B and country service (default none)
           --friends-service URL    base address of the friends service (default none)
           --click-check-service URL

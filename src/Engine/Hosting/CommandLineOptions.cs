@@ -41,6 +41,7 @@ public sealed class CommandLineOptions
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
+        string? services = null;
         for (int i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -113,6 +114,7 @@ public sealed class CommandLineOptions
                         break;
                     }
                 case "--attribution-network": o.AttributionNetwork = Value(); break;
+                case "--services": services = Address(a, Value()); break;
                 case "--ab-service": o.AbService = Address(a, Value()); break;
                 case "--friends-service": o.FriendsService = Address(a, Value()); break;
                 case "--click-check-service": o.ClickCheckService = Address(a, Value()); break;
@@ -128,6 +130,14 @@ public sealed class CommandLineOptions
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
+        }
+        // --services names one server for all four; a service given on its own wins, wherever it stands.
+        if (services != null)
+        {
+            if (o.AbService == "") o.AbService = services;
+            if (o.FriendsService == "") o.FriendsService = services;
+            if (o.ClickCheckService == "") o.ClickCheckService = services;
+            if (o.SwitchService == "") o.SwitchService = services;
         }
         if (o.AutoPlay > 0 && o.ScriptPath != null) throw new ArgumentException("options '--autoplay' and '--script' cannot be used together");
         return o;

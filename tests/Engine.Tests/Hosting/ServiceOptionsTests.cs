@@ -24,7 +24,16 @@ public class ServiceOptionsTests
         Assert.Equal(("nofill", 0.25, "Unity Ads"), (o.AdMode, o.AdFillRate, o.AttributionNetwork));
     }
 
+    [Fact]
+    public void Services_names_one_server_for_all_four_and_a_service_given_alone_wins_wherever_it_stands()
+    {
+        var o = CommandLineOptions.Parse(["--switch-service", "http://sw.example", "--services", "http://127.0.0.1:5000"]);
+        Assert.Equal(["http://127.0.0.1:5000/", "http://127.0.0.1:5000/", "http://127.0.0.1:5000/", "http://sw.example/"],
+            new[] { o.AbService, o.FriendsService, o.ClickCheckService, o.SwitchService });
+    }
+
     [Theory]
+    [InlineData("--services", "localhost:5000")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--ad-fill-rate", "1.5")]
     [InlineData("--ad-fill-rate", "-0.1")]
