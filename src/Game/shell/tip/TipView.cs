@@ -193,7 +193,8 @@ public sealed class TipView : MonoBehaviour
     /// <summary>
     /// Which tube (index in screen order) to point at: with a ball lifted from tube <paramref name="lifted"/>, a
     /// tube that takes it (the first move's when it is that move's ball, else one with its colour on top, else an
-    /// empty one); with none lifted, the first move's tube, else a tube whose top ball can join its colour.
+    /// empty one); with none lifted, the first move's tube, else a tube whose top ball can join its colour, else
+    /// one whose top ball can go to an empty tube.
     /// </summary>
     public static int? Target(IReadOnlyList<int[]> tubes, int? lifted, int[]? firstMove)
     {
@@ -207,13 +208,21 @@ public sealed class TipView : MonoBehaviour
             return null;
         }
         if (firstMove is [var s, _] && s < tubes.Count && TopColour(tubes[s]) >= 0) return s;
-        for (int i = 0; i < tubes.Count; i++)
-        {
-            int colour = TopColour(tubes[i]);
-            if (colour < 0 || tubes[i].All(c => c == colour)) continue;
-            for (int j = 0; j < tubes.Count; j++)
-                if (j != i && TopColour(tubes[j]) == colour && Takes(tubes[j], colour)) return i;
-        }
+        // a ball that joins its colour first (a tube of one colour only onto another of one colour), else one
+        // that can go to an empty tube (never from a tube of one colour)
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < tubes.Count; i++)
+            {
+                int colour = TopColour(tubes[i]);
+                if (colour < 0) continue;
+                bool sorted = OneColour(tubes[i]);
+                for (int j = 0; j < tubes.Count; j++)
+                {
+                    if (j == i || !Takes(tubes[j], colour)) continue;
+                    bool joins = TopColour(tubes[j]) == colour;
+                    if (pass == 0 ? joins && (!sorted || OneColour(tubes[j])) : !joins && !sorted) return i;
+                }
+            }
         return null;
     }
 
@@ -223,6 +232,8 @@ public sealed class TipView : MonoBehaviour
             if (tube[k] >= 0) return tube[k];
         return -1;
     }
+
+    static bool OneColour(int[] tube) => tube.All(c => c < 0 || c == TopColour(tube));
 
     static bool Takes(int[] tube, int colour) => tube[^1] < 0 && (TopColour(tube) < 0 || TopColour(tube) == colour);
 

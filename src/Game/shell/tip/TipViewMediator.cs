@@ -57,6 +57,8 @@ public class TipViewMediator : Mediator
             case MessageString.EVENT_INIT_LEVEL_COMPLETE:
                 if (FirstLevel) view.ShowStep(1);
                 if (SecondLevel) view.ShowStep(3);
+                // a step left up on another level (level 2 left unsolved for level 1) goes
+                if (!FirstLevel && !SecondLevel) view.HideSteps();
                 break;
             case MessageString.EVENT_POP_ONE_STACK:
                 if (FirstLevel) view.ShowStep(2);
