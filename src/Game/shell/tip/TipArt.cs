@@ -16,6 +16,9 @@ public sealed class TipArt : IArtRegistrar
     /// <summary>Where the fingertip is on the hand sprite, as a share from its bottom-left (the hand's pivot).</summary>
     public static readonly Vector2 Fingertip = new(0.43f, 0.03f);
 
+    /// <summary>The middle of the trophy's golden plate, as a share of the sprite from its centre (y up).</summary>
+    public static readonly Vector2 PlateCentre = new(0, (256 - 414) / 512f);
+
     public void Register(ArtBank art)
     {
         art.Sprite(HandSprite, PaintHand, Fingertip);
@@ -136,22 +139,37 @@ public sealed class TipArt : IArtRegistrar
         return p;
     }
 
-    // A laurel branch curving up one side of the cup (side −1 left, +1 right).
+    // A laurel branch curving up one side of the cup (side −1 left, +1 right): a stem from beside the plinth
+    // to beside the bowl's rim, with pointed leaves in pairs growing towards its tip.
     static void Laurel(Painter p, int side)
     {
-        var leaf = Hex("#63C24A");
-        var deep = Hex("#2F7A2A");
+        var leaf = Hex("#6FCB4E");
+        var deep = Hex("#2E7A2C");
+        const float cx = 256, cy = 262, r = 190, top = MathF.PI * 0.7f, foot = MathF.PI * 1.3f;
+        (float x, float y) On(float a) => (cx - side * MathF.Cos(a) * r, cy - MathF.Sin(a) * r);
+        for (int i = 0; i <= 30; i++)
+        {
+            var (x, y) = On(top + (foot - top) * i / 30f);
+            p.Fill(new Circle(x, y, 5), deep);
+        }
         for (int i = 0; i < 7; i++)
         {
             float t = i / 6f;
-            float a = MathF.PI * (0.62f + 0.52f * t);
-            float cx = 256 + side * MathF.Cos(a) * -200, cy = 300 - MathF.Sin(a) * 200 + 40;
-            float turn = side * (a - MathF.PI / 2);
-            float size = 34 - 12 * t;
-            var blade = new Ellipse(cx, cy, size * 0.5f, size).Rotate(turn + side * 0.9f, cx, cy);
-            p.Fill(blade.Grow(3), deep);
-            p.Fill(blade, LinearPaint.Vertical(cy - size, cy + size, (0, Light(leaf, 0.3f)), (1, leaf)));
-            p.Fill(new Ellipse(cx, cy, 2.5f, size * 0.7f).Rotate(turn + side * 0.9f, cx, cy), deep, 0.5f);
+            float a = top + (foot - top) * (0.04f + 0.9f * t);
+            var (x, y) = On(a);
+            // towards the tip, and the leaves leaning out of it either way
+            float up = MathF.Atan2(MathF.Cos(a), -side * MathF.Sin(a));
+            float size = 26 + 14 * t;
+            foreach (var lean in new[] { -0.7f, 0.7f })
+            {
+                float turn = up + lean;
+                float lx = x + MathF.Cos(turn) * size * 0.9f, ly = y + MathF.Sin(turn) * size * 0.9f;
+                var blade = (new Circle(lx, ly - size * 0.45f, size * 0.7f) & new Circle(lx, ly + size * 0.45f, size * 0.7f))
+                    .Rotate(turn, lx, ly);
+                p.Fill(blade.Grow(3), deep);
+                p.Fill(blade, new LinearPaint(lx - size, ly - size, lx + size, ly + size, (0, Light(leaf, 0.35f)), (1, Mix(leaf, deep, 0.25f))));
+                p.Line(x, y, lx + MathF.Cos(turn) * size * 0.6f, ly + MathF.Sin(turn) * size * 0.6f, 2.5f, deep, 0.55f);
+            }
         }
     }
 }

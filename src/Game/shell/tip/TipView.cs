@@ -18,6 +18,8 @@ public sealed class TipView : MonoBehaviour
     [Widget] public Text step1Text = null!, step2Text = null!, step3Text = null!, passLevelText = null!, passLevelTitleText = null!;
     /// <summary>The keyboard's keys, under the last step's text.</summary>
     [Widget] public Text keysText = null!;
+    /// <summary>The number of levels passed, on the trophy's plate.</summary>
+    [Widget] public Text passCountText = null!;
     /// <summary>The page's trophy, title and stars, which pop in together.</summary>
     [Widget] public RectTransform passContent = null!;
 
@@ -247,6 +249,7 @@ public sealed class TipView : MonoBehaviour
         gameObject.SetActive(true);
         HideSteps();
         passalllevel.SetActive(true);
+        passCountText.text = ShowData.Instance.configData.levelsdata.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         restart.interactable = true;
         var button = restart.transform;
         Tweens.Kill(passContent);

@@ -13,7 +13,7 @@ namespace Game;
 /// </summary>
 public static class TipViewLayout
 {
-    const float CardWidth = 660, CardHeight = 150, LastCardHeight = 230;
+    const float CardWidth = 700, CardHeight = 150, LastCardHeight = 236;
     /// <summary>The hand's size and how high over the tube top it rests (it bobs <see cref="TipHand.Reach"/> either way).</summary>
     const float HandSize = 160, HandRest = 36;
     /// <summary>How far over the tube top the hand reaches at the top of its bob.</summary>
@@ -28,7 +28,7 @@ public static class TipViewLayout
         var (step1, text1, _) = Step(root.transform, nameof(TipView.step1), nameof(TipView.step1Text), CardHeight);
         var (step2, text2, _) = Step(root.transform, nameof(TipView.step2), nameof(TipView.step2Text), CardHeight);
         var (step3, text3, card3) = Step(root.transform, nameof(TipView.step3), nameof(TipView.step3Text), LastCardHeight);
-        var keys = Label(nameof(TipView.keysText), card3, new Vector2(0, -50), new Vector2(CardWidth - 70, 80), KeysStyle);
+        var keys = Label(nameof(TipView.keysText), card3, new Vector2(0, -52), new Vector2(CardWidth - 60, 86), KeysStyle);
 
         var page = Stretched(nameof(TipView.passalllevel), root.transform);
         var dim = Stretched("Mask", page.transform).AddComponent<Image>();
@@ -44,6 +44,7 @@ public static class TipViewLayout
         rays.color = Theme.DialogGlow;
         Shine(c, new Vector2(0, 10), new Vector2(620, 620), Theme.GoldGlow);
         Picture("Trophy", c, Art.TipArt.TrophySprite, new Vector2(0, 0), new Vector2(TrophySize, TrophySize));
+        var count = Label(nameof(TipView.passCountText), c, Art.TipArt.PlateCentre * TrophySize, new Vector2(TrophySize * 0.22f, TrophySize * 0.07f), PlateStyle);
         Star(c, new Vector2(-250, 150), 100, 20);
         Star(c, new Vector2(250, 150), 100, -20);
         Star(c, new Vector2(-190, -190), 64, -12);
@@ -65,12 +66,15 @@ public static class TipViewLayout
             v.passContent = content.rectTransform!;
             v.passLevelText = button;
             v.passLevelTitleText = title;
+            v.passCountText = count;
         }).gameObject;
     }
 
     static readonly Color PageDim = new(0.08f, 0.05f, 0.16f, 0.86f);
     static readonly TextStyle CardText = Theme.Body with { Size = 34, Bold = true, MinSize = 24, MaxLines = 2 };
-    static readonly TextStyle KeysStyle = Theme.Body with { Size = 26, MinSize = 20, MaxLines = 2, Color = Theme.Ink.WithAlpha(0.85f) };
+    static readonly TextStyle KeysStyle = Theme.Body with { Size = 28, MinSize = 20, MaxLines = 2, Color = Theme.Ink.WithAlpha(0.85f) };
+    /// <summary>The count of levels on the trophy's golden plate.</summary>
+    static readonly TextStyle PlateStyle = Theme.Body with { Size = 30, Bold = true, MinSize = 20, MaxLines = 1, Color = Theme.DeepOutline };
 
     // A step: its card hanging under the top bars, the text on it, and the hand over the tube to tap.
     static (GameObject step, Text text, Transform card) Step(Transform root, string name, string textName, float cardHeight)
