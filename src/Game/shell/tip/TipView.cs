@@ -117,7 +117,7 @@ public sealed class TipView : MonoBehaviour
             return local + area.rect.size * (area.pivot - new Vector2(0.5f, 0.5f));
         }
         Vector2 OnTube(Pole pole, float y) => Local(RectTransformUtility.WorldToScreenPoint(cam, pole.transform.TransformPoint(new Vector3(0, y, 0))));
-        float left = float.MaxValue, right = float.MinValue, top = float.MinValue, bottom = float.MaxValue;
+        float left = float.MaxValue, right = float.MinValue, top = float.MinValue, bottom = float.MaxValue, tall = 0;
         foreach (var pole in board.Poles.Values)
         {
             var head = OnTube(pole, PoleStackPrefabs.TubeTop);
@@ -127,7 +127,10 @@ public sealed class TipView : MonoBehaviour
             right = MathF.Max(right, head.X + half);
             top = MathF.Max(top, head.Y);
             bottom = MathF.Min(bottom, foot.Y);
+            tall = MathF.Max(tall, head.Y - foot.Y);
         }
+        // the hand grows with the tubes (a wide window shows them big), within bounds
+        float scale = Math.Clamp(tall / HandTubeHeight, 0.85f, 1.6f);
 
         var target = tube is { } key ? board.Poles.GetValueOrDefault(key) : null;
         pointer.gameObject.SetActive(target != null);
@@ -135,11 +138,12 @@ public sealed class TipView : MonoBehaviour
         {
             pointer.anchorMin = pointer.anchorMax = new Vector2(0.5f, 0.5f);
             pointer.anchoredPosition = OnTube(target, PoleStackPrefabs.TubeTop);
+            pointer.localScale = new Vector3(scale, scale, 1);
         }
 
         var size = area.rect.size;
         var cardSize = card.sizeDelta;
-        float reach = TipViewLayout.HandReach;
+        float reach = TipViewLayout.HandReach * scale;
         // the free bands: under the top bars and over the hand, beside the board, over the bottom buttons
         float aboveLow = top + reach, aboveHigh = size.Y / 2 - BattleViewLayout.TopHeight - Margin;
         float besideRight = left - Margin, besideLeft = -size.X / 2 + Margin;
@@ -169,6 +173,8 @@ public sealed class TipView : MonoBehaviour
 
     /// <summary>A tube's foot in its own units, and its half width as a share of its height on screen.</summary>
     const float FootY = -0.05f, TubeHalfWidthPerHeight = 0.2f;
+    /// <summary>The tube height (step units) the hand is drawn at its own size for.</summary>
+    const float HandTubeHeight = 300;
     /// <summary>The air kept between the card and what it must not cover.</summary>
     const float Margin = 16;
 
