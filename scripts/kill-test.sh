@@ -57,7 +57,7 @@ stored_level() {
   sqlite3 "$1" "SELECT sval FROM kv WHERE key = 'GameData'" 2>/dev/null | sed -nE 's/.*"level":([0-9]+).*/\1/p' | head -1
 }
 
-for pack in A B; do : > "$work/committed-$pack.tsv"; : > "$work/rewards-$pack.tsv"; echo 0 > "$work/passed-$pack"; done
+for pack in A B; do : > "$work/committed-$pack.tsv"; : > "$work/rewards-$pack.tsv"; echo 0 > "$work/passed-$pack"; echo 1 > "$work/round-$pack"; done
 kills=0 finished=0 corrupt=0 failed_restarts=0 lost=0 lost_levels=0 levels_passed=0
 for i in $(seq 1 "$runs"); do
   if [ $((i % 2)) -eq 1 ]; then pack=A; net=Organic; else pack=B; net="Unity Ads"; fi
@@ -78,8 +78,13 @@ for i in $(seq 1 "$runs"); do
     if [ "$code" -ne 0 ]; then echo "kill-test: run $i ended by itself with exit $code" >&2; tail -5 "$work/run.log" >&2; failed_restarts=$((failed_restarts + 1)); fi
   fi
   collect "$trace"
-  grep '^{"kind":"level_reward",.*}$' "$trace" 2>/dev/null \
-    | sed -E 's/^\{"kind":"level_reward","name":"([^"]*)","body":"([0-9]+) .*/\1 \2/' >> "$work/rewards-$pack.tsv" || true
+  # A start over from level 1 (the all-levels-passed page) pays every level again: rewards count per round.
+  awk -v round="$(cat "$work/round-$pack")" '
+    /^\{"kind":"notification","name":"event_restart_game_all_level",.*\}$/ { round++ }
+    /^\{"kind":"level_reward",.*\}$/ { match($0, /"name":"[^"]*"/); k = substr($0, RSTART + 8, RLENGTH - 9)
+      match($0, /"body":"[0-9]+ /); l = substr($0, RSTART + 8, RLENGTH - 9); print k, l, round }
+    END { print round > "/dev/stderr" }' "$trace" >> "$work/rewards-$pack.tsv" 2> "$work/round-$pack.new" || true
+  [ -s "$work/round-$pack.new" ] && mv "$work/round-$pack.new" "$work/round-$pack"
   # The last completion the game reported as stored: the model tells of it after saving it.
   reported="$(awk '/^\{"kind":"notification","name":"command_change_complete_level",.*\}$/ { match($0, /"body":"[0-9]+"/); c = substr($0, RSTART + 8, RLENGTH - 9) }
     /^\{"kind":"notification","name":"model_change_complete_level",.*\}$/ { r = c } END { print r }' "$trace" 2>/dev/null || true)"
@@ -119,7 +124,7 @@ for pack in A B; do
   while read -r n what; do
     echo "kill-test: pack $pack: the reward of $what was paid $n times" >&2
     twice=$((twice + 1))
-  done < <(sort "$work/rewards-$pack.tsv" | uniq -c | awk '$1 > 1 { print $1, $2 " level " $3 }')
+  done < <(sort "$work/rewards-$pack.tsv" | uniq -c | awk '$1 > 1 { print $1, $2 " level " $3 " (round " $4 ")" }')
 done
 rewards="$(cat "$work"/rewards-*.tsv | wc -l)"
 echo "kill-test: $runs runs ($kills killed, $finished ended by themselves); $commits committed values checked;" \

@@ -17,6 +17,7 @@ public static class ScreenOpenerRegistration
     public const string SuccessScreen = "SuccessView";
     public const string SkinScreen = "SkinView";
     public const string MenuScreen = "MainView";
+    public const string TipScreen = "TipView";
 
     public static void Register()
     {
@@ -35,6 +36,7 @@ public static class ScreenOpenerRegistration
         if (Component.FindObjectsOfType<SuccessView>(true).Length > 0) yield return SuccessScreen;
         if (Component.FindObjectsOfType<SkinView>(true).Length > 0) yield return SkinScreen;
         if (Component.FindObjectsOfType<MainView>(true).Length > 0) yield return MenuScreen;
+        if (Component.FindObjectsOfType<TipView>(true).Length > 0) yield return TipScreen;
     }
 
     static void OpenSceneScreen(string name, string[] args)
@@ -43,6 +45,15 @@ public static class ScreenOpenerRegistration
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SUCESS_VIEW);
         else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_SKIN_VIEW);
         else if (name == MenuScreen) Facade.Instance.SendNotification(MessageString.VIEW_OPEN_MAIN_VIEW);
+        else if (name == TipScreen) OpenTip(OrSample(name, args));
+    }
+
+    // 0 the all-levels-passed page, as the last level opens it; 1..3 that tutorial step over the board
+    static void OpenTip(string[] args)
+    {
+        int n = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) ? a : 0;
+        if (n == 0) Facade.Instance.SendNotification(MessageString.EVENT_PASS_ALL_LEVEL);
+        else Component.FindObjectsOfType<TipView>(true).FirstOrDefault()?.ShowStep(n);
     }
 
     static void CloseSceneScreen(string name)
@@ -51,6 +62,11 @@ public static class ScreenOpenerRegistration
         else if (name == SuccessScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SUCESS_VIEW);
         else if (name == SkinScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_SKIN_VIEW);
         else if (name == MenuScreen) Facade.Instance.SendNotification(MessageString.VIEW_CLOSE_MAIN_VIEW);
+        else if (name == TipScreen && Component.FindObjectsOfType<TipView>(true).FirstOrDefault() is { } tip)
+        {
+            tip.HideSteps();
+            tip.ClosePassPage();
+        }
     }
 
     // ---- pop-up panels ----

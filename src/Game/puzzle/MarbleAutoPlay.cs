@@ -6,19 +6,35 @@ namespace Game;
 /// <summary>
 /// What the self-playing run needs of Marble Tubes: the next tube to tap along the level's recorded
 /// solution (only while every ball is at rest and nothing covers the board), which buttons belong to
-/// the battle screen, the levels marked completed since it began, the balances.
+/// the battle screen, the levels marked completed since it began (across a start over from level 1, which
+/// the all-levels-passed page's button, pressed like any pop-up's, makes), the balances.
 /// </summary>
 public sealed class MarbleAutoPlay : IAutoPlayGame
 {
     BattleView? view;
-    int? startCompleted;
+    int? lastCompleted;
+    int passed;
     (int level, PoleManager board, int tubes) planned;
     List<int[][]> plan = new();
     List<int[]> moves = new();
     int done;
     int warnedLevel = -1;
 
-    public int LevelsPassed => startCompleted is { } start ? Math.Max(0, RunTimeData.completeLevel - start) : 0;
+    /// <summary>
+    /// Each rise of the completed count once the progress is loaded; a start over lowers it to 0 and takes
+    /// no passes back.
+    /// </summary>
+    public int LevelsPassed
+    {
+        get
+        {
+            if (!ShowData.IsLoaded) return passed;
+            int now = RunTimeData.completeLevel;
+            if (lastCompleted is { } last && now > last) passed += now - last;
+            lastCompleted = now;
+            return passed;
+        }
+    }
 
     public string Balances() => string.Create(CultureInfo.InvariantCulture,
         $"gold {RunTimeData.coinCount}, cash {RunTimeData.cashCount}, amazon {RunTimeData.amazonCount}, keys {RunTimeData.keyCount}");
@@ -54,7 +70,6 @@ public sealed class MarbleAutoPlay : IAutoPlayGame
 
         var state = board.Snapshot().ToArray();
         if (!Follow(board, state)) return null;
-        startCompleted ??= RunTimeData.completeLevel;
         var move = moves[done];
         if (lifted == null) return Tube(board, move[0]);
         // A ball lifted from another tube than the move's goes back first.

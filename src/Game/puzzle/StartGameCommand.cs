@@ -13,7 +13,7 @@ public class StartGameCommand : SimpleCommand
         ("SuccessView", MVCName.MEDIATOR_SUCCESS_VIEW, view => new SuccessViewMediator(view)),
         ("MainView", MVCName.MEDIATOR_MAIN_VIEW, view => new MainViewMediator(view)),
         ("SkinView", MVCName.MEDIATOR_SKIN_VIEW, view => new SkinViewMediator(view)),
-        ("TipView", MVCName.MEDIATOR_TIP_VIEW, null),
+        ("TipView", MVCName.MEDIATOR_TIP_VIEW, view => new TipViewMediator(view)),
     };
 
     /// <summary>Template paths of the game screens this command loads.</summary>

@@ -29,11 +29,10 @@ public class CommandTests
         // none of the screens is there in this scene: each is named in the log and left out, as missing
         // when it is built, as still to be built otherwise
         var warnings = s.Log.MessagesAt(LogLevel.Warning);
-        foreach (var view in new[] { "BattleView", "SuccessView", "MainView", "SkinView" })
-            Assert.Contains(warnings, w => w.Contains("UI/" + view));
         var infos = s.Log.MessagesAt(LogLevel.Info);
-        foreach (var view in new[] { "TipView" })
-            Assert.Contains(infos, m => m.StartsWith("界面还没有，跳过: UI/" + view, StringComparison.Ordinal));
+        foreach (var path in StartGameCommand.ScreenPaths)
+            if (ScreenTable.OfPath(path)!.Build != null) Assert.Contains(warnings, w => w.Contains(path, StringComparison.Ordinal));
+            else Assert.Contains(infos, m => m.StartsWith("界面还没有，跳过: " + path, StringComparison.Ordinal));
         Assert.False(Facade.Instance.HasMediator(MVCName.MEDIATOR_BATTLE_VIEW_MEDIATOR));
     }
 

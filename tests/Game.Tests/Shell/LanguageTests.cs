@@ -71,7 +71,7 @@ public class LanguageTests
         var countries = Enum.GetValues<LanguageCountryEnum>().Where(c => c != LanguageCountryEnum.LanguageTypeNum).ToList();
         Assert.Equal(countries, data!.language.Select(l => l.country));
         var keys = Enum.GetValues<LanguageEnum>();
-        Assert.Equal(45, keys.Length);
+        Assert.Equal(46, keys.Length);
         foreach (var language in data.language)
         {
             Assert.Equal(language.country.ToString(), language.strCountry);

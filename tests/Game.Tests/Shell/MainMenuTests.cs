@@ -183,7 +183,8 @@ public class MainMenuTests
     [Fact]
     public void The_wheel_drag_and_keys_scroll_every_shipped_level_on_a_few_rows_and_the_grid_comes_to_rest()
     {
-        using var game = new BootedGame().Ready();
+        // past the tutorial, whose pointing hand bobs on level 1 and 2
+        using var game = new BootedGame(completedLevel: 5).Ready();
         Open(game);
         var list = Menu.list;
         var scroll = list.scroll!;

@@ -56,20 +56,19 @@ public class ScreenTableTests
     }
 
     // A game screen still to be built is skipped at the start with one line; nothing is searched for it,
-    // so a fresh start logs no missing template, and no error, for a screen known not to exist yet.
+    // so a fresh start logs no missing template, and no error, for a screen known not to exist yet. A built
+    // one is loaded: no such line, and nothing logged about it.
     [Fact]
     public void The_start_skips_the_game_screens_still_to_be_built_with_one_line_each()
     {
         using var game = new Game.Tests.EndToEnd.BootedGame().Ready();
-        var unbuilt = StartGameCommand.ScreenPaths.Where(p => ScreenTable.OfPath(p)!.Build == null).ToList();
-        Assert.NotEmpty(unbuilt);
-
         var infos = game.Log.MessagesAt(LogLevel.Info);
-        foreach (var path in unbuilt)
+        var problems = game.Log.MessagesAt(LogLevel.Warning).Concat(game.Log.MessagesAt(LogLevel.Error)).ToList();
+        foreach (var path in StartGameCommand.ScreenPaths)
         {
-            Assert.Single(infos, m => m.StartsWith("界面还没有，跳过: " + path + " (", StringComparison.Ordinal));
-            Assert.DoesNotContain(game.Log.MessagesAt(LogLevel.Warning).Concat(game.Log.MessagesAt(LogLevel.Error)),
-                m => m.Contains(path, StringComparison.Ordinal));
+            bool built = ScreenTable.OfPath(path)!.Build != null;
+            Assert.Equal(built ? 0 : 1, infos.Count(m => m.StartsWith("界面还没有，跳过: " + path + " (", StringComparison.Ordinal)));
+            Assert.DoesNotContain(problems, m => m.Contains(path, StringComparison.Ordinal));
         }
         Assert.Empty(game.Log.MessagesAt(LogLevel.Error));
     }

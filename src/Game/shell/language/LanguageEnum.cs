@@ -48,4 +48,5 @@ public enum LanguageEnum
     HintNone = 42,
     ClaimTips = 43,
     VideoSkipped = 44,
+    KeysHint = 45,
 }

@@ -22,7 +22,8 @@ public static class ScreenTable
         new(SuccessView.Path, 0, SuccessViewLayout.Build),
         new(MainViewLayout.Path, 0, MainViewLayout.Build),
         new(SkinViewLayout.Path, 0, SkinViewLayout.Build),
-        new("UI/TipView", 0, null),
+        // the all-levels-passed page (1, 2, 3: a tutorial step over the board)
+        new(TipView.Path, 0, TipViewLayout.Build, Sample: [0]),
         new(GetGoldPanel.PanelPath, (int)UILayers.Pop, GetGoldPanelLayout.Build),
         new(GetCashPanel.PanelPath, (int)UILayers.Pop, GetCashPanelLayout.Build),
         new(GetAmazonPanel.PanelPath, (int)UILayers.Pop, GetAmazonPanelLayout.Build),
