@@ -108,13 +108,14 @@ public sealed class BallSortSolver
 
     /// <summary>
     /// The estimate the search works with: never more than the moves a shortest solution takes. 0 for
-    /// boards whose colours do not come four balls each.
+    /// boards whose colours do not come four balls each. With a limit, worked out only as far as the
+    /// search does for a board it expands within that many moves (the bound it then stores).
     /// </summary>
-    public static int LowerBound(IReadOnlyList<int[]> poles)
+    public static int LowerBound(IReadOnlyList<int[]> poles, int limit = int.MaxValue)
     {
         var state = Pack(poles, out int tubeCount);
         if (!Sortable(state, tubeCount, out bool fourEach) || !fourEach) return 0;
-        return Heuristic(state, tubeCount, true);
+        return Heuristic(state, tubeCount, limit, out _);
     }
 
     // Nodes taken off the open list together. Their refinements and children (keys, ages, bounds)
