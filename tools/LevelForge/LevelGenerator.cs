@@ -117,12 +117,13 @@ public static class LevelGenerator
     public const int DefaultRetryNodes = 5_000_000;
 
     /// <summary>
-    /// Deals and solves count candidates. When retryNodes is above 0 the first round allows each solve
-    /// the larger of nodeLimit and retryNodes / threads boards, and a candidate over it is solved
-    /// again in later rounds on half the threads each time (and no more threads than candidates
-    /// left), each solve allowed retryNodes / threads boards, down to one thread allowed retryNodes:
-    /// the boards stored at once stay within about retryNodes, and a candidate is left out only when
-    /// it needs more than that alone. Each solve runs its batches on the idle threads as well.
+    /// Deals and solves count candidates. When retryNodes is above 0 the first round lets each solve
+    /// store up to retryNodes boards while the solves running at once hold no more than that between
+    /// them; a candidate stopped for want of boards is solved again in later rounds on half the
+    /// threads each time (and no more threads than candidates left), each solve allowed
+    /// retryNodes / threads boards, down to one thread allowed retryNodes: the boards stored at once
+    /// stay within about retryNodes, and a candidate is left out only when it needs more than that
+    /// alone. Each solve runs its batches on pool threads as well.
     /// </summary>
     public static GenerateReport Generate(long seed, int count, int threads, IReadOnlyList<ShapePlan>? plan = null, int nodeLimit = DefaultNodeLimit,
         int perimeterBoards = 0, int retryNodes = 0)
@@ -137,7 +138,7 @@ public static class LevelGenerator
         var clock = Stopwatch.StartNew();
         var report = new GenerateReport { tried = count, threads = threads };
 
-        void Round(int[] work, int roundThreads, int limit, bool reserve)
+        void Round(int[] work, int roundThreads, int limit, bool reserve, NodeBudget? budget)
         {
             var options = new ParallelOptions { MaxDegreeOfParallelism = roundThreads };
             // Parallel.ForEach may start more tasks than threads over a run; each takes a solver from the
@@ -149,6 +150,7 @@ public static class LevelGenerator
                 s = perimeters == null ? new BallSortSolver() : new BallSortSolver(perimeters);
                 // a solve also runs its batches on whichever of the run's threads are idle
                 s.Threads = threads;
+                s.Budget = budget;
                 // the retry rounds' few long solves take their whole tables at once, with no doublings left as garbage
                 if (reserve) s.Reserve(limit);
                 return s;
@@ -168,25 +170,33 @@ public static class LevelGenerator
             }, pool.Add);
         }
 
+        // A solve's batches run on pool threads beside the run's own, so the hard deals get cores from
+        // their start rather than only once the rest are done; the system shares the cores.
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        if (workers < 2 * threads) ThreadPool.SetMinThreads(2 * threads, io);
+
         // largest boards first so the slow ones do not trail at the end
         var work = Enumerable.Range(0, count).OrderByDescending(i => shapes[i].Full * 10 + shapes[i].Tubes).ThenBy(i => i).ToArray();
-        // with retries, the first round already allows what a retry round on all threads would: the
-        // same boards at once, and no solve done twice for want of it
-        int firstLimit = retryNodes > 0 ? Math.Max(nodeLimit, retryNodes / threads) : nodeLimit;
-        Round(work, threads, firstLimit, false);
-        int lastLimit = firstLimit;
+        // with retries, the first round lets each solve take up to all the retry boards, as long as
+        // the solves running at once hold no more than that between them; one stopped for want of
+        // them is solved again below with fewer beside it
+        int lastLimit = retryNodes > 0 ? Math.Max(nodeLimit, retryNodes) : nodeLimit;
+        Round(work, threads, lastLimit, false, retryNodes > 0 ? new NodeBudget(retryNodes) : null);
         for (int t = threads; retryNodes > 0 && t > 0; t /= 2)
         {
-            var over = work.Where(i => status[i] == SolveStatus.OverBudget).ToArray();
+            // over the whole budget alone: no round can solve it
+            var over = work.Where(i => status[i] == SolveStatus.OverBudget && stored[i] < retryNodes).ToArray();
             if (over.Length == 0) break;
             // no more threads than candidates, so the few left each get the larger share at once
             t = Math.Min(t, over.Length);
             int limit = retryNodes / t;
-            if (limit <= lastLimit) continue;
+            // those that already stored their share wait for a round with fewer threads
+            over = over.Where(i => stored[i] < limit).ToArray();
+            if (over.Length == 0) continue;
             // the last round's solvers and their tables are gone before the larger ones grow
             GC.Collect(2, GCCollectionMode.Aggressive, true, true);
             var roundClock = Stopwatch.StartNew();
-            Round(over, t, limit, true);
+            Round(over, t, limit, true, null);
             using var self = Process.GetCurrentProcess();
             report.retries.Add(new RetryRound(t, limit, over.Length, over.Count(i => status[i] != SolveStatus.OverBudget), roundClock.Elapsed,
                 self.PeakWorkingSet64 >> 20, self.WorkingSet64 >> 20));

@@ -77,7 +77,13 @@ public sealed class BallSortSolver
         }
 
         perimeter = bounded ? perimeters?.For(tubeCount, Colours(start, tubeCount)) : null;
-        int goal = Search(start, tubeCount, nodeLimit, result, cancel);
+        int goal;
+        try { goal = Search(start, tubeCount, nodeLimit, result, cancel); }
+        finally
+        {
+            Budget?.Give(budgeted);
+            budgeted = 0;
+        }
         if (goal < 0)
         {
             result.status = goal == -2 ? SolveStatus.OverBudget : SolveStatus.Unsolvable;
@@ -102,13 +108,14 @@ public sealed class BallSortSolver
 
     /// <summary>
     /// The estimate the search works with: never more than the moves a shortest solution takes. 0 for
-    /// boards whose colours do not come four balls each.
+    /// boards whose colours do not come four balls each. With a limit, worked out only as far as the
+    /// search does for a board it expands within that many moves (the bound it then stores).
     /// </summary>
-    public static int LowerBound(IReadOnlyList<int[]> poles)
+    public static int LowerBound(IReadOnlyList<int[]> poles, int limit = int.MaxValue)
     {
         var state = Pack(poles, out int tubeCount);
         if (!Sortable(state, tubeCount, out bool fourEach) || !fourEach) return 0;
-        return Heuristic(state, tubeCount, true);
+        return Heuristic(state, tubeCount, limit, out _);
     }
 
     // Nodes taken off the open list together. Their refinements and children (keys, ages, bounds)
@@ -142,6 +149,14 @@ public sealed class BallSortSolver
     {
         for (int i; (i = Interlocked.Increment(ref batchNext) - 1) < batchTaken;) Prepare(i);
     }
+
+    /// <summary>
+    /// Boards shared with the solves running beside this one; a solve that cannot take more from it
+    /// stops as over the node limit. None by default.
+    /// </summary>
+    public NodeBudget? Budget { get; set; }
+
+    int budgeted; // boards of the running solve taken from the budget
 
     /// <summary>Threads one solve may use for its batches (the caller's and idle pool threads); 1 by default.</summary>
     public int Threads { get; set; } = 1;
@@ -218,6 +233,11 @@ public sealed class BallSortSolver
                     if ((++result.expanded & 0xFFF) == 0) cancel.ThrowIfCancellationRequested();
                     if (IsSolved(states[node], tubeCount)) return node;
                     if (count > nodeLimit) return -2;
+                    if (Budget != null && count > budgeted)
+                    {
+                        if (!Budget.TryTake(Budget.Block)) return -2;
+                        budgeted += Budget.Block;
+                    }
                     result.pruned += batchPruned[i];
 
                     int g = depths[node] + 1;

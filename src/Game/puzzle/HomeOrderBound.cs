@@ -59,6 +59,11 @@ public static class HomeOrderBound
         public Span<int> free;      // colours that are the bottom of no tube
         public Span<int> homeOf;    // tube chosen for each free colour
         public int keptCount, freeCount, floor, limit, bottoms;
+        public int nowhere;         // every free colour placed nowhere
+        // by free colour and tube, what placing it there adds at least to any placement (below);
+        // rest[i], the least the colours from i on add wherever they go
+        public Span<int> adds, rest;
+        public Span<int> table;     // the order search's, kept by each thread
         public int prunedFloor;     // least bound of the branches cut for being over the limit
         public int evaluations;     // left to this bound; past them the floor is the answer
         public ReadOnlySpan<int> dBest, hist, bestGain, tubeGain, tubeDeficit, cNothing;
@@ -98,6 +103,9 @@ public static class HomeOrderBound
             allLeast = stackalloc int[MaxColours + 1],
             allLeastWithDeficit = stackalloc int[MaxColours + 1],
             allLeavers = stackalloc int[(MaxColours + 1) * (MaxColours + 1)],
+            adds = stackalloc int[MaxColours * BallSortSolver.MaxTubes],
+            rest = stackalloc int[MaxColours + 1],
+            table = dpTable ??= new int[(1 << MaxNodes) * (2 * MaxNodes + 1)],
         };
         // Colours with no run worth keeping are placed like the free ones, a run of their own
         // among their homes; when that makes too many homes they are left out at their own cost.
@@ -120,7 +128,9 @@ public static class HomeOrderBound
         // searched until one is within the limit (then the floor is returned, not exact) or all are
         // tried (the least of them, exact). int.MaxValue asks for the exact value.
         for (int i = 0; i < b.freeCount; i++) b.homeOf[i] = -1;
-        b.floor = Evaluate(ref b, 0);
+        b.nowhere = Evaluate(ref b, 0);
+        Adds(ref b);
+        b.floor = b.nowhere + b.rest[0];
         bool wantExact = limit == int.MaxValue;
         if (!wantExact && b.floor > limit) { exact = false; return left + b.floor; }
         b.limit = wantExact ? int.MinValue : limit;
@@ -141,17 +151,14 @@ public static class HomeOrderBound
     static void Assign(ref Board b, int i, int usedTubes, int spent, ref int best)
     {
         if (spent >= best || best <= b.floor || best <= b.limit || b.evaluations < 0) return;
+        int below = b.nowhere;
         if (i > 0 && i < b.freeCount)
         {
-            // the colours from i on placed nowhere: a bound of every placement below
+            // the colours from i on placed nowhere: a bound of every placement below, and with what
+            // each of them adds at least wherever it goes
             for (int j = i; j < b.freeCount; j++) b.homeOf[j] = -1;
-            int below = Evaluate(ref b, usedTubes);
-            if (below >= best) return;
-            if (below > b.limit && b.limit != int.MinValue)
-            {
-                if (below < b.prunedFloor) b.prunedFloor = below;
-                return;
-            }
+            below = Evaluate(ref b, usedTubes);
+            if (Cut(ref b, below + b.rest[i], best)) return;
         }
         if (i == b.freeCount)
         {
@@ -194,11 +201,7 @@ public static class HomeOrderBound
                 if (triedEmpty) continue;
                 triedEmpty = true;
             }
-            int own = 0;
-            if (tube != 0 && (tube & 0xF) == c) own = -b.tubeGain[t];
-            else
-                for (int s = 0; s < Capacity; s++)
-                    if (((tube >> (s * 4)) & 0xF) == c) own++;
+            int own = Own(ref b, c, t);
             // the last run a kept colour could keep: it keeps nothing
             int bottom = tube & 0xF;
             if (tube != 0 && IsKept(ref b, bottom) && OnlyRun(ref b, bottom, t, usedTubes)) own += b.cNothing[bottom];
@@ -208,9 +211,55 @@ public static class HomeOrderBound
             for (int t = 0; t < b.tubeCount; t++)
             {
                 if (costs[t] != round) continue;
+                if (Cut(ref b, below + b.adds[i * BallSortSolver.MaxTubes + t] + b.rest[i + 1], best)) continue;
                 b.homeOf[i] = t;
                 Assign(ref b, i + 1, usedTubes | (1 << t), spent + round, ref best);
             }
+    }
+
+    // Whether a branch whose placements are all at least bound can be left: none beats the best, or
+    // all are over the limit (the least such bound is kept).
+    static bool Cut(ref Board b, int bound, int best)
+    {
+        if (bound >= best) return true;
+        if (bound <= b.limit || b.limit == int.MinValue) return false;
+        if (bound < b.prunedFloor) b.prunedFloor = bound;
+        return true;
+    }
+
+    // What placing free colour i in tube t adds at least to a placement with it nowhere: its own
+    // balls there (they leave and come back, or its run falls short of saving them), less what its
+    // deficit falls by, the balls of its own in that home no longer counting as outside it (one
+    // ball at most each, and the home's cost is the larger of its leavers and its deficit). Every
+    // other part of the bound only grows as a colour takes a home: arcs are added, runs taken.
+    // Each colour's share depends on its own home alone, so the shares add up.
+    static void Adds(ref Board b)
+    {
+        b.rest[b.freeCount] = 0;
+        for (int i = b.freeCount - 1; i >= 0; i--)
+        {
+            int c = b.free[i], least = int.MaxValue;
+            int nowhere = FreeDeficit(ref b, c, -1);
+            for (int t = 0; t < b.tubeCount; t++)
+            {
+                int add = Math.Max(0, Own(ref b, c, t) - Math.Max(0, nowhere - FreeDeficit(ref b, c, t)));
+                b.adds[i * BallSortSolver.MaxTubes + t] = add;
+                least = Math.Min(least, add);
+            }
+            b.rest[i] = b.rest[i + 1] + least;
+        }
+    }
+
+    // What free colour c pays for its own balls in home t: the saving its run there falls short by,
+    // or every ball of it there.
+    static int Own(ref Board b, int c, int t)
+    {
+        int tube = (ushort)(b.state >> (t * 16));
+        if (tube != 0 && (tube & 0xF) == c) return -b.tubeGain[t];
+        int own = 0;
+        for (int s = 0; s < Capacity; s++)
+            if (((tube >> (s * 4)) & 0xF) == c) own++;
+        return own;
     }
 
     // Balls of a free colour outside its home that cannot all move once.
@@ -333,6 +382,8 @@ public static class HomeOrderBound
         }
     }
 
+    [ThreadStatic] static int[]? dpTable;
+
     static int Evaluate(ref Board b, int usedTubes)
     {
         b.evaluations--;
@@ -426,6 +477,15 @@ public static class HomeOrderBound
 
         // A home no leaver belongs to can settle last, one with no leaver of another home first: it
         // costs nothing either way, so only the rest (the core) needs the search.
+        Span<int> outs = stackalloc int[MaxNodes];
+        Span<int> ins = stackalloc int[MaxNodes];
+        for (int v = 0; v < k; v++)
+            for (int u = 0; u < k; u++)
+                if (w[v * MaxNodes + u] != 0)
+                {
+                    outs[v] |= 1 << u;
+                    ins[u] |= 1 << v;
+                }
         int active = (1 << k) - 1;
         for (bool changed = true; changed;)
         {
@@ -433,14 +493,7 @@ public static class HomeOrderBound
             for (int v = 0; v < k; v++)
             {
                 if ((active & (1 << v)) == 0) continue;
-                int outW = 0, inW = 0;
-                for (int u = 0; u < k; u++)
-                {
-                    if ((active & (1 << u)) == 0) continue;
-                    outW += w[v * MaxNodes + u];
-                    inW += w[u * MaxNodes + v];
-                }
-                if (outW == 0 || inW == 0)
+                if ((outs[v] & active) == 0 || (ins[v] & active) == 0)
                 {
                     active &= ~(1 << v);
                     changed = true;
@@ -456,11 +509,17 @@ public static class HomeOrderBound
         // dp[S]: fewest moves of the homes' own colours over the orders of the core homes in S, with
         // into[S, i] the leavers of the homes in S that belong to core home i
         // sized to the core; into[S, i] in rows of eight, one vector add a set
-        Span<int> dp = stackalloc int[1 << m];
-        Span<int> into = stackalloc int[(1 << m) * MaxNodes];
-        Span<int> keptSum = stackalloc int[1 << m];
+        // next[S, i]: dp[S] and what core home i costs settling right after S, the larger of those
+        // leavers and its deficit
+        // (kept between calls: every entry is written before it is read, but those of the empty set)
+        var table = b.table;
+        Span<int> keptSum = table.Slice(0, 1 << m);
+        Span<int> into = table.Slice(1 << MaxNodes, (1 << m) * MaxNodes);
+        Span<int> next = table.Slice((MaxNodes + 1) << MaxNodes, (1 << m) * MaxNodes);
+        keptSum[0] = 0;
+        into[..MaxNodes].Clear();
         Span<int> wc = stackalloc int[m * MaxNodes];
-        Span<int> dc = stackalloc int[m];
+        Span<int> dc = stackalloc int[MaxNodes];
         int freeMask = 0, dropAll = 0;
         for (int i = 0; i < m; i++)
         {
@@ -471,6 +530,8 @@ public static class HomeOrderBound
         }
         int full = (1 << m) - 1;
         int best = (freeMask == 0) ? dropAll : int.MaxValue;
+        var deficits = Vector256.Create<int>(dc);
+        Vector256.Max(Vector256<int>.Zero, deficits).CopyTo(next[..MaxNodes]);
         for (int set = 1; set <= full; set++)
         {
             int low = System.Numerics.BitOperations.TrailingZeroCount(set);
@@ -482,12 +543,11 @@ public static class HomeOrderBound
             for (int rest = set; rest != 0; rest &= rest - 1)
             {
                 int i = System.Numerics.BitOperations.TrailingZeroCount(rest);
-                int before = set & ~(1 << i);
                 // core[i] settles last of S: the leavers of the others that belong to it went back
-                int c = dp[before] + Math.Max(into[before * MaxNodes + i], dc[i]);
+                int c = next[(set & ~(1 << i)) * MaxNodes + i];
                 if (c < cost) cost = c;
             }
-            dp[set] = cost;
+            (Vector256.Max(sum, deficits) + Vector256.Create(cost)).CopyTo(next.Slice(set * MaxNodes, MaxNodes));
             if ((set & freeMask) == freeMask)
             {
                 int total = cost + dropAll - keptSum[set];

@@ -28,8 +28,15 @@ public class LowerBoundTests
             var next = new List<ushort[]>();
             foreach (var board in layer)
             {
-                int bound = BallSortSolver.LowerBound(Poles(board));
+                var poles = Poles(board);
+                int bound = BallSortSolver.LowerBound(poles);
                 Assert.True(bound <= distance, $"{Show(board)}: estimate {bound}, distance {distance}");
+                // as the search works it out for a child it may leave beyond the front
+                for (int limit = Math.Max(0, distance - 3); limit <= distance; limit++)
+                {
+                    int limited = BallSortSolver.LowerBound(poles, limit);
+                    Assert.True(limited <= distance, $"{Show(board)}: estimate {limited} within {limit}, distance {distance}");
+                }
                 boundSum += bound;
                 distanceSum += distance;
                 checkedBoards++;

@@ -173,6 +173,35 @@ public class SolverTests
     }
 
     [Fact]
+    public void A_shared_budget_stops_the_solve_that_cannot_take_more_and_gets_every_board_back()
+    {
+        var deal = LevelGenerator.Deal(6, 1, DealRandom.SeedFor(2024, 229));
+        var solver = new BallSortSolver();
+        var alone = solver.Solve(deal, 1_000_000);
+        int needs = solver.Stored;
+        var tight = new NodeBudget(6000);
+        int block = tight.Block;
+        Assert.True(needs > 3 * block, $"only {needs} stored");
+
+        // another solve holds all but two blocks: this one stops once it needs a third
+        Assert.True(tight.TryTake(6000 - 2 * block));
+        solver.Budget = tight;
+        Assert.Equal(SolveStatus.OverBudget, solver.Solve(deal, 1_000_000).status);
+        Assert.InRange(solver.Stored, 2 * block + 1, 2 * block + 64);
+        Assert.Equal(6000 - 2 * block, tight.Used);
+        Assert.False(tight.TryTake(2 * block + 1));
+        Assert.Equal(6000 - 2 * block, tight.Used);
+
+        // with room for all it needs, the same moves, and every board given back
+        var roomy = new NodeBudget(2L * needs);
+        solver.Budget = roomy;
+        var through = solver.Solve(deal, 1_000_000);
+        Assert.Equal(SolveStatus.Solved, through.status);
+        Assert.Equal(alone.moves.Select(m => (m[0], m[1])), through.moves.Select(m => (m[0], m[1])));
+        Assert.Equal(0, roomy.Used);
+    }
+
+    [Fact]
     public void Boards_beyond_the_front_are_not_stored()
     {
         // children the bound puts past the layer being searched are left to their parent, which
