@@ -43,6 +43,35 @@ public sealed class RaylibWindow : IHostWindow
     /// <summary>Whether the compactor runs on each frame (on unless turned off for a comparison).</summary>
     public static bool CompactFrames { get; set; } = true;
 
+    /// <summary>Whether windows opened from now on keep their picture and redraw only what changes (on unless turned off for a comparison).</summary>
+    public static bool RedrawChangedDefault { get; set; } = true;
+
+    /// <summary>
+    /// Whether this window draws into a kept picture of its own, redrawing only the rectangles a frame changes
+    /// (<see cref="FrameDamage"/>), and copies it to the screen; else each frame is drawn whole. Never when
+    /// multisampled: the kept picture has one sample a pixel, so copying it would lose the edges' samples.
+    /// </summary>
+    public bool RedrawChanged
+    {
+        get => redrawChanged && !Multisampled;
+        set
+        {
+            if (value == redrawChanged) return;
+            redrawChanged = value;
+            damage.Forget();
+        }
+    }
+
+    bool redrawChanged = RedrawChangedDefault;
+    readonly FrameDamage damage = new();
+    Raylib_cs.RenderTexture2D picture;
+    bool pictureFailed;
+    Func<DrawCommand, Rect>? inkBounds;
+
+    /// <summary>The rectangles the last frame was redrawn in (the whole screen when drawn whole).</summary>
+    public IReadOnlyList<Rect> Redrawn => redrawn;
+    readonly List<Rect> redrawn = new();
+
     public RaylibWindow(int width, int height, string title, bool hidden = false) : this(width, height, title, null, hidden)
     {
         audio = new RaylibAudioDevice(Clock);
@@ -82,6 +111,8 @@ public sealed class RaylibWindow : IHostWindow
         Debug.Log(Multisample != null
             ? $"multisampling {(multisample ? "on" : "off")} (--msaa), renderer {renderer}"
             : $"multisampling {(multisample ? "on" : "off")}: renderer {renderer}{(RendererChoice.IsSoftware(Renderer) ? ", drawn in software" : "")}");
+        Debug.Log(RedrawChanged ? "frames: only what changes is redrawn, over a kept picture"
+            : $"frames: drawn whole{(multisample ? " (multisampled)" : "")}");
         Interlocked.Increment(ref openWindows);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
@@ -192,7 +223,12 @@ public sealed class RaylibWindow : IHostWindow
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
 
-    public void SetLanguage(string languageCode) => fonts.SetLanguage(languageCode);
+    public void SetLanguage(string languageCode)
+    {
+        // the same strings may shape to other glyphs now: nothing kept can stand
+        if (languageCode != fonts.Language) damage.Forget();
+        fonts.SetLanguage(languageCode);
+    }
 
     // Input gathered since the last frame read it: a still window polls events several times between frames.
     readonly List<KeyCode> keysSeen = new();
@@ -288,7 +324,13 @@ public sealed class RaylibWindow : IHostWindow
         long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
-        Playback(lastFrame);
+        if (!RedrawChanged || !HasPicture(lastFrame.ScreenWidth, lastFrame.ScreenHeight))
+        {
+            Playback(lastFrame, null);
+            redrawn.Clear();
+            redrawn.Add(new Rect(0, 0, lastFrame.ScreenWidth, lastFrame.ScreenHeight));
+        }
+        else DrawChanged(lastFrame);
         long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         RL.EndDrawing(); // polls events: the next frame's input is new
         gathered = false;
@@ -303,8 +345,13 @@ public sealed class RaylibWindow : IHostWindow
 
     int presented;
 
-    void Playback(DrawList list)
+    /// <summary>
+    /// Draws the list into the current target, or with <paramref name="area"/> only inside it: the clear and
+    /// every clip cut to it, and the commands drawing wholly outside it left out.
+    /// </summary>
+    void Playback(DrawList list, Rect? area)
     {
+        if (area is { } whole) ApplyScissor(whole);
         RL.ClearBackground(ToRl(list.ClearColor));
         Rlgl.DisableBackfaceCulling(); // engine geometry comes in either winding
         clipDepth = 0;
@@ -313,6 +360,7 @@ public sealed class RaylibWindow : IHostWindow
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var cmd = ref cmds[i];
+            if (area is { } a && cmd.Kind is DrawKind.Triangles or DrawKind.Text && !damage.BoundsOf(i).Overlaps(a)) continue;
             switch (cmd.Kind)
             {
                 case DrawKind.Triangles:
@@ -327,7 +375,7 @@ public sealed class RaylibWindow : IHostWindow
                     break;
                 case DrawKind.PushClip:
                 {
-                    var r = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(cmd.Clip) : cmd.Clip;
+                    var r = clipDepth > 0 ? clipStack[Math.Min(clipDepth, clipStack.Length) - 1].Intersect(cmd.Clip) : area?.Intersect(cmd.Clip) ?? cmd.Clip;
                     if (clipDepth < clipStack.Length) clipStack[clipDepth] = r;
                     clipDepth++;
                     ApplyScissor(r);
@@ -337,13 +385,73 @@ public sealed class RaylibWindow : IHostWindow
                     if (clipDepth == 0) break;
                     clipDepth--;
                     if (clipDepth > 0) ApplyScissor(clipStack[Math.Min(clipDepth, clipStack.Length) - 1]);
+                    else if (area is { } back) ApplyScissor(back);
                     else RL.EndScissorMode();
                     break;
             }
         }
-        if (clipDepth > 0) { RL.EndScissorMode(); clipDepth = 0; }
+        if (clipDepth > 0 || area != null) { RL.EndScissorMode(); clipDepth = 0; }
         Blend(true);
         AddColor(Vector3.Zero);
+    }
+
+    /// <summary>Redraws the rectangles the frame changes into the kept picture, then copies the picture to the screen.</summary>
+    void DrawChanged(DrawList list)
+    {
+        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold));
+        redrawn.Clear();
+        redrawn.AddRange(damage.Rects);
+        if (damage.Rects.Count > 0)
+        {
+            RL.BeginTextureMode(picture);
+            // Rows kept top first, as the window's own are in memory: Raylib's projection for a texture is the
+            // screen's upside down, which rounds texture coordinates a hair differently (±1 on edges). This one
+            // is the screen's negated exactly, so every vertex lands where it lands on the screen.
+            Rlgl.SetMatrixProjection(new Matrix4x4(
+                (float)(2.0 / picture.Texture.Width), 0, 0, -1,
+                0, (float)(2.0 / picture.Texture.Height), 0, -1,
+                0, 0, -2, -1,
+                0, 0, 0, 1));
+            topFirst = true;
+            if (damage.Whole) Playback(list, null);
+            else
+                foreach (var r in damage.Rects) Playback(list, r);
+            topFirst = false;
+            RL.EndTextureMode();
+        }
+        CopyPicture();
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, AnyFramebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    /// <summary>Copies the kept picture to the back buffer, pixel for pixel.</summary>
+    void CopyPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = picture.Texture.Width, h = picture.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, picture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, h, w, 0, (int)ColorBufferBit); // turned right way up
+        Rlgl.BindFramebuffer(AnyFramebuffer, 0);
+    }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>Makes (or remakes, at a new size) the kept picture; false when it cannot be made, and frames are then drawn whole.</summary>
+    bool HasPicture(int width, int height)
+    {
+        if (pictureFailed || width <= 0 || height <= 0) return false;
+        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return true;
+        if (picture.Id != 0) RL.UnloadRenderTexture(picture);
+        picture = RL.LoadRenderTexture(width, height);
+        damage.Forget();
+        if (RL.IsRenderTextureValid(picture)) return true;
+        Debug.LogWarning("The window's kept picture could not be made; frames are drawn whole.");
+        picture = default;
+        pictureFailed = true;
+        return false;
     }
 
     // Raylib's own fragment shader with a colour added after texture and tint (for covers folded into what they cover).
@@ -415,12 +523,21 @@ public sealed class RaylibWindow : IHostWindow
         blending = on;
     }
 
-    static void ApplyScissor(Rect r)
+    /// <summary>Drawing into the kept picture, whose rows are top first: scissors are given as they are, not turned.</summary>
+    bool topFirst;
+
+    void ApplyScissor(Rect r)
     {
         int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
         int x1 = (int)MathF.Round(r.xMax), y1 = (int)MathF.Round(r.yMax);
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (topFirst)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        else RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts)
@@ -472,8 +589,13 @@ public sealed class RaylibWindow : IHostWindow
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            fonts.Prepare(lastFrame);
-            Playback(lastFrame);
+            if (RedrawChanged && picture.Id != 0 && picture.Texture.Width == lastFrame.ScreenWidth && picture.Texture.Height == lastFrame.ScreenHeight)
+                CopyPicture(); // what the screen shows
+            else
+            {
+                fonts.Prepare(lastFrame);
+                Playback(lastFrame, null);
+            }
             Rlgl.DrawRenderBatchActive();
             var img = RL.LoadImageFromScreen();
             bool ok;
@@ -497,6 +619,7 @@ public sealed class RaylibWindow : IHostWindow
         disposed = true;
         audio?.Dispose();
         if (offsetShader.Id != 0 && offsetShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(offsetShader);
+        if (picture.Id != 0) RL.UnloadRenderTexture(picture);
         fonts.Dispose();
         textures.Dispose();
         RL.CloseWindow();
