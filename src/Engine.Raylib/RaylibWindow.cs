@@ -68,9 +68,16 @@ public sealed class RaylibWindow : IHostWindow
     bool pictureFailed;
     Func<DrawCommand, Rect>? inkBounds;
 
-    /// <summary>The rectangles the last frame was redrawn in (the whole screen when drawn whole).</summary>
+    /// <summary>The rectangles the last frame was redrawn in (the whole screen when drawn whole), the commands drawn whole on top not counted.</summary>
     public IReadOnlyList<Rect> Redrawn => redrawn;
     readonly List<Rect> redrawn = new();
+
+    /// <summary>The commands at the top of the list whose boxes add up to at most this share of the screen are drawn whole each frame over the kept picture, not kept in it.</summary>
+    public const float TopShare = 0.2f;
+
+    /// <summary>Pixels redrawn by all frames so far (the screen's when drawn whole), those drawn on top of the kept picture apart, and frames presented.</summary>
+    public (double kept, double top, int frames) RedrawnSoFar => (redrawnPixels, topPixels, presented);
+    double redrawnPixels, topPixels;
 
     public RaylibWindow(int width, int height, string title, bool hidden = false) : this(width, height, title, null, hidden)
     {
@@ -331,6 +338,7 @@ public sealed class RaylibWindow : IHostWindow
             redrawn.Add(new Rect(0, 0, lastFrame.ScreenWidth, lastFrame.ScreenHeight));
         }
         else DrawChanged(lastFrame);
+        foreach (var r in redrawn) redrawnPixels += (double)r.width * r.height;
         long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         RL.EndDrawing(); // polls events: the next frame's input is new
         gathered = false;
@@ -347,17 +355,18 @@ public sealed class RaylibWindow : IHostWindow
 
     /// <summary>
     /// Draws the list into the current target, or with <paramref name="area"/> only inside it: the clear and
-    /// every clip cut to it, and the commands drawing wholly outside it left out.
+    /// every clip cut to it, and the commands drawing wholly outside it left out. Only commands
+    /// [<paramref name="from"/>, <paramref name="to"/>) are drawn, and the target cleared only from the first.
     /// </summary>
-    void Playback(DrawList list, Rect? area)
+    void Playback(DrawList list, Rect? area, int from = 0, int to = int.MaxValue)
     {
         if (area is { } whole) ApplyScissor(whole);
-        RL.ClearBackground(ToRl(list.ClearColor));
+        if (from == 0) RL.ClearBackground(ToRl(list.ClearColor));
         Rlgl.DisableBackfaceCulling(); // engine geometry comes in either winding
         clipDepth = 0;
         var cmds = CollectionsMarshal.AsSpan(list.Commands);
         var verts = CollectionsMarshal.AsSpan(list.Vertices);
-        for (int i = 0; i < cmds.Length; i++)
+        for (int i = from; i < Math.Min(to, cmds.Length); i++)
         {
             ref readonly var cmd = ref cmds[i];
             if (area is { } a && cmd.Kind is DrawKind.Triangles or DrawKind.Text && !damage.BoundsOf(i).Overlaps(a)) continue;
@@ -395,10 +404,13 @@ public sealed class RaylibWindow : IHostWindow
         AddColor(Vector3.Zero);
     }
 
-    /// <summary>Redraws the rectangles the frame changes into the kept picture, then copies the picture to the screen.</summary>
+    /// <summary>
+    /// Redraws the rectangles the frame changes under its top part into the kept picture, then copies the
+    /// picture to the screen and draws the top part over it.
+    /// </summary>
     void DrawChanged(DrawList list)
     {
-        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold));
+        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold), TopShare);
         redrawn.Clear();
         redrawn.AddRange(damage.Rects);
         if (damage.Rects.Count > 0)
@@ -413,13 +425,22 @@ public sealed class RaylibWindow : IHostWindow
                 0, 0, -2, -1,
                 0, 0, 0, 1));
             topFirst = true;
-            if (damage.Whole) Playback(list, null);
+            if (damage.Whole) Playback(list, null, 0, damage.Split);
             else
-                foreach (var r in damage.Rects) Playback(list, r);
+                foreach (var r in damage.Rects) Playback(list, r, 0, damage.Split);
             topFirst = false;
             RL.EndTextureMode();
         }
+        ShowPicture(list);
+        for (int i = damage.Split; i < list.Commands.Count; i++)
+            if (damage.BoundsOf(i) is { width: > 0 } b) topPixels += (double)b.width * b.height;
+    }
+
+    /// <summary>The kept picture on the screen, and the list's top part drawn over it.</summary>
+    void ShowPicture(DrawList list)
+    {
         CopyPicture();
+        if (damage.Split < list.Commands.Count) Playback(list, null, damage.Split);
     }
 
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, AnyFramebuffer = 0x8D40, ColorBufferBit = 0x4000;
@@ -590,7 +611,7 @@ public sealed class RaylibWindow : IHostWindow
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             if (RedrawChanged && picture.Id != 0 && picture.Texture.Width == lastFrame.ScreenWidth && picture.Texture.Height == lastFrame.ScreenHeight)
-                CopyPicture(); // what the screen shows
+                ShowPicture(lastFrame); // as the screen shows it
             else
             {
                 fonts.Prepare(lastFrame);

@@ -29,8 +29,6 @@ public sealed class FrameDamage
     /// <summary>Middles longer than this (old times new commands) are not matched; they count as changed whole.</summary>
     const int MaxMatchCells = 1 << 18;
 
-    /// <summary>More rectangles than this are not merged pair by pair but into one box.</summary>
-    const int MaxMerged = 64;
 
     sealed class Frame
     {
@@ -42,6 +40,8 @@ public sealed class FrameDamage
         public readonly List<ulong> Keys = new(512);
         public Color Clear;
         public int Width, Height;
+        /// <summary>Commands compared: those under the split.</summary>
+        public int Count;
 
         public void Take(DrawList list, Func<DrawCommand, Rect>? textBounds)
         {
@@ -101,17 +101,29 @@ public sealed class FrameDamage
     /// <summary>The screen box each command of that frame draws in (within its clip); empty for clip commands.</summary>
     public Rect BoundsOf(int command) => now.Bounds[command];
 
+    /// <summary>
+    /// The first command of the frame's top part, drawn whole each frame over the kept picture of the
+    /// commands under it; the rectangles are those of the part under it. The list's length when the frame
+    /// has no top part.
+    /// </summary>
+    public int Split => now.Count;
+
     /// <summary>Forgets the last frame: the next counts as changed whole.</summary>
     public void Forget() => has = false;
 
     /// <summary>
     /// Compares <paramref name="list"/> with the list last given and keeps it for the next call.
     /// <paramref name="textBounds"/> gives the screen box a text command draws in (null: the whole screen).
+    /// With <paramref name="topShare"/> the list is split (<see cref="Split"/>): the longest run of last
+    /// commands, outside any clip, whose boxes add up to no more than that share of the screen is its top
+    /// part, and only the commands under it are compared. A moving sprite on top of a still screen then
+    /// damages nothing under it: it is drawn each frame over the kept picture.
     /// </summary>
-    public void Find(DrawList list, Func<DrawCommand, Rect>? textBounds)
+    public void Find(DrawList list, Func<DrawCommand, Rect>? textBounds, float topShare = 0)
     {
         (last, now) = (now, last);
         now.Take(list, textBounds);
+        now.Count = SplitAt(topShare * now.Width * now.Height);
         rects.Clear();
         bool whole = !has || now.Width != last.Width || now.Height != last.Height || now.Clear != last.Clear;
         has = true;
@@ -128,9 +140,27 @@ public sealed class FrameDamage
         }
     }
 
+    /// <summary>The first command of the longest run of last commands, at clip depth 0, whose boxes add up to at most <paramref name="budget"/> pixels.</summary>
+    int SplitAt(float budget)
+    {
+        int n = now.Commands.Count, split = n;
+        if (budget <= 0) return n;
+        var screen = new Rect(0, 0, now.Width, now.Height);
+        double fill = 0;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var b = now.Bounds[i];
+            if (b.width > 0) fill += b.Intersect(screen).width * b.Intersect(screen).height;
+            if (fill > budget) break;
+            // a command outside any clip, after a pop or at the top: the part above opens no clip it does not close
+            if (now.Clips[i] == null && now.Commands[i].Kind != DrawKind.PopClip) split = i;
+        }
+        return split;
+    }
+
     void Compare()
     {
-        int nO = last.Commands.Count, nN = now.Commands.Count;
+        int nO = last.Count, nN = now.Count;
         int a = 0;
         while (a < nO && a < nN && Same(a, a)) a++;
         int s = 0;
@@ -201,8 +231,17 @@ public sealed class FrameDamage
         int tail = 0;
         while (head + tail + 3 <= va.Length && head + tail + 3 <= vb.Length
                && SameVertices(va.Slice(va.Length - tail - 3, 3), vb.Slice(vb.Length - tail - 3, 3))) tail += 3;
-        Damage(Clipped(Box(va[head..(va.Length - tail)]), last.Clips[o]));
-        Damage(Clipped(Box(vb[head..(vb.Length - tail)]), now.Clips[n]));
+        va = va[head..(va.Length - tail)];
+        vb = vb[head..(vb.Length - tail)];
+        // by quads (two triangles), so sprites moving apart are boxes of their own, not one box round them all
+        for (int at = 0; at < Math.Max(va.Length, vb.Length); at += 6)
+        {
+            var qa = va[Math.Min(at, va.Length)..Math.Min(at + 6, va.Length)];
+            var qb = vb[Math.Min(at, vb.Length)..Math.Min(at + 6, vb.Length)];
+            if (qa.Length == qb.Length && SameVertices(qa, qb)) continue;
+            Damage(Clipped(Box(qa), last.Clips[o]));
+            Damage(Clipped(Box(qb), now.Clips[n]));
+        }
         return true;
     }
 
@@ -221,28 +260,37 @@ public sealed class FrameDamage
     /// <summary>Merges the rectangles that overlap or nearly do, then down to <see cref="MaxRects"/>; true when they cover most of the screen.</summary>
     bool Merge()
     {
-        static float Area(Rect r) => r.width * r.height;
-        static Rect Union(Rect p, Rect q) => Rect.MinMax(MathF.Min(p.xMin, q.xMin), MathF.Min(p.yMin, q.yMin), MathF.Max(p.xMax, q.xMax), MathF.Max(p.yMax, q.yMax));
-        if (rects.Count > MaxMerged)
+        // each into the kept one it wastes least with, if that is little; again while anything merged
+        for (bool merged = true; merged && rects.Count > 1;)
         {
-            // too many to pair up each frame: one box round them all
-            var all = rects[0];
-            foreach (var r in rects) all = Union(all, r);
+            merged = false;
+            kept.Clear();
+            foreach (var r in rects)
+            {
+                int best = -1;
+                float least = float.MaxValue;
+                for (int k = 0; k < kept.Count; k++)
+                {
+                    float waste = Waste(kept[k], r);
+                    if (waste < least) { least = waste; best = k; }
+                }
+                if (best >= 0 && least <= MergeSlack) { kept[best] = Union(kept[best], r); merged = true; }
+                else kept.Add(r);
+            }
             rects.Clear();
-            rects.Add(all);
+            rects.AddRange(kept);
         }
-        while (true)
+        // then the pair that wastes least, until few enough
+        while (rects.Count > MaxRects)
         {
-            int bi = -1, bj = -1;
-            float best = float.MaxValue;
+            int bi = 0, bj = 1;
+            float least = float.MaxValue;
             for (int i = 0; i < rects.Count; i++)
                 for (int j = i + 1; j < rects.Count; j++)
                 {
-                    float waste = Area(Union(rects[i], rects[j])) - Area(rects[i]) - Area(rects[j]);
-                    if (rects[i].Overlaps(rects[j])) waste = Math.Min(waste, 0) - 1;
-                    if (waste < best) { best = waste; bi = i; bj = j; }
+                    float waste = Waste(rects[i], rects[j]);
+                    if (waste < least) { least = waste; bi = i; bj = j; }
                 }
-            if (bi < 0 || (best > MergeSlack && rects.Count <= MaxRects)) break;
             rects[bi] = Union(rects[bi], rects[bj]);
             rects.RemoveAt(bj);
         }
@@ -250,6 +298,13 @@ public sealed class FrameDamage
         foreach (var r in rects) area += Area(r);
         return area > WholeShare * now.Width * now.Height;
     }
+
+    readonly List<Rect> kept = new();
+
+    static float Area(Rect r) => r.width * r.height;
+    static Rect Union(Rect p, Rect q) => Rect.MinMax(MathF.Min(p.xMin, q.xMin), MathF.Min(p.yMin, q.yMin), MathF.Max(p.xMax, q.xMax), MathF.Max(p.yMax, q.yMax));
+    /// <summary>Pixels a union of the two draws that neither does; below zero when they overlap.</summary>
+    static float Waste(Rect p, Rect q) => p.Overlaps(q) ? -1 : Area(Union(p, q)) - Area(p) - Area(q);
 
     /// <summary>Old command <paramref name="o"/> and new command <paramref name="n"/> draw the same pixels under the same clip.</summary>
     bool Same(int o, int n)

@@ -157,6 +157,37 @@ public class FrameDamageTests
     }
 
     [Fact]
+    public void Small_last_commands_are_the_top_part_and_their_changes_damage_nothing_kept()
+    {
+        var scene = new Scene();
+        DrawList WithFlight(float x)
+        {
+            var list = scene.Draw();
+            Rect(list, scene.Balls, x, 5, x + 10, 15, Color.white); // a sprite flying over everything
+            return list;
+        }
+        var damage = new FrameDamage();
+        // the flight (100 px) and the clip before it (its sprite 180 px) fit in 3 % of the screen: the clip's push
+        // may start the top part, the sprite inside it may not
+        damage.Find(WithFlight(0), TextBox, topShare: 0.03f);
+        Assert.Equal(4, damage.Split);
+        damage.Find(WithFlight(30), TextBox, topShare: 0.03f);
+        Assert.Empty(damage.Rects);
+        Assert.False(damage.Whole);
+
+        // a change under the top part still damages its box
+        scene.A = (12, 10);
+        damage.Find(WithFlight(60), TextBox, topShare: 0.03f);
+        Assert.True(Covered(damage.Rects, new Rect(10, 10, 12, 10)));
+
+        // a larger share takes in the text too; one too small for the flight keeps everything
+        damage.Find(WithFlight(60), TextBox, topShare: 0.04f);
+        Assert.Equal(3, damage.Split);
+        damage.Find(WithFlight(60), TextBox, topShare: 0.005f);
+        Assert.Equal(8, damage.Split);
+    }
+
+    [Fact]
     public void Each_command_knows_its_box_inside_its_clip()
     {
         var scene = new Scene();
