@@ -54,15 +54,12 @@ public sealed class RaylibWindow : IHostWindow
     public bool RedrawChanged
     {
         get => redrawChanged && !Multisampled;
-        set
-        {
-            if (value == redrawChanged) return;
-            redrawChanged = value;
-            damage.Forget();
-        }
+        // frames drawn whole meanwhile leave the picture and the list it was last drawn from as they were
+        set => redrawChanged = value;
     }
 
     bool redrawChanged = RedrawChangedDefault;
+    bool shownKept;
     readonly FrameDamage damage = new();
     Raylib_cs.RenderTexture2D picture;
     bool pictureFailed;
@@ -331,7 +328,8 @@ public sealed class RaylibWindow : IHostWindow
         long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
-        if (!RedrawChanged || !HasPicture(lastFrame.ScreenWidth, lastFrame.ScreenHeight))
+        shownKept = RedrawChanged && HasPicture(lastFrame.ScreenWidth, lastFrame.ScreenHeight);
+        if (!shownKept)
         {
             Playback(lastFrame, null);
             redrawn.Clear();
@@ -416,19 +414,18 @@ public sealed class RaylibWindow : IHostWindow
         if (damage.Rects.Count > 0)
         {
             RL.BeginTextureMode(picture);
-            // Rows kept top first, as the window's own are in memory: Raylib's projection for a texture is the
-            // screen's upside down, which rounds texture coordinates a hair differently (±1 on edges). This one
-            // is the screen's negated exactly, so every vertex lands where it lands on the screen.
-            Rlgl.SetMatrixProjection(new Matrix4x4(
-                (float)(2.0 / picture.Texture.Width), 0, 0, -1,
-                0, (float)(2.0 / picture.Texture.Height), 0, -1,
-                0, 0, -2, -1,
-                0, 0, 0, 1));
+            // Drawn as the window is drawn (Raylib's projection is the screen's), rows top first: with GL's own
+            // lower-left origin a texture target rounds texture coordinates a hair differently (±1 on edges),
+            // and with the projection turned upside down instead, pixel centres on a horizontal edge fall to
+            // the other side.
+            ClipControl.Set(upperLeft: true);
             topFirst = true;
             if (damage.Whole) Playback(list, null, 0, damage.Split);
             else
                 foreach (var r in damage.Rects) Playback(list, r, 0, damage.Split);
             topFirst = false;
+            Rlgl.DrawRenderBatchActive();
+            ClipControl.Set(upperLeft: false);
             RL.EndTextureMode();
         }
         ShowPicture(list);
@@ -464,6 +461,12 @@ public sealed class RaylibWindow : IHostWindow
     bool HasPicture(int width, int height)
     {
         if (pictureFailed || width <= 0 || height <= 0) return false;
+        if (picture.Id == 0 && !ClipControl.Load())
+        {
+            Debug.Log("frames: drawn whole (the GL has no clip control, so a kept picture would not match the screen)");
+            pictureFailed = true;
+            return false;
+        }
         if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return true;
         if (picture.Id != 0) RL.UnloadRenderTexture(picture);
         picture = RL.LoadRenderTexture(width, height);
@@ -605,20 +608,11 @@ public sealed class RaylibWindow : IHostWindow
     /// <summary>Draws the last frame again into the back buffer and reads it back (works hidden and under Xvfb).</summary>
     public bool Screenshot(string path)
     {
-        if (!hasFrame || disposed) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (RedrawChanged && picture.Id != 0 && picture.Texture.Width == lastFrame.ScreenWidth && picture.Texture.Height == lastFrame.ScreenHeight)
-                ShowPicture(lastFrame); // as the screen shows it
-            else
-            {
-                fonts.Prepare(lastFrame);
-                Playback(lastFrame, null);
-            }
-            Rlgl.DrawRenderBatchActive();
-            var img = RL.LoadImageFromScreen();
+            if (Grab() is not { } img) return false;
             bool ok;
             try { ok = RL.ExportImage(img, path); }
             finally { RL.UnloadImage(img); }
@@ -630,6 +624,28 @@ public sealed class RaylibWindow : IHostWindow
             Debug.LogWarning($"Screenshot failed: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>The last frame's pixels as the screen shows them: RGBA, rows top first; null when there is none.</summary>
+    public unsafe byte[]? ReadPixels()
+    {
+        if (Grab() is not { } img) return null;
+        try { return new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
+        finally { RL.UnloadImage(img); }
+    }
+
+    /// <summary>The last frame drawn again into the back buffer as it was shown (the kept picture and the top part over it, or the whole list) and read back.</summary>
+    Raylib_cs.Image? Grab()
+    {
+        if (!hasFrame || disposed) return null;
+        if (shownKept) ShowPicture(lastFrame);
+        else
+        {
+            fonts.Prepare(lastFrame);
+            Playback(lastFrame, null);
+        }
+        Rlgl.DrawRenderBatchActive();
+        return RL.LoadImageFromScreen();
     }
 
     static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
