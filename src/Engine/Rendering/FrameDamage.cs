@@ -158,6 +158,8 @@ public sealed class FrameDamage
         return split;
     }
 
+    int[] matchTable = [];
+
     void Compare()
     {
         int nO = last.Count, nN = now.Count;
@@ -175,7 +177,9 @@ public sealed class FrameDamage
         }
         // longest common subsequence of the middles, from the back so the walk below goes forwards
         int cols = mN + 1;
-        var table = new int[(mO + 1) * cols];
+        if (matchTable.Length < (mO + 1) * cols) matchTable = new int[(mO + 1) * cols];
+        var table = matchTable;
+        table.AsSpan(0, (mO + 1) * cols).Clear();
         for (int i = mO - 1; i >= 0; i--)
             for (int j = mN - 1; j >= 0; j--)
                 table[i * cols + j] = Same(a + i, a + j) ? table[(i + 1) * cols + j + 1] + 1 : Math.Max(table[(i + 1) * cols + j], table[i * cols + j + 1]);
