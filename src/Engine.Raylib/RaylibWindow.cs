@@ -449,7 +449,9 @@ public sealed class RaylibWindow : IHostWindow
         int w = picture.Texture.Width, h = picture.Texture.Height;
         Rlgl.BindFramebuffer(ReadFramebuffer, picture.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, w, h, 0, h, w, 0, (int)ColorBufferBit); // turned right way up
+        // rows top first to the window's top rows (GL counts them from the bottom), whatever size the window has just taken
+        int top = RL.GetRenderHeight();
+        BlitFramebuffer(0, 0, w, h, 0, top, w, top - h, (int)ColorBufferBit);
         Rlgl.BindFramebuffer(AnyFramebuffer, 0);
     }
 
