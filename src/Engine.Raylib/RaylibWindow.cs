@@ -43,6 +43,39 @@ public sealed class RaylibWindow : IHostWindow
     /// <summary>Whether the compactor runs on each frame (on unless turned off for a comparison).</summary>
     public static bool CompactFrames { get; set; } = true;
 
+    /// <summary>Whether windows opened from now on keep their picture and redraw only what changes (on unless turned off for a comparison).</summary>
+    public static bool RedrawChangedDefault { get; set; } = true;
+
+    /// <summary>
+    /// Whether this window draws into a kept picture of its own, redrawing only the rectangles a frame changes
+    /// (<see cref="FrameDamage"/>), and copies it to the screen; else each frame is drawn whole. Never when
+    /// multisampled: the kept picture has one sample a pixel, so copying it would lose the edges' samples.
+    /// </summary>
+    public bool RedrawChanged
+    {
+        get => redrawChanged && !Multisampled;
+        // frames drawn whole meanwhile leave the picture and the list it was last drawn from as they were
+        set => redrawChanged = value;
+    }
+
+    bool redrawChanged = RedrawChangedDefault;
+    bool shownKept;
+    readonly FrameDamage damage = new();
+    Raylib_cs.RenderTexture2D picture;
+    bool pictureFailed;
+    Func<DrawCommand, Rect>? inkBounds;
+
+    /// <summary>The rectangles the last frame was redrawn in (the whole screen when drawn whole), the commands drawn whole on top not counted.</summary>
+    public IReadOnlyList<Rect> Redrawn => redrawn;
+    readonly List<Rect> redrawn = new();
+
+    /// <summary>The commands at the top of the list whose boxes add up to at most this share of the screen are drawn whole each frame over the kept picture, not kept in it.</summary>
+    public const float TopShare = 0.2f;
+
+    /// <summary>Pixels redrawn by all frames so far (the screen's when drawn whole), those drawn on top of the kept picture apart, and frames presented.</summary>
+    public (double kept, double top, int frames) RedrawnSoFar => (redrawnPixels, topPixels, presented);
+    double redrawnPixels, topPixels;
+
     public RaylibWindow(int width, int height, string title, bool hidden = false) : this(width, height, title, null, hidden)
     {
         audio = new RaylibAudioDevice(Clock);
@@ -82,6 +115,8 @@ public sealed class RaylibWindow : IHostWindow
         Debug.Log(Multisample != null
             ? $"multisampling {(multisample ? "on" : "off")} (--msaa), renderer {renderer}"
             : $"multisampling {(multisample ? "on" : "off")}: renderer {renderer}{(RendererChoice.IsSoftware(Renderer) ? ", drawn in software" : "")}");
+        Debug.Log(RedrawChanged ? "frames: only what changes is redrawn, over a kept picture"
+            : $"frames: drawn whole{(multisample ? " (multisampled)" : "")}");
         Interlocked.Increment(ref openWindows);
         RL.SetWindowMinSize(MinWidth, MinHeight);
         RL.SetExitKey(RlKey.Null); // Escape belongs to the game
@@ -220,7 +255,12 @@ public sealed class RaylibWindow : IHostWindow
 
     public void SetTargetFrameRate(int fps) => RL.SetTargetFPS(Math.Max(0, fps));
 
-    public void SetLanguage(string languageCode) => fonts.SetLanguage(languageCode);
+    public void SetLanguage(string languageCode)
+    {
+        // the same strings may shape to other glyphs now: nothing kept can stand
+        if (languageCode != fonts.Language) damage.Forget();
+        fonts.SetLanguage(languageCode);
+    }
 
     // Input gathered since the last frame read it: a still window polls events several times between frames.
     readonly List<KeyCode> keysSeen = new();
@@ -316,7 +356,15 @@ public sealed class RaylibWindow : IHostWindow
         long t1 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
 
         RL.BeginDrawing();
-        Playback(lastFrame);
+        shownKept = RedrawChanged && HasPicture(lastFrame.ScreenWidth, lastFrame.ScreenHeight);
+        if (!shownKept)
+        {
+            Playback(lastFrame, null);
+            redrawn.Clear();
+            redrawn.Add(new Rect(0, 0, lastFrame.ScreenWidth, lastFrame.ScreenHeight));
+        }
+        else DrawChanged(lastFrame);
+        foreach (var r in redrawn) redrawnPixels += (double)r.width * r.height;
         long t2 = presented == 0 ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         RL.EndDrawing(); // polls events: the next frame's input is new
         gathered = false;
@@ -331,16 +379,23 @@ public sealed class RaylibWindow : IHostWindow
 
     int presented;
 
-    void Playback(DrawList list)
+    /// <summary>
+    /// Draws the list into the current target, or with <paramref name="area"/> only inside it: the clear and
+    /// every clip cut to it, and the commands drawing wholly outside it left out. Only commands
+    /// [<paramref name="from"/>, <paramref name="to"/>) are drawn, and the target cleared only from the first.
+    /// </summary>
+    void Playback(DrawList list, Rect? area, int from = 0, int to = int.MaxValue)
     {
-        RL.ClearBackground(ToRl(list.ClearColor));
+        if (area is { } whole) ApplyScissor(whole);
+        if (from == 0) RL.ClearBackground(ToRl(list.ClearColor));
         Rlgl.DisableBackfaceCulling(); // engine geometry comes in either winding
         clipDepth = 0;
         var cmds = CollectionsMarshal.AsSpan(list.Commands);
         var verts = CollectionsMarshal.AsSpan(list.Vertices);
-        for (int i = 0; i < cmds.Length; i++)
+        for (int i = from; i < Math.Min(to, cmds.Length); i++)
         {
             ref readonly var cmd = ref cmds[i];
+            if (area is { } a && cmd.Kind is DrawKind.Triangles or DrawKind.Text && !damage.BoundsOf(i).Overlaps(a)) continue;
             switch (cmd.Kind)
             {
                 case DrawKind.Triangles:
@@ -355,7 +410,7 @@ public sealed class RaylibWindow : IHostWindow
                     break;
                 case DrawKind.PushClip:
                 {
-                    var r = clipDepth > 0 ? clipStack[clipDepth - 1].Intersect(cmd.Clip) : cmd.Clip;
+                    var r = clipDepth > 0 ? clipStack[Math.Min(clipDepth, clipStack.Length) - 1].Intersect(cmd.Clip) : area?.Intersect(cmd.Clip) ?? cmd.Clip;
                     if (clipDepth < clipStack.Length) clipStack[clipDepth] = r;
                     clipDepth++;
                     ApplyScissor(r);
@@ -365,13 +420,92 @@ public sealed class RaylibWindow : IHostWindow
                     if (clipDepth == 0) break;
                     clipDepth--;
                     if (clipDepth > 0) ApplyScissor(clipStack[Math.Min(clipDepth, clipStack.Length) - 1]);
+                    else if (area is { } back) ApplyScissor(back);
                     else RL.EndScissorMode();
                     break;
             }
         }
-        if (clipDepth > 0) { RL.EndScissorMode(); clipDepth = 0; }
+        if (clipDepth > 0 || area != null) { RL.EndScissorMode(); clipDepth = 0; }
         Blend(true);
         AddColor(Vector3.Zero);
+    }
+
+    /// <summary>
+    /// Redraws the rectangles the frame changes under its top part into the kept picture, then copies the
+    /// picture to the screen and draws the top part over it.
+    /// </summary>
+    void DrawChanged(DrawList list)
+    {
+        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold), TopShare);
+        redrawn.Clear();
+        redrawn.AddRange(damage.Rects);
+        if (damage.Rects.Count > 0)
+        {
+            RL.BeginTextureMode(picture);
+            // Drawn as the window is drawn (Raylib's projection is the screen's), rows top first: with GL's own
+            // lower-left origin a texture target rounds texture coordinates a hair differently (±1 on edges),
+            // and with the projection turned upside down instead, pixel centres on a horizontal edge fall to
+            // the other side.
+            ClipControl.Set(upperLeft: true);
+            topFirst = true;
+            if (damage.Whole) Playback(list, null, 0, damage.Split);
+            else
+                foreach (var r in damage.Rects) Playback(list, r, 0, damage.Split);
+            topFirst = false;
+            Rlgl.DrawRenderBatchActive();
+            ClipControl.Set(upperLeft: false);
+            RL.EndTextureMode();
+        }
+        ShowPicture(list);
+        for (int i = damage.Split; i < list.Commands.Count; i++)
+            if (damage.BoundsOf(i) is { width: > 0 } b) topPixels += (double)b.width * b.height;
+    }
+
+    /// <summary>The kept picture on the screen, and the list's top part drawn over it.</summary>
+    void ShowPicture(DrawList list)
+    {
+        CopyPicture();
+        if (damage.Split < list.Commands.Count) Playback(list, null, damage.Split);
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, AnyFramebuffer = 0x8D40, ColorBufferBit = 0x4000;
+
+    /// <summary>Copies the kept picture to the back buffer, pixel for pixel.</summary>
+    void CopyPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w = picture.Texture.Width, h = picture.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, picture.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // rows top first to the window's top rows (GL counts them from the bottom), whatever size the window has just taken
+        int top = RL.GetRenderHeight();
+        BlitFramebuffer(0, 0, w, h, 0, top, w, top - h, (int)ColorBufferBit);
+        Rlgl.BindFramebuffer(AnyFramebuffer, 0);
+    }
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments.
+    [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    /// <summary>Makes (or remakes, at a new size) the kept picture; false when it cannot be made, and frames are then drawn whole.</summary>
+    bool HasPicture(int width, int height)
+    {
+        if (pictureFailed || width <= 0 || height <= 0) return false;
+        if (picture.Id == 0 && !ClipControl.Load())
+        {
+            Debug.Log("frames: drawn whole (the GL has no clip control, so a kept picture would not match the screen)");
+            pictureFailed = true;
+            return false;
+        }
+        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height) return true;
+        if (picture.Id != 0) RL.UnloadRenderTexture(picture);
+        picture = RL.LoadRenderTexture(width, height);
+        damage.Forget();
+        if (RL.IsRenderTextureValid(picture)) return true;
+        Debug.LogWarning("The window's kept picture could not be made; frames are drawn whole.");
+        picture = default;
+        pictureFailed = true;
+        return false;
     }
 
     // Raylib's own fragment shader with a colour added after texture and tint (for covers folded into what they cover).
@@ -443,12 +577,21 @@ public sealed class RaylibWindow : IHostWindow
         blending = on;
     }
 
-    static void ApplyScissor(Rect r)
+    /// <summary>Drawing into the kept picture, whose rows are top first: scissors are given as they are, not turned.</summary>
+    bool topFirst;
+
+    void ApplyScissor(Rect r)
     {
         int x0 = (int)MathF.Round(r.x), y0 = (int)MathF.Round(r.y);
         int x1 = (int)MathF.Round(r.xMax), y1 = (int)MathF.Round(r.yMax);
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
-        RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (topFirst)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        else RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     void DrawTriangles(in DrawCommand cmd, ReadOnlySpan<DrawVertex> verts)
@@ -495,15 +638,11 @@ public sealed class RaylibWindow : IHostWindow
     /// <summary>Draws the last frame again into the back buffer and reads it back (works hidden and under Xvfb).</summary>
     public bool Screenshot(string path)
     {
-        if (!hasFrame || disposed) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            fonts.Prepare(lastFrame);
-            Playback(lastFrame);
-            Rlgl.DrawRenderBatchActive();
-            var img = RL.LoadImageFromScreen();
+            if (Grab() is not { } img) return false;
             bool ok;
             try { ok = RL.ExportImage(img, path); }
             finally { RL.UnloadImage(img); }
@@ -517,6 +656,28 @@ public sealed class RaylibWindow : IHostWindow
         }
     }
 
+    /// <summary>The last frame's pixels as the screen shows them: RGBA, rows top first; null when there is none.</summary>
+    public unsafe byte[]? ReadPixels()
+    {
+        if (Grab() is not { } img) return null;
+        try { return new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).ToArray(); }
+        finally { RL.UnloadImage(img); }
+    }
+
+    /// <summary>The last frame drawn again into the back buffer as it was shown (the kept picture and the top part over it, or the whole list) and read back.</summary>
+    Raylib_cs.Image? Grab()
+    {
+        if (!hasFrame || disposed) return null;
+        if (shownKept) ShowPicture(lastFrame);
+        else
+        {
+            fonts.Prepare(lastFrame);
+            Playback(lastFrame, null);
+        }
+        Rlgl.DrawRenderBatchActive();
+        return RL.LoadImageFromScreen();
+    }
+
     static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
 
     public void Dispose()
@@ -525,6 +686,7 @@ public sealed class RaylibWindow : IHostWindow
         disposed = true;
         audio?.Dispose();
         if (offsetShader.Id != 0 && offsetShader.Id != Rlgl.GetShaderIdDefault()) RL.UnloadShader(offsetShader);
+        if (picture.Id != 0) RL.UnloadRenderTexture(picture);
         fonts.Dispose();
         textures.Dispose();
         RL.CloseWindow();

@@ -22,7 +22,7 @@ RaylibWindow.Multisample = !args.Contains("--no-msaa");
 args = args.Where(a => a != "--no-msaa").ToArray();
 // --strips N (anywhere): the bare window's fills are split into N draw calls, changing texture between them
 if (TakeOption("--strips") is { } strips) RaylibBaseline.Strips = int.Parse(strips, CultureInfo.InvariantCulture);
-// --levers LIST (anywhere): which frame rewrites run, a comma list of cover, trim, opaque, filter, or none
+// --levers LIST (anywhere): which frame rewrites run, a comma list of cover, trim, opaque, filter, redraw, or none
 var levers = TakeOption("--levers");
 if (levers != null) Game.Bench.Levers.Use(levers);
 string? app = TakeOption("--app") is { } appPath ? Path.GetFullPath(appPath) : null;

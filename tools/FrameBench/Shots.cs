@@ -3,7 +3,8 @@ using Engine;
 namespace Game.Bench;
 
 /// <summary>
-/// Screenshots to compare pictures between builds: the eight-tube board, a reward flight and a pop-up, taken
+/// Screenshots to compare pictures between builds: the eight-tube board, a reward flight, a pop-up and a
+/// flight over the level-complete screen, taken
 /// on a fixed frame time so two builds shoot the same moments.
 /// </summary>
 public static class Shots
@@ -23,6 +24,11 @@ public static class Shots
             show GetCashPanel
             wait 2
             screenshot {dir}/popup.png
+            key escape
+            wait 16
+            key q
+            wait 0.35
+            screenshot {dir}/complete-flight.png
             quit
             """;
         new GameHost(world, window, 60, fixedStep: true) { Script = new ScriptRunner(ScriptParser.Parse(script)) }.Run();

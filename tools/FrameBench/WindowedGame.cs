@@ -112,6 +112,7 @@ public static class WindowedGame
         new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(setup)) }.Run();
         var p = Process.GetCurrentProcess();
         var threads0 = ThreadTimes();
+        var redrawn0 = window.RedrawnSoFar;
         var cpu0 = p.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var host = new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(measured)) };
@@ -121,6 +122,9 @@ public static class WindowedGame
         var threads1 = ThreadTimes();
         foreach (var g in threads1.GroupBy(t => t.Value.name).Select(g => (g.Key, ms: g.Sum(t => t.Value.ms - (threads0.TryGetValue(t.Key, out var b) ? b.ms : 0)))).OrderByDescending(g => g.ms).Take(16))
             Console.Error.WriteLine(FormattableString.Invariant($"  thread {g.Key}: {g.ms:0} ms"));
+        var redrawn = window.RedrawnSoFar;
+        Console.Error.WriteLine(FormattableString.Invariant(
+            $"  redrawn: {(redrawn.kept - redrawn0.kept) / Math.Max(1, redrawn.frames - redrawn0.frames) / (450.0 * 864):0.000} screens a frame into the kept picture, {(redrawn.top - redrawn0.top) / Math.Max(1, redrawn.frames - redrawn0.frames) / (450.0 * 864):0.000} on top of it"));
         Console.Error.WriteLine("  as the game built it:");
         Describe(world.DrawList);
         Console.Error.WriteLine("  as it was played back:");

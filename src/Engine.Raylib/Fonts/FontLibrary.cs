@@ -332,24 +332,62 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || tint.A == 0) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        int bucket = BucketOf(fontSize);
-        float s = fontSize / EmBuckets[bucket];
-        // Drawn 1:1 when the size is the bucket's: crisp.
-        bool exact = MathF.Abs(s - 1f) < 0.03f;
-        if (exact) s = 1f;
-        float baseline = topLeft.Y + fontSize * BaselineFactor;
+        var run = new Run(text, topLeft, fontSize);
+        foreach (var g in Shape(text, bold).Glyphs)
+            if (Place(g, run, out var a, out var dst) && atlas.TryTexture(a.Page, out var tex))
+                RL.DrawTexturePro(tex, new RlRectangle(a.X, a.Y, a.Width, a.Height), dst, Vector2.Zero, 0f, tint);
+        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>The screen box the glyphs <see cref="Draw"/> would draw for these arguments cover (glyphs prepared); empty when none.</summary>
+    public Rect InkBounds(string? text, Vector2 topLeft, float fontSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return default;
+        var run = new Run(text, topLeft, fontSize);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var g in Shape(text, bold).Glyphs)
         {
-            if (!allFaces[g.Face].Glyphs.TryGetValue((g.Glyph, bucket), out var entry) || entry is not { } a) continue;
-            if (!atlas.TryTexture(a.Page, out var tex)) continue;
-            float x = topLeft.X + g.X * fontSize + a.Left * s;
-            float y = baseline - g.Y * fontSize + a.Top * s;
-            if (exact) { x = MathF.Round(x); y = MathF.Round(y); }
-            var src = new RlRectangle(a.X, a.Y, a.Width, a.Height);
-            var dst = new RlRectangle(x, y, a.Width * s, a.Height * s);
-            RL.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+            if (!Place(g, run, out _, out var dst)) continue;
+            x0 = MathF.Min(x0, dst.X); y0 = MathF.Min(y0, dst.Y);
+            x1 = MathF.Max(x1, dst.X + dst.Width); y1 = MathF.Max(y1, dst.Y + dst.Height);
         }
-        textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        return x1 < x0 ? default : Rect.MinMax(x0, y0, x1, y1);
+    }
+
+    /// <summary>How a run is set at one size: its size bucket, the scale from the bucket, its baseline.</summary>
+    readonly struct Run
+    {
+        public readonly Vector2 TopLeft;
+        public readonly float FontSize, Scale, Baseline;
+        public readonly int Bucket;
+        public readonly bool Exact;
+
+        public Run(string text, Vector2 topLeft, float fontSize)
+        {
+            TopLeft = topLeft;
+            FontSize = fontSize;
+            Bucket = BucketOf(fontSize);
+            Scale = fontSize / EmBuckets[Bucket];
+            // Drawn 1:1 when the size is the bucket's: crisp.
+            Exact = MathF.Abs(Scale - 1f) < 0.03f;
+            if (Exact) Scale = 1f;
+            Baseline = topLeft.Y + fontSize * BaselineFactor;
+        }
+    }
+
+    /// <summary>Where one glyph of a run lands on the screen; false when it has no picture.</summary>
+    bool Place(in ShapedGlyph g, in Run run, out AtlasGlyph glyph, out RlRectangle dst)
+    {
+        dst = default;
+        glyph = default;
+        if (!allFaces[g.Face].Glyphs.TryGetValue((g.Glyph, run.Bucket), out var entry) || entry is not { } a) return false;
+        glyph = a;
+        float s = run.Scale;
+        float x = run.TopLeft.X + g.X * run.FontSize + a.Left * s;
+        float y = run.Baseline - g.Y * run.FontSize + a.Top * s;
+        if (run.Exact) { x = MathF.Round(x); y = MathF.Round(y); }
+        dst = new RlRectangle(x, y, a.Width * s, a.Height * s);
+        return true;
     }
 
     static int BucketOf(float size)
