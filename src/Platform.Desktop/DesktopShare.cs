@@ -21,8 +21,8 @@ public sealed class DesktopShare : IShare
         _searchDirs = searchDirs ?? (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
 
-    /// <summary>Copies <paramref name="text"/> (or the subject when the text is empty).</summary>
-    public void ShareText(string subject, string text)
+    /// <summary>Copies <paramref name="text"/> (or the subject when the text is empty); true once a tool took it.</summary>
+    public bool ShareText(string subject, string text)
     {
         var payload = string.IsNullOrEmpty(text) ? subject ?? "" : text;
         var found = Tools.SelectMany(t => _searchDirs.Select(d => (Path: Path.Combine(d, t.Name), t.Args)))
@@ -30,7 +30,7 @@ public sealed class DesktopShare : IShare
         if (found.Path is null)
         {
             Debug.Log($"Share: no clipboard tool (xclip or xsel) found; {payload.Length} characters not copied.");
-            return;
+            return false;
         }
         var tool = Path.GetFileName(found.Path);
         try
@@ -47,13 +47,17 @@ public sealed class DesktopShare : IShare
             process.StandardInput.Close();
             // Both tools fork to serve the selection, so the started process ends quickly unless it failed.
             if (process.WaitForExit(1000) && process.ExitCode != 0)
+            {
                 Debug.LogWarning($"Share: {tool} exited with code {process.ExitCode}.");
-            else
-                Debug.Log($"Share: copied {payload.Length} characters to the clipboard with {tool}.");
+                return false;
+            }
+            Debug.Log($"Share: copied {payload.Length} characters to the clipboard with {tool}.");
+            return true;
         }
         catch (Exception ex)
         {
             Debug.LogWarning($"Share: {tool} failed: {ex.Message}");
+            return false;
         }
     }
 }

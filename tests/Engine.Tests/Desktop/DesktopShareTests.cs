@@ -30,7 +30,7 @@ public sealed class DesktopShareTests : IDisposable
         var bin = FakeTool(tool);
         const string text = "I cleared level 42! ünï \"$(rm -rf ~)\" `x` 🎲\nsecond line";
 
-        new DesktopShare([bin]).ShareText("Marble Tubes", text);
+        Assert.True(new DesktopShare([bin]).ShareText("Marble Tubes", text));
 
         Assert.Equal(expectedArgs, File.ReadAllText(Path.Combine(bin, tool + ".args")));
         Assert.Equal(text, File.ReadAllText(Path.Combine(bin, tool + ".stdin")));
@@ -41,7 +41,7 @@ public sealed class DesktopShareTests : IDisposable
     public void WithoutAToolOnlyTheLengthIsLogged()
     {
         using var log = new LogCapture();
-        new DesktopShare([_dir.Path]).ShareText("subject", "private text");
+        Assert.False(new DesktopShare([_dir.Path]).ShareText("subject", "private text"));
 
         var entry = Assert.Single(log.Sink.Entries);
         Assert.Equal(LogLevel.Info, entry.Level);
@@ -55,7 +55,7 @@ public sealed class DesktopShareTests : IDisposable
         using var log = new LogCapture();
         var bin = FakeTool("xclip", exitCode: 3);
 
-        new DesktopShare([bin]).ShareText("s", "t");
+        Assert.False(new DesktopShare([bin]).ShareText("s", "t"));
 
         Assert.Contains("code 3", Assert.Single(log.Warnings));
     }

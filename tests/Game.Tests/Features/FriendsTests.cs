@@ -92,10 +92,13 @@ public class FriendsTests
         Assert.Equal("Join me: http://h/invite/C", Module_Friends.InviteMessage("Join me:", Module_Friends.InviteLink("http://h/", "C")));
     }
 
-    [Fact]
-    public void The_invite_button_copies_the_message_with_the_players_link_sends_its_event_and_says_so()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no share target: the tip shows the link instead of claiming it was copied
+    public void The_invite_button_copies_the_message_with_the_players_link_sends_its_event_and_says_so(bool delivers)
     {
         using var s = new ServerScene();
+        ((RecordingShare)Engine.Platform.Share).Delivers = delivers;
         s.Module.ShowUI(UiType.Friend, false, []);
         s.Run(0.5f);
         var screen = Component.FindObjectsOfType<Module_Friends>().Single();
@@ -108,7 +111,8 @@ public class FriendsTests
         Assert.EndsWith(" " + s.Server.Base + "invite/C0DE", shared.Text);
         Assert.StartsWith(s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_Invite_Word), shared.Text);
         Assert.Equal(events + 1, attribution.WithToken(Zarvo_MainManager.Adjust_TOKEN_invite_button).Count());
-        Assert.Equal(s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_LinkCopied), s.Module.Tip.content);
+        Assert.Equal(delivers ? s.Module.GetMultiLanguageText(Game.Zarvo.LanguageAreaEnum.Module_Friend_LinkCopied) : s.Server.Base + "invite/C0DE",
+            s.Module.Tip.content);
     }
 
     [Fact]

@@ -221,6 +221,23 @@ public class GiveawaysTests
     }
 
     [Fact]
+    public void A_taken_welcome_gift_shows_in_the_gift_list_at_once()
+    {
+        using var game = new BootedGame(packB: true);
+        var screen = Open(game, welcomed: false);
+        var popup = Popup()!;
+        var kind = popup.rewardType;
+        var row = screen.allGifts[screen.allGiftRewardTypes.IndexOf(kind)];
+        Assert.StartsWith("0/", row.progressText.text);
+
+        popup.Grant();
+        game.RunUntil(() => Popup() == null, 5, "the pop-up closing");
+
+        Assert.Equal($"{Main.GetRewardNum(kind)}/{row.target}", row.progressText.text);
+        Assert.NotEqual(0, Main.GetRewardNum(kind));
+    }
+
+    [Fact]
     public void The_countdown_resets_the_fragments_once_a_period_ends_and_a_clock_moved_back_holds_nothing_for_long()
     {
         var start = new DateTime(2026, 3, 10, 12, 0, 0);

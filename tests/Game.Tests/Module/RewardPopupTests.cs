@@ -40,8 +40,9 @@ public class RewardPopupTests
     // ---- single reward ----
 
     [Theory]
-    [InlineData(Reward.Empty, Reward.Cash, AdType.RV, true, 0f, true)]
+    [InlineData(Reward.Empty, Reward.Cash, AdType.RV, false, 0f, true)] // a fresh pop-up shows no blank cards
     [InlineData(Reward.Gold, Reward.Cash, AdType.RV, false, 0f, true)] // the panel is left as it was
+    [InlineData(Reward.Macbook, Reward.Cash, AdType.RV, true, 0f, true)]
     [InlineData(Reward.Empty, Reward.Gold, AdType.RVDouble, false, 0f, true)]
     [InlineData(Reward.Empty, Reward.AmazonCard, AdType.IV, false, 0f, false)]
     [InlineData(Reward.Empty, Reward.CashFragment, AdType.RV, true, 0f, true)]

@@ -95,6 +95,25 @@ public class BalloonGiftTests
     }
 
     [Fact]
+    public void The_balloon_flies_unseen_and_untappable_while_the_shop_stands_over_the_board()
+    {
+        using var game = new BootedGame(packB: true).Ready();
+        var balloon = Screen<Module_BallonFly>(UiType.FlyBalloon);
+        var group = balloon.go_Balloon.GetComponent<CanvasGroup>()!;
+        game.Run(0.2f);
+        Assert.Equal((1f, true), (group.alpha, group.blocksRaycasts));
+
+        game.Click(game.View.skinbtn);
+        game.Run(0.5f);
+        Assert.True(balloon.go_Balloon.activeSelf, "the flight stopped");
+        Assert.Equal((0f, false), (group.alpha, group.blocksRaycasts));
+
+        game.PressKey(KeyCode.Escape);
+        game.Run(0.5f);
+        Assert.Equal((1f, true), (group.alpha, group.blocksRaycasts));
+    }
+
+    [Fact]
     public void The_dock_hides_the_balloon_in_pack_A()
     {
         using var game = new BootedGame(packB: true).Ready();

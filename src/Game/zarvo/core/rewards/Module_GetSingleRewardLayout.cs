@@ -50,5 +50,7 @@ public static class Module_GetSingleRewardLayout
             fill.fillAmount = 0;
             Label("Count", card.transform, new Vector2(0, -72), new Vector2(170, 40), countStyle with { Color = Color.white, Outline = Theme.DeepOutline });
         }
+        // hidden until a fragment reward fills it: a cash reward leaves it as it is, so a fresh pop-up shows no blank cards
+        shelf.gameObject.SetActive(false);
     }
 }

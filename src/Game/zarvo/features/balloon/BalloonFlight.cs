@@ -6,6 +6,7 @@ namespace Game;
 /// <summary>
 /// The balloon's own flight: each time it is activated it rises in from one side at a fresh height, drifts
 /// across the screen bobbing and swaying on its string, and switches itself off once it has left the other side.
+/// While a game screen (level complete, shop, a reward panel) stands over the board it flies on unseen and untappable.
 /// </summary>
 public sealed class BalloonFlight : MonoBehaviour
 {
@@ -28,6 +29,7 @@ public sealed class BalloonFlight : MonoBehaviour
         baseY = area.Y * (lowest + Random.value * (highest - lowest));
         leftToRight = Random.value < 0.5f;
         Place();
+        HideUnderGameScreens();
     }
 
     protected override void Update()
@@ -39,6 +41,15 @@ public sealed class BalloonFlight : MonoBehaviour
             return;
         }
         Place();
+        HideUnderGameScreens();
+    }
+
+    void HideUnderGameScreens()
+    {
+        if (gameObject.GetComponent<CanvasGroup>() is not { } group) return;
+        bool covered = GameCover.Any();
+        group.alpha = covered ? 0 : 1;
+        group.blocksRaycasts = group.interactable = !covered;
     }
 
     void Place()

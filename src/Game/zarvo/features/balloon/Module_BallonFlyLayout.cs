@@ -19,6 +19,7 @@ public static class Module_BallonFlyLayout
 
         var balloon = Node("go_Balloon", root.transform, Vector2.Zero, BalloonSize);
         balloon.AddComponent<BalloonFlight>();
+        balloon.AddComponent<CanvasGroup>();
         var face = balloon.AddComponent<Image>();
         face.sprite = Resources.Load<Sprite>(BalloonArt.Balloon);
         face.raycastTarget = true;

@@ -177,9 +177,11 @@ public sealed class Module_Friends : ModuleScreen
         SendClickInviteButtonEvent();
         var link = InviteLink(Zarvo_ServiceAddresses.Friends, Main?.GetInviteCode() ?? "");
         if (link.Length == 0) Debug.LogWarning("邀请链接不可用: 没有好友服务地址或邀请码");
-        Engine.Platform.Share.ShareText(Text(LanguageAreaEnum.Invite_Friends), InviteMessage(Text(LanguageAreaEnum.Module_Friend_Invite_Word), link));
-        Debug.Log("Friends: invitation shared");
-        Main?.ShowTip(Text(LanguageAreaEnum.Module_Friend_LinkCopied), 2f, false);
+        bool copied = Engine.Platform.Share.ShareText(Text(LanguageAreaEnum.Invite_Friends), InviteMessage(Text(LanguageAreaEnum.Module_Friend_Invite_Word), link));
+        Debug.Log(copied ? "Friends: invitation shared" : "Friends: invitation not shared");
+        // "copied" only when it was; otherwise the link itself, for the player to pass on by hand
+        var tip = copied ? Text(LanguageAreaEnum.Module_Friend_LinkCopied) : link;
+        if (tip.Length > 0) Main?.ShowTip(tip, copied ? 2f : 5f, false);
     }
 
     void OnMyFriends()

@@ -320,8 +320,10 @@ public sealed class Module_Giveaways : ModuleScreen
     {
         if (!this || !gameObject.activeInHierarchy) return;
         SendGetGiveawaysRewardEvent(reward, getReawrd);
-        if (!getReawrd || lastEndIndex == -1 || Main is not { } main) return;
+        if (!getReawrd || Main is not { } main) return;
+        // the welcome gift pays without raising a refresh: its fragment must show in the list too
         RefreshAllGiftProgress(reward);
+        if (lastEndIndex == -1) return;
         var states = main.GetGiveawaysSpinItemState();
         if (states == null || lastEndIndex >= states.Length) return;
         var kind = (Reward)states[lastEndIndex].x;
