@@ -149,7 +149,7 @@ public class MoneyBoxTests
 
         Assert.True(Active(box));
         Assert.Equal((false, true, true, false), (Active(box.button_Save), Active(box.button_Cashout), Active(box.button_Close), box.go_Tasks.activeInHierarchy));
-        Assert.Equal(("7.00/20.00", 0.35f), (box.text_Progress.text, box.image_Progress.fillAmount));
+        Assert.Equal(("7.00/20", 0.35f), (box.text_Progress.text, box.image_Progress.fillAmount));
         game.PressKey(KeyCode.Escape);
         game.Run(0.3f);
         Assert.False(Active(box));

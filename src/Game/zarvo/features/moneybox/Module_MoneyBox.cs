@@ -67,7 +67,7 @@ public sealed class Module_MoneyBox : ModuleScreen
         go_Help.SetActive(false);
         if (CurrentCash >= MaxMoneyBoxNum) isSave = false;
 
-        SetBar(CurrentCash);
+        SetBar(CurrentCash, true);
         if (isSave)
         {
             if (UIMain.HasInstance && UIMain.Instance is { } ui)
@@ -109,11 +109,11 @@ public sealed class Module_MoneyBox : ModuleScreen
         return what + "  " + Math.Min(done, need).ToString(CultureInfo.InvariantCulture) + "/" + n;
     }
 
-    /// <summary>The bar and its text for <paramref name="cash"/> in the box; both amounts with decimals, at rest as while filling.</summary>
-    void SetBar(int cash)
+    /// <summary>The bar and its text for <paramref name="cash"/> in the box.</summary>
+    void SetBar(int cash, bool wholeMax)
     {
         image_Progress.fillAmount = Math.Clamp(cash / (float)MaxMoneyBoxNum, 0f, 1f);
-        text_Progress.text = ExtensionManager.GetShowCashString(cash, false) + "/" + ExtensionManager.GetShowCashString(MaxMoneyBoxNum, false);
+        text_Progress.text = ExtensionManager.GetShowCashString(cash, false) + "/" + ExtensionManager.GetShowCashString(MaxMoneyBoxNum, wholeMax);
     }
 
     /// <summary>What a deposit adds: never more than the room left in the box, never below nothing.</summary>
@@ -151,7 +151,7 @@ public sealed class Module_MoneyBox : ModuleScreen
         while (done < parts)
         {
             done = Math.Min(parts, done + FillStep);
-            SetBar((int)(origin + (target - origin) * (done / (float)parts)));
+            SetBar((int)(origin + (target - origin) * (done / (float)parts)), false);
             yield return new WaitForSeconds(FillStepSeconds);
         }
         yield return new WaitForSeconds(FillPause);
