@@ -15,9 +15,12 @@ public static class GameCover
         if (GetKeyPanel.HasInstance && GetKeyPanel.Instance is { IsShowing: true }) return true;
         if (GameManager.instance?.RootUI is { } root)
             for (int i = 0; i < root.childCount; i++)
-                if (root.GetChild(i).gameObject is { activeSelf: true } view && view.GetComponent<BattleView>() == null) return true;
+                if (root.GetChild(i).gameObject is { activeSelf: true } view && view.GetComponent<BattleView>() == null && !SeeThrough(view)) return true;
         return false;
     }
+
+    // The tutorial's steps leave the board in play; only the tip screen's all-levels-passed page covers it.
+    static bool SeeThrough(GameObject view) => view.GetComponent<TipView>() is { } tip && !tip.passalllevel.activeSelf;
 
     static bool AnyActiveChild(Transform t)
     {
