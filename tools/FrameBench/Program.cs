@@ -113,6 +113,21 @@ switch (mode)
             Measured(cpu, run, drawn, secs);
             break;
         }
+    case "complete":
+        {
+            double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+            // what a player sees at its heaviest: level 967 solved (the space key, move by move), the level-complete
+            // screen standing with its entry over, and Q flying cash over it each second; nothing moves under it
+            var measured = string.Concat(Enumerable.Range(0, (int)Math.Ceiling(seconds)).Select(_ => "key q\nwait 1\n")) + "quit";
+            var shot = TakeOption("--shot");
+            // --still-rays: the sunburst held where it stands, to see the frame without its turning
+            bool stillRays = args.Contains("--still-rays");
+            var setup = "wait 8\nkey space\nwait 22\n" + (shot != null ? $"key q\nwait 0.35\nscreenshot {Path.GetFullPath(shot)}\nwait 1\n" : "") + "quit";
+            var (cpu, run, drawn, secs) = Game.Bench.WindowedGame.Run(966, setup, measured,
+                stillRays ? w => { foreach (var s in w.FindObjectsOfType<Game.Spinner>(false)) s.degreesPerSecond = 0; } : (Action<Engine.World>?)null);
+            Measured(cpu, run, drawn, secs);
+            break;
+        }
     case "shots":
         Game.Bench.Shots.Take(Path.GetFullPath(args.Length > 1 ? args[1] : "shots"));
         break;
@@ -127,7 +142,7 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  shots DIR  |  start [RUNS] [--app PATH]  |  suite [RUNS] [S] [--app PATH]");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  complete S [--shot PNG] [--still-rays]  |  shots DIR  |  start [RUNS] [--app PATH]  |  suite [RUNS] [S] [--app PATH]");
         return 64;
 }
 return 0;

@@ -105,11 +105,13 @@ public static class WindowedGame
     }
 
     /// <summary>Opens the game at a level (the stored progress says it), runs <paramref name="setup"/>, then measures <paramref name="measured"/>.</summary>
-    public static (double cpuMs, int framesRun, int framesDrawn, double seconds) Run(int level, string setup, string measured)
+    /// <remarks><paramref name="between"/> runs on the world after the setup, before the measured part.</remarks>
+    public static (double cpuMs, int framesRun, int framesDrawn, double seconds) Run(int level, string setup, string measured, Action<World>? between = null)
     {
         var (window, world) = Open(level);
         using var _ = window;
         new GameHost(world, window, 60, fixedStep: false) { Script = new ScriptRunner(ScriptParser.Parse(setup)) }.Run();
+        between?.Invoke(world);
         var p = Process.GetCurrentProcess();
         var threads0 = ThreadTimes();
         var redrawn0 = window.RedrawnSoFar;
