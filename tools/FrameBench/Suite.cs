@@ -51,6 +51,12 @@ public static partial class Suite
                 var heavyFlat = Child(self, selfArgs + $"heavy {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa" + game);
                 Add("2 same, --msaa off", "CPU ms per frame", heavyFlat["frame"] / bareStill["frame"], heavyFlat["frame"], "ms");
                 Add("2 same, --msaa off", "(bare also off)", heavyFlat["frame"] / bareFlat["frame"], bareFlat["frame"], "ms bare");
+
+                // what a player sees at its heaviest: flights over the level-complete screen of a solved level
+                var complete = Child(self, selfArgs + $"complete {seconds.ToString(CultureInfo.InvariantCulture)}" + game);
+                Add("2 flight, level complete", "CPU ms per frame", complete["frame"] / bareStill["frame"], complete["frame"], "ms");
+                var completeFlat = Child(self, selfArgs + $"complete {seconds.ToString(CultureInfo.InvariantCulture)} --no-msaa" + game);
+                Add("2 same, --msaa off", "flight, level complete", completeFlat["frame"] / bareFlat["frame"], completeFlat["frame"], "ms");
             }
 
             var bareStart = Child(self, selfArgs + "bare-start");
