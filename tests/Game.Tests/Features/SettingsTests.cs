@@ -116,4 +116,42 @@ public class SettingsTests
         Assert.Equal(opened == null ? [] : [opened], urls.Opened);
         Assert.False(rate.gameObject.activeSelf);
     }
+
+    /// <summary>The screen box (y down) of a text's laid-out lines.</summary>
+    static Rect Lines(Text text, World world)
+    {
+        var box = SceneDump.ScreenRect(text.gameObject, world)!.Value;
+        var size = text.laidOutSize * text.screenScale;
+        float down = (int)text.alignment / 3 * 0.5f;
+        return new Rect(box.x, box.y + (box.height - size.Y) * down, size.X, size.Y);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terms_page_leaves_the_ribbon_whole_and_its_text_starts_just_under_its_title(bool packB)
+    {
+        using var s = new ServerScene();
+        Zarvo_MainManager.isPackBThisTime = packB;
+        var screen = Open(s);
+        s.Scene.Harness.Click(screen.button_ItemOfUse);
+        s.Run(0.2f);
+        Assert.True(screen.go_Terms.activeSelf);
+        Assert.Equal(packB, screen.button_Withdraw.gameObject.activeSelf);
+        var world = screen.gameObject.World;
+
+        // the ribbon is drawn after the page, so the page covers none of it
+        var ribbon = screen.title.transform.parent!;
+        Assert.Same(ribbon.parent, screen.go_Terms.transform.parent);
+        Assert.True(ribbon.GetSiblingIndex() > screen.go_Terms.transform.GetSiblingIndex(), "the terms page is drawn over the ribbon");
+        var ribbonBox = SceneDump.ScreenRect(ribbon.gameObject, world)!.Value;
+        var page = SceneDump.ScreenRect(screen.go_Terms, world)!.Value;
+        var title = Lines(screen.text_TermsTitle, world);
+        var text = Lines(screen.text_Terms, world);
+        float unit = screen.text_Terms.screenScale;
+        Assert.True(title.y >= ribbonBox.yMax - unit, $"the page's title {title} under the ribbon {ribbonBox}");
+        Assert.True(text.y >= title.yMax, $"the text {text} under the title {title}");
+        Assert.True(text.y - title.yMax < 60 * unit, $"{(text.y - title.yMax) / unit:0} units empty between the title {title} and the text {text}");
+        Assert.True(text.yMax <= page.yMax, $"the text {text} inside the page {page}");
+    }
 }
