@@ -40,6 +40,40 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Typing_in_the_focused_name_replaces_it_enter_sends_it_and_escape_or_an_empty_name_keeps_the_old_one()
+    {
+        using var s = new ServerScene(r => r.Path == Zarvo_MainManager.NamePath ? (200, "ok") : null);
+        var screen = Open(s);
+        // the game's keyboard, made after the screen so it reads the keys after the name field does
+        BackKeyHandler.CreateInScene();
+        KeyFocus.CreateInScene();
+        var harness = s.Scene.Harness;
+        void Type(string typed) => harness.Frame(new InputFrame { Typed = typed, PointerPosition = harness.Input.Pointer, PointerInWindow = true });
+        void Edit(Action typing, KeyCode end)
+        {
+            harness.Click(screen.input_Name);
+            Assert.True(screen.input_Name.isFocused);
+            typing();
+            harness.Key(end);
+            s.RunUntil(() => !screen.go_Loading.activeSelf, "the answer");
+            // the key that ended the edit pressed nothing else: the settings stay open
+            Assert.True(screen.gameObject.activeSelf);
+            Assert.False(screen.GetComponent<Animator>()!.GetBool("Close"));
+        }
+
+        Edit(() => Type("Zed"), KeyCode.Return);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Assert.Equal(("user_name", "Zed"), s.Server.Requests.Single(r => r.Path == Zarvo_MainManager.NamePath).Form[^1]);
+
+        Edit(() => Type("Q"), KeyCode.Escape);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Edit(() => harness.Key(KeyCode.Backspace), KeyCode.Return);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Assert.Equal(1, s.Server.Count(Zarvo_MainManager.NamePath));
+        Assert.Equal("Zed", s.Module.GetUserName());
+    }
+
+    [Fact]
     public void Twenty_switch_presses_over_two_visits_flip_the_pack_once_and_forty_flip_it_back()
     {
         using var s = new ServerScene();

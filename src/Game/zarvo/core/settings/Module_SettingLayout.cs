@@ -61,6 +61,7 @@ public static class Module_SettingLayout
         var termsText = Label("text_Terms", p, new Vector2(0, (textTop + textBottom) / 2), new Vector2(760, textTop - textBottom),
             Theme.Body.Sized(42) with { Alignment = TextAnchor.UpperLeft, LineSpacing = 1.2f, MinSize = 28 });
         var termsClose = Close("button_TermsClose", p, new Vector2(410, 690));
+        // the ribbon over the terms page, whole
         title.transform.parent!.SetAsLastSibling();
 
         ScreenKit.Furnish<Module_Setting>(root, s =>
