@@ -406,7 +406,7 @@ public sealed class RaylibWindow : IHostWindow
                 case DrawKind.Text:
                     Blend(true);
                     AddColor(cmd.Offset);
-                    if (cmd.Text != null) fonts.Draw(cmd.Text, cmd.Position, cmd.FontSize, cmd.Bold, ToRl(cmd.Color));
+                    if (cmd.Text != null) fonts.Draw(cmd.Text, cmd.Position, cmd.FontSize, cmd.Bold, ToRl(cmd.Color), cmd.Rotation);
                     break;
                 case DrawKind.PushClip:
                 {
@@ -436,7 +436,7 @@ public sealed class RaylibWindow : IHostWindow
     /// </summary>
     void DrawChanged(DrawList list)
     {
-        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold), TopShare);
+        damage.Find(list, inkBounds ??= c => fonts.InkBounds(c.Text, c.Position, c.FontSize, c.Bold, c.Rotation), TopShare);
         redrawn.Clear();
         redrawn.AddRange(damage.Rects);
         if (damage.Rects.Count > 0)

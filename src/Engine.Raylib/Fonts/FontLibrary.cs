@@ -327,29 +327,45 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return result;
     }
 
-    /// <summary>Draws a run with its line box's top-left at <paramref name="topLeft"/>. Must run between BeginDrawing and EndDrawing.</summary>
-    public void Draw(string text, Vector2 topLeft, float fontSize, bool bold, RlColor tint)
+    /// <summary>Draws a run with its line box's top-left at <paramref name="topLeft"/>, turned <paramref name="rotation"/> degrees clockwise about it. Must run between BeginDrawing and EndDrawing.</summary>
+    public void Draw(string text, Vector2 topLeft, float fontSize, bool bold, RlColor tint, float rotation = 0)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0 || tint.A == 0) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var run = new Run(text, topLeft, fontSize);
+        var run = new Run(text, topLeft, fontSize, rotation);
         foreach (var g in Shape(text, bold).Glyphs)
-            if (Place(g, run, out var a, out var dst) && atlas.TryTexture(a.Page, out var tex))
-                RL.DrawTexturePro(tex, new RlRectangle(a.X, a.Y, a.Width, a.Height), dst, Vector2.Zero, 0f, tint);
+        {
+            if (!Place(g, run, out var a, out var dst) || !atlas.TryTexture(a.Page, out var tex)) continue;
+            var src = new RlRectangle(a.X, a.Y, a.Width, a.Height);
+            if (rotation == 0) RL.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
+            // the glyph's corner turns about the run's: Raylib turns a quad about its origin, placed at the run's corner
+            else RL.DrawTexturePro(tex, src, new RlRectangle(topLeft.X, topLeft.Y, dst.Width, dst.Height), topLeft - new Vector2(dst.X, dst.Y), rotation, tint);
+        }
         textTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>The screen box the glyphs <see cref="Draw"/> would draw for these arguments cover (glyphs prepared); empty when none.</summary>
-    public Rect InkBounds(string? text, Vector2 topLeft, float fontSize, bool bold)
+    public Rect InkBounds(string? text, Vector2 topLeft, float fontSize, bool bold, float rotation = 0)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return default;
-        var run = new Run(text, topLeft, fontSize);
+        var run = new Run(text, topLeft, fontSize, rotation);
+        var turn = Matrix3x2.CreateRotation(rotation * (MathF.PI / 180f), topLeft);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var g in Shape(text, bold).Glyphs)
         {
             if (!Place(g, run, out _, out var dst)) continue;
-            x0 = MathF.Min(x0, dst.X); y0 = MathF.Min(y0, dst.Y);
-            x1 = MathF.Max(x1, dst.X + dst.Width); y1 = MathF.Max(y1, dst.Y + dst.Height);
+            if (rotation == 0)
+            {
+                x0 = MathF.Min(x0, dst.X); y0 = MathF.Min(y0, dst.Y);
+                x1 = MathF.Max(x1, dst.X + dst.Width); y1 = MathF.Max(y1, dst.Y + dst.Height);
+                continue;
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                var p = Vector2.Transform(new Vector2(dst.X + (k & 1) * dst.Width, dst.Y + (k >> 1) * dst.Height), turn);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
         }
         return x1 < x0 ? default : Rect.MinMax(x0, y0, x1, y1);
     }
@@ -360,17 +376,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         public readonly Vector2 TopLeft;
         public readonly float FontSize, Scale, Baseline;
         public readonly int Bucket;
-        public readonly bool Exact;
+        public readonly bool Snap;
 
-        public Run(string text, Vector2 topLeft, float fontSize)
+        public Run(string text, Vector2 topLeft, float fontSize, float rotation)
         {
             TopLeft = topLeft;
             FontSize = fontSize;
             Bucket = BucketOf(fontSize);
             Scale = fontSize / EmBuckets[Bucket];
             // Drawn 1:1 when the size is the bucket's: crisp.
-            Exact = MathF.Abs(Scale - 1f) < 0.03f;
-            if (Exact) Scale = 1f;
+            bool exact = MathF.Abs(Scale - 1f) < 0.03f;
+            if (exact) Scale = 1f;
+            // a turned run keeps its glyphs where the turn puts them, off the pixel grid
+            Snap = exact && rotation == 0;
             Baseline = topLeft.Y + fontSize * BaselineFactor;
         }
     }
@@ -385,7 +403,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         float s = run.Scale;
         float x = run.TopLeft.X + g.X * run.FontSize + a.Left * s;
         float y = run.Baseline - g.Y * run.FontSize + a.Top * s;
-        if (run.Exact) { x = MathF.Round(x); y = MathF.Round(y); }
+        if (run.Snap) { x = MathF.Round(x); y = MathF.Round(y); }
         dst = new RlRectangle(x, y, a.Width * s, a.Height * s);
         return true;
     }

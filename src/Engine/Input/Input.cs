@@ -58,6 +58,8 @@ public sealed class InputState
     }
 
     public bool GetKeyDown(KeyCode k) => down.Contains(k);
+    /// <summary>A key press handled: whatever reads the keys after this in the frame no longer sees it go down.</summary>
+    public void Use(KeyCode k) => down.Remove(k);
     public bool GetKey(KeyCode k) => held.Contains(k);
     public bool AnyKeyDown => down.Count > 0 || PointerPressed;
 }

@@ -7,7 +7,7 @@ public enum DrawKind
 {
     /// <summary>Textured, coloured triangles: <see cref="DrawCommand.VertexStart"/> .. + <see cref="DrawCommand.VertexCount"/> in <see cref="DrawList.Vertices"/>, three per triangle.</summary>
     Triangles,
-    /// <summary>A run of text at <see cref="DrawCommand.Position"/> (top-left of the line box), in screen pixels.</summary>
+    /// <summary>A run of text at <see cref="DrawCommand.Position"/> (top-left of the line box), in screen pixels, turned by <see cref="DrawCommand.Rotation"/> about that corner.</summary>
     Text,
     /// <summary>Intersect the scissor with <see cref="DrawCommand.Clip"/> (screen pixels, top-left origin).</summary>
     PushClip,
@@ -38,6 +38,8 @@ public struct DrawCommand
     /// <summary>Font size in screen pixels.</summary>
     public float FontSize;
     public bool Bold;
+    /// <summary>Degrees a text run turns clockwise on the screen about its <see cref="Position"/>.</summary>
+    public float Rotation;
     public Color Color;
     public Rect Clip;
     /// <summary>Every pixel the batch covers is fully opaque: the backend may draw it without blending.</summary>
@@ -114,8 +116,8 @@ public sealed class DrawList
         Commands[pendingStart] = cmd;
     }
 
-    public void Text(string text, Vector2 topLeft, float fontSize, Color color, bool bold) =>
-        Commands.Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Position = topLeft, FontSize = fontSize, Color = color, Bold = bold });
+    public void Text(string text, Vector2 topLeft, float fontSize, Color color, bool bold, float rotation = 0) =>
+        Commands.Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Position = topLeft, FontSize = fontSize, Color = color, Bold = bold, Rotation = rotation });
 
     public void PushClip(Rect screenRect) => Commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Clip = screenRect });
 

@@ -53,6 +53,6 @@ public sealed class FrameChangeTracker
     static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount
         && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.Position == b.Position && a.FontSize == b.FontSize
-        && a.Bold == b.Bold && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
+        && a.Bold == b.Bold && a.Rotation == b.Rotation && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
         && a.Offset == b.Offset && a.NoMipmaps == b.NoMipmaps;
 }

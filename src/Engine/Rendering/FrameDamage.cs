@@ -318,7 +318,7 @@ public sealed class FrameDamage
         var b = now.Commands[n];
         return a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && last.Versions[o] == now.Versions[n]
             && a.VertexCount == b.VertexCount && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.Position == b.Position
-            && a.FontSize == b.FontSize && a.Bold == b.Bold && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
+            && a.FontSize == b.FontSize && a.Bold == b.Bold && a.Rotation == b.Rotation && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
             && a.Offset == b.Offset && a.NoMipmaps == b.NoMipmaps && last.Clips[o] == now.Clips[n]
             && SameVertices(last.VerticesOf(o), now.VerticesOf(n));
     }
@@ -354,6 +354,7 @@ public sealed class FrameDamage
         h.Add(c.Text);
         h.Add(c.Position);
         h.Add(c.FontSize);
+        h.Add(c.Rotation);
         h.Add(c.Color);
         h.Add(c.Clip);
         h.Add(c.Opaque);

@@ -176,6 +176,10 @@ public class Text : Graphic
         var r = rectTransform.rect;
         var m = transform.localToWorldMatrix;
         float scale = new Vector3(m.M11, m.M12, m.M13).Length();
+        // Each line starts at its transformed corner and turns with the rectangle (screen y points down).
+        float turn = ScreenTurn(m);
+        var shadowShift = new Vector2(shadowOffset.X, -shadowOffset.Y) * scale;
+        if (turn != 0) shadowShift = Vector2.Transform(shadowShift, Matrix3x2.CreateRotation(turn * (MathF.PI / 180f)));
         foreach (var run in runs)
         {
             var local = new Vector3(r.xMin + run.X, r.yMax - run.Y, 0);
@@ -183,7 +187,7 @@ public class Text : Graphic
             var pos = new Vector2(p.X, screenHeight - p.Y);
             var c = run.Color.WithAlpha(run.Color.a * alpha);
             if (shadowColor.a > 0)
-                list.Text(run.Text, pos + new Vector2(shadowOffset.X, -shadowOffset.Y) * scale, run.Size * scale, shadowColor.WithAlpha(shadowColor.a * alpha), run.Bold);
+                list.Text(run.Text, pos + shadowShift, run.Size * scale, shadowColor.WithAlpha(shadowColor.a * alpha), run.Bold, turn);
             if (outlineColor.a > 0)
             {
                 var oc = outlineColor.WithAlpha(outlineColor.a * alpha);
@@ -191,10 +195,17 @@ public class Text : Graphic
                 for (int k = 0; k < 8; k++)
                 {
                     var a = k * MathF.PI / 4;
-                    list.Text(run.Text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, run.Size * scale, oc, run.Bold);
+                    list.Text(run.Text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, run.Size * scale, oc, run.Bold, turn);
                 }
             }
-            list.Text(run.Text, pos, run.Size * scale, c, run.Bold);
+            list.Text(run.Text, pos, run.Size * scale, c, run.Bold, turn);
         }
+    }
+
+    /// <summary>Degrees the rectangle's x axis turns clockwise on the screen; a hair's turn counts as none, so upright text stays on whole pixels.</summary>
+    static float ScreenTurn(in Matrix4x4 m)
+    {
+        float turn = MathF.Atan2(-m.M12, m.M11) * (180f / MathF.PI);
+        return MathF.Abs(turn) < 0.01f ? 0 : turn;
     }
 }

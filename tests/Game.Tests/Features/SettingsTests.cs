@@ -40,6 +40,40 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Typing_in_the_focused_name_replaces_it_enter_sends_it_and_escape_or_an_empty_name_keeps_the_old_one()
+    {
+        using var s = new ServerScene(r => r.Path == Zarvo_MainManager.NamePath ? (200, "ok") : null);
+        var screen = Open(s);
+        // the game's keyboard, made after the screen so it reads the keys after the name field does
+        BackKeyHandler.CreateInScene();
+        KeyFocus.CreateInScene();
+        var harness = s.Scene.Harness;
+        void Type(string typed) => harness.Frame(new InputFrame { Typed = typed, PointerPosition = harness.Input.Pointer, PointerInWindow = true });
+        void Edit(Action typing, KeyCode end)
+        {
+            harness.Click(screen.input_Name);
+            Assert.True(screen.input_Name.isFocused);
+            typing();
+            harness.Key(end);
+            s.RunUntil(() => !screen.go_Loading.activeSelf, "the answer");
+            // the key that ended the edit pressed nothing else: the settings stay open
+            Assert.True(screen.gameObject.activeSelf);
+            Assert.False(screen.GetComponent<Animator>()!.GetBool("Close"));
+        }
+
+        Edit(() => Type("Zed"), KeyCode.Return);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Assert.Equal(("user_name", "Zed"), s.Server.Requests.Single(r => r.Path == Zarvo_MainManager.NamePath).Form[^1]);
+
+        Edit(() => Type("Q"), KeyCode.Escape);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Edit(() => harness.Key(KeyCode.Backspace), KeyCode.Return);
+        Assert.Equal("Zed", screen.input_Name.text);
+        Assert.Equal(1, s.Server.Count(Zarvo_MainManager.NamePath));
+        Assert.Equal("Zed", s.Module.GetUserName());
+    }
+
+    [Fact]
     public void Twenty_switch_presses_over_two_visits_flip_the_pack_once_and_forty_flip_it_back()
     {
         using var s = new ServerScene();
@@ -115,5 +149,43 @@ public class SettingsTests
 
         Assert.Equal(opened == null ? [] : [opened], urls.Opened);
         Assert.False(rate.gameObject.activeSelf);
+    }
+
+    /// <summary>The screen box (y down) of a text's laid-out lines.</summary>
+    static Rect Lines(Text text, World world)
+    {
+        var box = SceneDump.ScreenRect(text.gameObject, world)!.Value;
+        var size = text.laidOutSize * text.screenScale;
+        float down = (int)text.alignment / 3 * 0.5f;
+        return new Rect(box.x, box.y + (box.height - size.Y) * down, size.X, size.Y);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terms_page_leaves_the_ribbon_whole_and_its_text_starts_just_under_its_title(bool packB)
+    {
+        using var s = new ServerScene();
+        Zarvo_MainManager.isPackBThisTime = packB;
+        var screen = Open(s);
+        s.Scene.Harness.Click(screen.button_ItemOfUse);
+        s.Run(0.2f);
+        Assert.True(screen.go_Terms.activeSelf);
+        Assert.Equal(packB, screen.button_Withdraw.gameObject.activeSelf);
+        var world = screen.gameObject.World;
+
+        // the ribbon is drawn after the page, so the page covers none of it
+        var ribbon = screen.title.transform.parent!;
+        Assert.Same(ribbon.parent, screen.go_Terms.transform.parent);
+        Assert.True(ribbon.GetSiblingIndex() > screen.go_Terms.transform.GetSiblingIndex(), "the terms page is drawn over the ribbon");
+        var ribbonBox = SceneDump.ScreenRect(ribbon.gameObject, world)!.Value;
+        var page = SceneDump.ScreenRect(screen.go_Terms, world)!.Value;
+        var title = Lines(screen.text_TermsTitle, world);
+        var text = Lines(screen.text_Terms, world);
+        float unit = screen.text_Terms.screenScale;
+        Assert.True(title.y >= ribbonBox.yMax - unit, $"the page's title {title} under the ribbon {ribbonBox}");
+        Assert.True(text.y >= title.yMax, $"the text {text} under the title {title}");
+        Assert.True(text.y - title.yMax < 60 * unit, $"{(text.y - title.yMax) / unit:0} units empty between the title {title} and the text {text}");
+        Assert.True(text.yMax <= page.yMax, $"the text {text} inside the page {page}");
     }
 }

@@ -117,11 +117,13 @@ public sealed class Module_Setting : ModuleScreen
         image_Sound.sprite = atlas?.GetSprite(main?.GetZarvoSoundState() ?? true ? SoundOn : SoundOff);
     }
 
-    /// <summary>A new name goes to the friends service; the field shows the name the player has once it answers.</summary>
+    /// <summary>A new name goes to the friends service; the field shows the name the player has once it answers. The field selects the old name on focus, so typing replaces it; Escape keeps it.</summary>
     void OnNameEdited(string text)
     {
         var main = Main;
         if (main == null || text == main.GetUserName()) return;
+        // a name cleared and left empty is no name: the old one stays
+        if (string.IsNullOrWhiteSpace(text)) { input_Name.SetTextWithoutNotify(main.GetUserName()); return; }
         go_Loading.SetActive(true);
         main.ChangeUserNameOnServer(text, _ =>
         {

@@ -16,11 +16,14 @@ public static class Module_SettingLayout
     const float ButtonWidth = 560;
     // five buttons in a column: a size under the pop-ups' own
     const float Small = Theme.ModuleScale * 0.85f;
+    const float RibbonY = 700;
+    /// <summary>The terms page's title, just under the ribbon's lower edge.</summary>
+    const float TermsTitleY = RibbonY - Theme.RibbonHeight * Theme.ModuleScale / 2 - 65;
 
     public static GameObject Build()
     {
         var (root, dialog) = Frame("Module_Setting", DialogSize, 0);
-        var title = Widgets.Ribbon("title", dialog, 700, 600, Theme.ModuleScale);
+        var title = Widgets.Ribbon("title", dialog, RibbonY, 600, Theme.ModuleScale);
         var close = Close("button_Close", dialog, new Vector2(410, 690));
 
         var head = Picture("image_Head", dialog, null, new Vector2(-290, 500), new Vector2(150, 150));
@@ -49,13 +52,17 @@ public static class Module_SettingLayout
         var contact = KitButton("button_Contact", dialog, "UI/ButtonOrange", new Vector2(0, -590), ButtonWidth, "textContact_us", Small);
         var dropdown = Node("go_AbDropdown", dialog, new Vector2(0, -720), new Vector2(10, 10));
 
+        // the terms page covers the dialog under its ribbon: its title just below the ribbon, the text from under the title down
         var panel = Picture("go_Terms", dialog, "UI/Panel", Vector2.Zero, DialogSize, sliced: true);
         panel.raycastTarget = true;
         var p = panel.transform;
-        var termsTitle = Label("text_TermsTitle", p, new Vector2(0, 600), new Vector2(700, 100), Theme.Title.Sized(64) with { MaxLines = 1, Outline = Theme.TitleOutline });
-        var termsText = Label("text_Terms", p, new Vector2(0, 0), new Vector2(760, 1000),
-            Theme.Body.Sized(42) with { Alignment = TextAnchor.MiddleLeft, LineSpacing = 1.2f, MinSize = 28 });
+        var termsTitle = Label("text_TermsTitle", p, new Vector2(0, TermsTitleY), new Vector2(700, 90), Theme.Title.Sized(64) with { MaxLines = 1, Outline = Theme.TitleOutline });
+        float textTop = TermsTitleY - 80, textBottom = -DialogSize.Y / 2 + 60;
+        var termsText = Label("text_Terms", p, new Vector2(0, (textTop + textBottom) / 2), new Vector2(760, textTop - textBottom),
+            Theme.Body.Sized(42) with { Alignment = TextAnchor.UpperLeft, LineSpacing = 1.2f, MinSize = 28 });
         var termsClose = Close("button_TermsClose", p, new Vector2(410, 690));
+        // the ribbon over the terms page, whole
+        title.transform.parent!.SetAsLastSibling();
 
         ScreenKit.Furnish<Module_Setting>(root, s =>
         {
