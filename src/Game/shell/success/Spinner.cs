@@ -16,7 +16,8 @@ public sealed class Spinner : MonoBehaviour
     public float degreesPerSecond = 10;
     /// <summary>Share of its size the widget grows and shrinks by (0: none).</summary>
     public float breathe;
-    public float breathsPerSecond = 0.35f;
+    /// <summary>Radians of the breath a second.</summary>
+    public float breatheRate = 2.2f;
     /// <summary>Seconds of smooth turning after the widget is shown.</summary>
     public float entrySeconds = 4.5f;
     public float restStep = 2;
@@ -44,7 +45,7 @@ public sealed class Spinner : MonoBehaviour
         angle = (from + turned) % 360;
         transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180);
         if (breathe == 0) return;
-        float s = 1 + breathe * MathF.Sin(t * breathsPerSecond * MathF.Tau);
+        float s = 1 + breathe * MathF.Sin(t * breatheRate);
         transform.localScale = new Vector3(s, s, 1);
     }
 }

@@ -72,7 +72,8 @@ public sealed class Module_Loading : ModuleScreen
         image_Fill.fillAmount = 0;
         text_Progress.text = "0%";
         yield return null;
-        double last = Time.time;
+        // the first step counts its own frame, as every later one counts the time since the step before
+        double last = Time.time - Time.deltaTime;
         while (true)
         {
             if (speed != maxSpeed && StoredPackB())
