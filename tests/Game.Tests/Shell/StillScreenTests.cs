@@ -26,13 +26,28 @@ public class StillScreenTests
         [nameof(UiType.Giveaways)] = 0.5,
     };
 
+    /// <summary>Timed looks a second that draw only when they change something: the giveaways' countdown (days, hours, minutes) looks once a second.</summary>
+    static readonly Dictionary<string, double> Looks = new() { [nameof(UiType.Giveaways)] = 1 };
+
     /// <summary>Entries longer than <see cref="Entry"/>: the balloon crosses the screen in 14 s and is gone.</summary>
     static readonly Dictionary<string, float> Entries = new() { [nameof(UiType.FlyBalloon)] = 15 };
+
+    /// <summary>In pack B the balloon crosses the battle screen under every screen first thing (and then every two minutes).</summary>
+    const float PackBEntry = 16;
 
     /// <summary>Built rows that are not shown by name: the loading screen is the start (below), the fly icon is not a screen.</summary>
     static readonly string[] NotShownByName = [nameof(UiType.Loading), FlyReward.IconItemName];
 
-    public static TheoryData<string> Screens => new(ScreenTable.All.Where(r => r.Build != null && !NotShownByName.Contains(r.Name)).Select(r => r.Name));
+    public static TheoryData<string, bool> Screens
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var row in ScreenTable.All.Where(r => r.Build != null && !NotShownByName.Contains(r.Name)))
+                foreach (var packB in new[] { false, true }) data.Add(row.Name, packB);
+            return data;
+        }
+    }
 
     /// <summary>The window's frame loop over <paramref name="seconds"/> on a paced stand-in: frames run and frames drawn (the first, drawn whatever it shows, left out).</summary>
     static (int run, int drawn) Host(BootedGame game, float seconds)
@@ -43,22 +58,22 @@ public class StillScreenTests
         return (host.FramesRun, host.FramesDrawn - 1);
     }
 
-    /// <summary>Frames a loop that sleeps may run: a look round every still poll, and each step woken for with the frame after it.</summary>
+    /// <summary>Frames a loop that sleeps may run: a look round every still poll, and each step or timed look woken for with the frame after it.</summary>
     static double Awake(double seconds, double steps) => seconds / GameHost.StillPoll + 2 * steps + 3;
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Once_its_entry_is_over_a_screen_draws_nothing_but_its_slow_steps(string screen)
+    public void Once_its_entry_is_over_a_screen_draws_nothing_but_its_slow_steps(string screen, bool packB)
     {
-        using var game = new BootedGame().Ready();
+        using var game = new BootedGame(packB: packB).Ready();
         game.Show(screen);
-        game.Run(Entries.GetValueOrDefault(screen, Entry));
+        game.Run(Math.Max(Entries.GetValueOrDefault(screen, Entry), packB ? PackBEntry : 0));
 
         var (run, drawn) = Host(game, Rest);
 
         double steps = Steps.GetValueOrDefault(screen) * Rest;
         Assert.True(drawn <= Math.Ceiling(steps) + (steps > 0 ? 1 : 0), $"{screen}: {drawn} frames drawn in {Rest} s at rest, {steps} steps declared");
-        Assert.True(run <= Awake(Rest, steps), $"{screen}: {run} frames run in {Rest} s at rest: something keeps the loop awake");
+        Assert.True(run <= Awake(Rest, steps + Looks.GetValueOrDefault(screen) * Rest), $"{screen}: {run} frames run in {Rest} s at rest: something keeps the loop awake");
     }
 
     [Fact]
