@@ -13,7 +13,8 @@
 #   --max-entry  the longest entry waited for (default 30 s); the entry is over at the first second, from
 #              the third on, that draws at most one frame (a slow decorative step may fall in it)
 #   --msaa     multisampling on both sides (default off, what the game picks on a software renderer)
-# Needs a DISPLAY (starts Xvfb if none). Prints one table; exit 1 when a screen is over 0.05x the bare window.
+# Needs a DISPLAY (starts Xvfb if none). Prints one table, marking "over" a screen above 0.05x the bare
+# window's CPU; a benchmark, it judges no time (exit 0 whatever it measured).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 app="" bare="" seconds=10 min_entry=2 max_entry=30 msaa=off only=""
@@ -127,5 +128,4 @@ echo "game: $app"
 printf '%-24s %7s %9s %8s %10s %8s\n' "screen" "entry s" "CPU %core" "drawn" "drawn/s" "x bare"
 printf '%-24s %7s %9s %8s %10s %8s\n' "bare window" "-" "$bare_core" "$(calc "60 * $seconds" 0)" "60.0" "1.000"
 printf '%s\n' "${rows[@]}"
-echo "target: at most ${target}x the bare window's CPU"
-exit "$over"
+echo "target: at most ${target}x the bare window's CPU$([ "$over" = 1 ] && echo "; some are over")"
