@@ -13,17 +13,17 @@ public class StillScreenTests
 {
     const float Entry = 6, Rest = 10;
 
-    /// <summary>Drawn frames a second a screen may cost at rest: the reward rays' step (one in two seconds).</summary>
+    /// <summary>Drawn frames a second a screen may cost at rest: the reward rays' step (one in three seconds).</summary>
     static readonly Dictionary<string, double> Steps = new()
     {
-        [nameof(SuccessView)] = 0.5,
-        [nameof(UiType.Gift)] = 0.5,
-        [nameof(UiType.GetCashReward)] = 0.5,
-        [nameof(UiType.GetMultipleReward)] = 0.5,
-        [nameof(UiType.GetSingleReward)] = 0.5,
-        [nameof(UiType.MoneyBox)] = 0.5,
+        [nameof(SuccessView)] = 1 / 3.0,
+        [nameof(UiType.Gift)] = 1 / 3.0,
+        [nameof(UiType.GetCashReward)] = 1 / 3.0,
+        [nameof(UiType.GetMultipleReward)] = 1 / 3.0,
+        [nameof(UiType.GetSingleReward)] = 1 / 3.0,
+        [nameof(UiType.MoneyBox)] = 1 / 3.0,
         // the first visit pays a prize fragment through the single-reward pop-up, rays and all
-        [nameof(UiType.Giveaways)] = 0.5,
+        [nameof(UiType.Giveaways)] = 1 / 3.0,
     };
 
     /// <summary>Timed looks a second that draw only when they change something: the giveaways' countdown (days, hours, minutes) looks once a second.</summary>
@@ -97,7 +97,7 @@ public class StillScreenTests
 
         Assert.True(entry.Zip(entry.Skip(1)).All(p => p.Second != p.First), "the rays stood still during the entry: " + string.Join(" ", entry));
         Assert.NotEqual(before, Angle());
-        Assert.InRange(drawn, 4, 6);
+        Assert.InRange(drawn, 3, 4);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Game;
 /// <summary>
 /// Turns its widget about the screen axis (the sunburst behind a prize), breathing a little when asked:
 /// smoothly through the screen's entry, then one small step every <see cref="restStep"/> seconds, so a
-/// screen left standing looks alive and costs a frame every few seconds instead of sixty a second.
+/// screen left standing looks alive and costs a frame every three seconds instead of sixty a second.
 /// </summary>
 public sealed class Spinner : MonoBehaviour
 {
@@ -20,7 +20,7 @@ public sealed class Spinner : MonoBehaviour
     public float breatheRate = 2.2f;
     /// <summary>Seconds of smooth turning after the widget is shown.</summary>
     public float entrySeconds = 4.5f;
-    public float restStep = 2;
+    public float restStep = 3;
     /// <summary>How far one resting step turns: a quarter of the gap between two rays reads as a turn.</summary>
     public float restDegrees = 5.625f;
 
