@@ -117,6 +117,7 @@ public sealed class GameHost
                 window.Present(list);
                 if (skipStill) presented.Remember(list);
                 FramesDrawn++;
+                world.Time.framesDrawn++;
             }
             if (frames == 0) FirstFrameMs = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (frames == 0) Debug.Log($"first frame presented {FirstFrameMs:0} ms after the process started");
@@ -141,7 +142,7 @@ public sealed class GameHost
         }
         var why = signalName != null ? signalName : stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
             : Script?.Error != null ? "a script error" : Tracer.Error != null ? "a trace that cannot be written" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
-        Debug.Log($"stopping after {frames} frames: {why}");
+        Debug.Log($"stopping after {frames} frames ({FramesDrawn} drawn): {why}");
         world.SendApplicationQuit();
         return exit;
     }

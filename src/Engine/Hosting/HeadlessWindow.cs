@@ -1,6 +1,10 @@
 namespace Engine;
 
-/// <summary>A window that isn't there: fixed size, a clock that advances one fixed frame per present, silent.</summary>
+/// <summary>
+/// A window that isn't there: fixed size, a clock that advances one fixed frame per present, silent. With
+/// <see cref="Paced"/> it stands in for a paced window on that clock: a wait for input takes its whole time
+/// (none comes), so a host run on it sleeps and draws as in a real window, only faster.
+/// </summary>
 public sealed class HeadlessWindow : IHostWindow
 {
     double clock;
@@ -16,10 +20,13 @@ public sealed class HeadlessWindow : IHostWindow
 
     public int Width { get; }
     public int Height { get; }
-    public bool CloseRequested => false;
+    /// <summary>The clock's time at which the window asks to close (never by default).</summary>
+    public double CloseAt { get; set; } = double.PositiveInfinity;
+    public bool CloseRequested => clock >= CloseAt;
+    public bool Paced { get; init; }
     public bool IsMinimized { get; set; }
     public bool IsFocused { get; set; } = true;
-    public bool PacesFrames => false;
+    public bool PacesFrames => Paced;
     public double Time => clock;
     public ITextMeasurer TextMeasurer { get; } = new EstimatedTextMeasurer();
     public IAudioDevice Audio { get; }
@@ -31,6 +38,12 @@ public sealed class HeadlessWindow : IHostWindow
     {
         LastFrame = list;
         clock += frameTime;
+    }
+
+    public bool WaitForInput(double seconds, Func<bool>? wake)
+    {
+        if (Paced) clock += seconds;
+        return false;
     }
 
     public bool Screenshot(string path) => false;

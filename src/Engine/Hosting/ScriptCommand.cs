@@ -33,6 +33,7 @@ public static class ScriptParser
         ["show"] = (AtLeastOne, "show NAME [ARGS]"),
         ["screens"] = (1, "screens FILE"),
         ["check-text"] = (1, "check-text FILE"),
+        ["mark"] = (AtLeastOne, "mark TEXT"),
         ["quit"] = (0, "quit"),
     };
 

@@ -108,6 +108,10 @@ public sealed class ScriptRunner
             case "check-text":
                 Guarded(c, "the text check", () => CheckText(world, c.Args[0]));
                 break;
+            case "mark":
+                // for measurements: the frame counts at this point, with the log's time stamp
+                Debug.Log($"mark {string.Join(' ', c.Args)}: frame {world.Time.frameCount}, {world.Time.framesDrawn} drawn");
+                break;
             case "quit": QuitRequested = true; break;
         }
     }

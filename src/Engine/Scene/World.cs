@@ -120,16 +120,20 @@ public sealed class World
     }
 
     /// <summary>
-    /// Real seconds until something in the world is due to move by itself: 0 while a tween runs, a routine
+    /// Real seconds until something in the world is due to move by itself: 0 while a tween runs smoothly, a routine
     /// resumes every frame, a behaviour waits to start or posted callbacks wait; the time left of the nearest
-    /// timed wait otherwise; infinity when only input (or a condition polled by a routine or an update) can
+    /// timed wait or step of a stepped tween otherwise; infinity when only input (or a condition polled by a routine or an update) can
     /// change anything. A host that draws nothing new may sleep that long, waking for input.
     /// </summary>
     public double SecondsUntilDue()
     {
-        if (Tweens.Count > 0 || pendingStart.Count > 0 || destroyQueue.Count > 0 || MainThread.PendingCount > 0) return 0;
+        if (pendingStart.Count > 0 || destroyQueue.Count > 0 || MainThread.PendingCount > 0) return 0;
+        var (tweenGame, tweenReal) = Tweens.NextMove();
+        if (tweenGame == 0 || tweenReal == 0) return 0;
         var (game, real) = Routines.NextDue();
         if (game == 0 || real == 0) return 0;
+        game = Math.Min(game, tweenGame);
+        real = Math.Min(real, tweenReal);
         double scaled = Time.timeScale > 0 ? game / Time.timeScale : double.PositiveInfinity;
         return Math.Min(scaled, real);
     }

@@ -10,6 +10,8 @@ public sealed class WorldTime
     public float unscaledDeltaTime;
     public float timeScale = 1f;
     public int frameCount;
+    /// <summary>Frames the host has drawn: a paced window leaves out those that look like the one on screen.</summary>
+    public int framesDrawn;
     /// <summary>Real seconds since the world started, read from the host's clock.</summary>
     public double realtimeSinceStartup;
 

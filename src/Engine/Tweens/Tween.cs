@@ -19,6 +19,9 @@ public abstract class Tween
     internal bool inSequence;
     internal bool paused;
     internal int completedLoops;
+    // stepping (SetStep): the tween's own clock runs on, its picture moves only every `step` seconds once `smoothFor` has passed
+    internal float step, smoothFor;
+    internal double clock;
 
     public object? target { get; internal set; }
     public bool IsActive { get; internal set; } = true;
@@ -74,8 +77,24 @@ public abstract class Tween
     {
         if (!IsActive || IsComplete) return true;
         if (paused) return false;
-        Goto(elapsed + dt);
+        if (step > 0)
+        {
+            clock += dt;
+            var at = Stepped(clock);
+            if (at != elapsed || !started) Goto(at);
+        }
+        else Goto(elapsed + dt);
         return IsComplete || !IsActive;
+    }
+
+    /// <summary>Where a stepped tween stands at its clock: the clock itself at first, then the last whole step.</summary>
+    double Stepped(double at) => at <= smoothFor ? at : smoothFor + Math.Floor((at - smoothFor) / step + 1e-6) * step;
+
+    /// <summary>Seconds on the tween's own time until it next moves: 0 while it runs smoothly, the time to the next step once it steps.</summary>
+    internal double SecondsUntilMove()
+    {
+        if (paused || step <= 0 || clock < smoothFor) return 0;
+        return Math.Max(0, Stepped(clock) + step - clock);
     }
 
     /// <summary>Moves to a position in time (delay included) and applies it.</summary>

@@ -8,6 +8,24 @@ public sealed class TweenManager
 
     public int Count => active.Count;
 
+    /// <summary>
+    /// Seconds until a tween next moves, on game time and on real time: 0 while any runs smoothly (or waits
+    /// paused), the nearest step of stepped ones otherwise, infinity when none is running.
+    /// </summary>
+    public (double game, double real) NextMove()
+    {
+        double game = double.PositiveInfinity, real = double.PositiveInfinity;
+        foreach (var t in active)
+        {
+            if (!t.IsActive || t.IsComplete) continue;
+            var due = t.SecondsUntilMove();
+            if (t.realTime) real = Math.Min(real, due);
+            else game = Math.Min(game, due);
+            if (due == 0) break;
+        }
+        return (game, real);
+    }
+
     internal void Add(Tween t) => active.Add(t);
 
     internal void Remove(Tween t) => active.Remove(t);

@@ -66,6 +66,19 @@ public static class TweenSettings
     public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween { t.loops = loops == 0 ? 1 : loops; t.loopType = type; return t; }
     /// <summary>With true the tween runs on real time, unaffected by the time scale.</summary>
     public static T SetUpdate<T>(this T t, bool realTime) where T : Tween { t.realTime = realTime; return t; }
+    /// <summary>
+    /// Moves the picture only every <paramref name="seconds"/> once <paramref name="smoothFor"/> seconds have
+    /// passed (the tween's time runs on between steps): a decorative loop that looks alive at a low cost, as
+    /// a still window sleeps between the steps. Only for a tween of its own, not one inside a sequence.
+    /// </summary>
+    public static T SetStep<T>(this T t, float seconds, float smoothFor = 0) where T : Tween
+    {
+        if (!(seconds > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), "a step must be longer than nothing");
+        t.step = seconds;
+        t.smoothFor = Math.Max(0, smoothFor);
+        t.clock = t.elapsed;
+        return t;
+    }
     public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
     public static T OnComplete<T>(this T t, Action action) where T : Tween { t.onComplete += action; return t; }
     public static T OnUpdate<T>(this T t, Action action) where T : Tween { t.onUpdate += action; return t; }

@@ -13,6 +13,7 @@ public class ScriptParserTests
     [InlineData("drag 1 2 3 4", "drag", "1", "2", "3", "4")]
     [InlineData("screenshot out/shot one.png", "screenshot", "out/shot one.png")]
     [InlineData("dump out/scene.json", "dump", "out/scene.json")]
+    [InlineData("mark rest Rank", "mark", "rest", "Rank")]
     [InlineData("quit", "quit")]
     [InlineData("  WAIT   2  ", "wait", "2")]
     public void EveryVerbParses(string line, string verb, params string[] args)

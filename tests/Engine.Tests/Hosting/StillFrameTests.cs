@@ -238,6 +238,33 @@ public class StillFrameTests
     }
 
     [Fact]
+    public void A_scripts_marks_log_the_frames_a_paced_window_drew_so_far()
+    {
+        var log = new MemoryLogSink();
+        Debug.AddSink(log);
+        try
+        {
+            var (world, _) = Scene(redAfter: 1.5f);
+            var window = new HeadlessWindow { Paced = true };
+            var host = new GameHost(world, window, 60, fixedStep: false)
+            {
+                Script = new ScriptRunner(ScriptParser.Parse("wait 1\nmark before red\nwait 1\nmark after\nquit")),
+            };
+
+            host.Run();
+
+            var marks = log.MessagesAt(LogLevel.Info).Where(m => m.StartsWith("mark ", StringComparison.Ordinal)).ToList();
+            Assert.Equal(2, marks.Count);
+            Assert.Matches(@"^mark before red: frame \d+, 1 drawn$", marks[0]);
+            Assert.Matches(@"^mark after: frame \d+, 2 drawn$", marks[1]);
+            Assert.Contains(log.MessagesAt(LogLevel.Info), m => m.StartsWith($"stopping after {host.FramesRun} frames (2 drawn)", StringComparison.Ordinal));
+            // asleep in between: a look round every still poll, not sixty frames a second
+            Assert.InRange(host.FramesRun, 2, 2 / GameHost.StillPoll + 10);
+        }
+        finally { Debug.RemoveSink(log); }
+    }
+
+    [Fact]
     public void Headless_runs_draw_every_frame()
     {
         var (world, _) = Scene(redAfter: 100);

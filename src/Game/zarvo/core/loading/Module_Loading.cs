@@ -72,6 +72,8 @@ public sealed class Module_Loading : ModuleScreen
         image_Fill.fillAmount = 0;
         text_Progress.text = "0%";
         yield return null;
+        // the first step counts its own frame, as every later one counts the time since the step before
+        double last = Time.time - Time.deltaTime;
         while (true)
         {
             if (speed != maxSpeed && StoredPackB())
@@ -79,12 +81,15 @@ public sealed class Module_Loading : ModuleScreen
                 speed = maxSpeed;
                 text_Tip.gameObject.SetActive(true);
             }
-            timer += Time.deltaTime * speed;
-            float share = Math.Min(1f, timer / loadingMaxTime);
-            text_Progress.text = ((int)(share * 100)).ToString(CultureInfo.InvariantCulture) + "%";
-            image_Fill.fillAmount = share;
+            timer += (float)(Time.time - last) * speed;
+            last = Time.time;
+            // the bar moves with its percentage, and the screen sleeps until the next one
+            int percent = (int)(Math.Min(1f, timer / loadingMaxTime) * 100);
+            text_Progress.text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            image_Fill.fillAmount = percent / 100f;
             if (timer >= loadingMaxTime) break;
-            yield return null;
+            float next = (percent + 1) / 100f * loadingMaxTime;
+            yield return new WaitForSeconds((next - timer) / speed + 1e-4f);
         }
         End();
     }

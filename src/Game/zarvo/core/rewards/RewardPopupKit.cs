@@ -36,7 +36,11 @@ public static class RewardPopupKit
         var light = Node(name, parent, pos, new Vector2(size, size));
         Shine(light.transform, Vector2.Zero, new Vector2(size * 0.8f, size * 0.8f), glow);
         var rays = Picture("Rays", light.transform, RewardSprites.RaysPath, Vector2.Zero, new Vector2(size, size));
-        rays.gameObject.AddComponent<RewardLightSpin>();
+        var spin = rays.gameObject.AddComponent<Spinner>();
+        spin.degreesPerSecond = 24;
+        spin.breathe = 0.05f;
+        // fourteen rays: a quarter of their gap a step
+        spin.restDegrees = 360f / 14 / 4;
         return light;
     }
 
