@@ -73,6 +73,29 @@ public class TipViewTests
     }
 
     [Fact]
+    public void The_hand_bobs_when_a_step_shows_then_rests_pointing_and_bobs_again_on_the_next_step()
+    {
+        using var game = new BootedGame().Ready();
+        var hand = Tip.step1.GetComponentInChildren<TipHand>()!;
+        var rect = (RectTransform)hand.transform;
+        float BobTime = TipHand.RiseSeconds + TipHand.TapSeconds;
+
+        var heights = Enumerable.Range(0, 8).Select(_ => { game.Run(BobTime / 8); return rect.anchoredPosition.Y; }).ToList();
+        Assert.True(heights.Max() - heights.Min() > TipHand.Reach, "the hand does not bob");
+        Assert.True(game.World.SecondsUntilDue() == 0, "nothing due while the hand bobs");
+
+        game.Run(TipHand.Bobs * BobTime);
+        Assert.Equal(hand.min, rect.anchoredPosition.Y, 2);
+        Assert.True(game.World.SecondsUntilDue() > 0.05, "the resting hand keeps the loop awake");
+
+        // a lift shows step 2: its hand bobs from the start
+        var move = ShowData.Instance.configData.levelsdata[1].bestway[0];
+        Tap(game, move[0], MessageString.EVENT_POP_ONE_STACK);
+        Assert.Equal(2, Tip.ShownStep);
+        Assert.True(game.World.SecondsUntilDue() == 0);
+    }
+
+    [Fact]
     public void Step_three_stays_on_level_two_until_it_is_solved()
     {
         using var game = new BootedGame(completedLevel: 1).Ready();

@@ -3,12 +3,14 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The tutorial's pointing hand: while it is shown it bobs between <see cref="min"/> and <see cref="max"/>,
-/// rising with a short pull back and tapping down quickly.
+/// The tutorial's pointing hand: each time it is shown it bobs between <see cref="min"/> and <see cref="max"/>,
+/// rising with a short pull back and tapping down quickly, <see cref="Bobs"/> times; then it rests on the tube
+/// it points at, so a player who leaves the tutorial standing costs no frames.
 /// </summary>
 public sealed class TipHand : MonoBehaviour
 {
     public const float Reach = 30, RiseSeconds = 0.5f, TapSeconds = 0.3f;
+    public const int Bobs = 6;
 
     /// <summary>The anchored heights it bobs between: where the layout put it, plus and minus <see cref="Reach"/>.</summary>
     public float max, min;
@@ -30,7 +32,7 @@ public sealed class TipHand : MonoBehaviour
         Tweens.Sequence()
             .Append(rect.TweenAnchorPosY(max, RiseSeconds).SetEase(Ease.InBack))
             .Append(rect.TweenAnchorPosY(min, TapSeconds).SetEase(Ease.Linear))
-            .SetLoops(-1)
+            .SetLoops(Bobs)
             .SetTarget(rect);
     }
 
