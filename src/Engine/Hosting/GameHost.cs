@@ -141,7 +141,7 @@ public sealed class GameHost
         }
         var why = signalName != null ? signalName : stopRequested ? "a quit request" : window.CloseRequested ? "the window closing" : Script?.QuitRequested == true ? "the script's quit"
             : Script?.Error != null ? "a script error" : Tracer.Error != null ? "a trace that cannot be written" : AutoPlay?.Error != null ? "a stuck autoplay" : AutoPlay?.Finished == true ? "the autoplay's last level" : MaxFrames > 0 && frames >= MaxFrames ? "the frame limit" : "the end of the script";
-        Debug.Log($"stopping after {frames} frames: {why}");
+        Debug.Log($"stopping after {frames} frames ({FramesDrawn} drawn): {why}");
         world.SendApplicationQuit();
         return exit;
     }
