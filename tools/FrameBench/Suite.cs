@@ -112,11 +112,12 @@ public static partial class Suite
         var template = Path.Combine(work, "heavy-template-" + msaa);
         if (!Directory.Exists(template)) Time(app, $"--data-dir {template} --frames 30 --msaa {msaa}");
         const string setup = "wait 7\nkey space\nwait 8\n";
-        int flights = (int)Math.Ceiling(seconds);
+        int flights = Math.Max(1, (int)Math.Ceiling(seconds));
         var with = RunScript(app, work, template, msaa, setup + string.Concat(Enumerable.Repeat("key q\nwait 1\n", flights)) + "quit\n");
         var without = RunScript(app, work, template, msaa, setup + "quit\n");
-        double cpu = (with.ran.CpuS - without.ran.CpuS) * 1000, drawn = with.drawn - without.drawn;
-        return (cpu / Math.Max(1, drawn), cpu / 10 / flights, drawn / flights, with.ran.PeakMiB);
+        // by the wall clock: on a loaded machine a slow frame's step is cut short, so game time lags behind
+        double cpu = (with.ran.CpuS - without.ran.CpuS) * 1000, drawn = with.drawn - without.drawn, wall = with.ran.WallS - without.ran.WallS;
+        return (cpu / Math.Max(1, drawn), cpu / 10 / wall, drawn / wall, with.ran.PeakMiB);
     }
 
     static (Ran ran, double drawn) RunScript(string app, string work, string template, string msaa, string script)

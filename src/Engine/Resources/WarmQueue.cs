@@ -76,12 +76,29 @@ internal static class WarmQueue
 
     static void Run()
     {
+        bool last;
         try
         {
             while (queue.TryDequeue(out var job)) job.TryRun();
         }
-        finally { Interlocked.Decrement(ref runners); }
+        finally { last = Interlocked.Decrement(ref runners) == 0; }
         // a job queued just as this runner stopped looking would otherwise wait for the next Enqueue
         Pump();
+        if (last && queue.IsEmpty) Settled();
+    }
+
+    static long lastCompacted = long.MinValue;
+
+    /// <summary>
+    /// The art made ahead is done: painting it left its canvases, mip chains and file buffers, tens of MiB, as
+    /// garbage on the large object heap, which only a full collection sweeps and which a game at rest may not
+    /// see for many minutes. One compacting collection gives that memory back now (some milliseconds, at most
+    /// once every half minute).
+    /// </summary>
+    static void Settled()
+    {
+        long now = Environment.TickCount64, last = Interlocked.Read(ref lastCompacted);
+        if (now - last < 30_000 || Interlocked.CompareExchange(ref lastCompacted, now, last) != last) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 }

@@ -1,0 +1,41 @@
+namespace Engine.Painting;
+
+/// <summary>
+/// The big float buffers of canvases, lent while art is being painted and kept for the next canvas only
+/// while another is still out: once the last one comes back (the art of a start or a screen is done) the
+/// pool lets go of them all, where the shared array pool would hold tens of MiB for the rest of the run.
+/// </summary>
+internal static class CanvasPool
+{
+    const int MaxKept = 16;
+    static readonly Lock gate = new();
+    static readonly List<float[]> kept = new();
+    static int lent;
+
+    /// <summary>A buffer of at least <paramref name="length"/> floats (a power of two, so buffers fit the next canvas), not cleared.</summary>
+    public static float[] Rent(int length)
+    {
+        int size = (int)Math.Min(Array.MaxLength, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length));
+        lock (gate)
+        {
+            lent++;
+            for (int i = kept.Count - 1; i >= 0; i--)
+            {
+                if (kept[i].Length != size) continue;
+                var found = kept[i];
+                kept.RemoveAt(i);
+                return found;
+            }
+        }
+        return GC.AllocateUninitializedArray<float>(size);
+    }
+
+    public static void Return(float[] buffer)
+    {
+        lock (gate)
+        {
+            if (--lent == 0) kept.Clear();
+            else if (kept.Count < MaxKept) kept.Add(buffer);
+        }
+    }
+}
