@@ -5,15 +5,21 @@ namespace Engine.Painting;
 /// while another is still out: once the last one comes back (the art of a start or a screen is done) the
 /// pool lets go of them all, where the shared array pool would hold tens of MiB for the rest of the run.
 /// </summary>
-internal static class CanvasPool
+public sealed class CanvasPool
 {
     const int MaxKept = 16;
-    static readonly Lock gate = new();
-    static readonly List<float[]> kept = new();
-    static int lent;
+    readonly Lock gate = new();
+    readonly List<float[]> kept = new();
+    int lent;
+
+    /// <summary>The pool the painters borrow from.</summary>
+    public static CanvasPool Shared { get; } = new();
+
+    /// <summary>Buffers kept for the next canvas just now.</summary>
+    public int Kept { get { lock (gate) return kept.Count; } }
 
     /// <summary>A buffer of at least <paramref name="length"/> floats (a power of two, so buffers fit the next canvas), not cleared.</summary>
-    public static float[] Rent(int length)
+    public float[] Rent(int length)
     {
         int size = (int)Math.Min(Array.MaxLength, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length));
         lock (gate)
@@ -30,7 +36,7 @@ internal static class CanvasPool
         return GC.AllocateUninitializedArray<float>(size);
     }
 
-    public static void Return(float[] buffer)
+    public void Return(float[] buffer)
     {
         lock (gate)
         {

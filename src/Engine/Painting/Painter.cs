@@ -23,7 +23,7 @@ public sealed class Painter
         int n = width * height * 4;
         if (n >= 4096)
         {
-            Px = CanvasPool.Rent(n);
+            Px = CanvasPool.Shared.Rent(n);
             Array.Clear(Px, 0, n);
             pooled = true;
         }
@@ -37,7 +37,7 @@ public sealed class Painter
     {
         if (!pooled) return;
         pooled = false;
-        CanvasPool.Return(Px);
+        CanvasPool.Shared.Return(Px);
     }
 
     enum Edge { Hard, Soft, Glow, Inner }
@@ -322,13 +322,13 @@ public sealed class Painter
     {
         if (radius < 1) return;
         int r = Math.Max(1, (int)MathF.Round(radius / 1.7f));
-        var tmp = CanvasPool.Rent(Width * Height * 4);
+        var tmp = CanvasPool.Shared.Rent(Width * Height * 4);
         for (int pass = 0; pass < 3; pass++)
         {
             BoxPass(Px, tmp, Width, Height, r, true);
             BoxPass(tmp, Px, Width, Height, r, false);
         }
-        CanvasPool.Return(tmp);
+        CanvasPool.Shared.Return(tmp);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
