@@ -56,7 +56,7 @@ if [[ $parts == *" forge "* ]]; then
     trap 'stop_xvfb; rm -rf "$work"' EXIT
     # "WALL USER SYS PEAK_KB" of one command, its output kept in $work/out.txt
     timed() { /usr/bin/time -o "$work/time.txt" -f "%e %U %S %M" "$@" >"$work/out.txt" 2>&1 || { cat "$work/out.txt" >&2; return 1; }; tail -1 "$work/time.txt"; }
-    row() { awk -v what="$1" -v n="$3" '{ printf "%-24s %8.1f s %10.1f %10.1f s %9.0f MiB\n", what, $1, (n > 0 ? n / $1 : 0), $2 + $3, $4 / 1024 }' <<<"$2"; }
+    row() { awk -v what="$1" -v n="$3" '{ printf "%-24s %8.1f s %10s %10.1f s %9.0f MiB\n", what, $1, (n > 0 ? sprintf("%.1f", n / $1) : "-"), $2 + $3, $4 / 1024 }' <<<"$2"; }
     echo "== LevelForge generate: 400 candidates (seed 2024), retry rounds on (the default), load $(cut -d' ' -f1 /proc/loadavg)"
     printf "%-24s %10s %10s %12s %13s\n" "threads" "wall" "cand./s" "CPU" "peak RSS"
     for t in 1 4 8 15; do
