@@ -142,8 +142,8 @@ public static partial class Suite
 
     /// <summary>
     /// Memory over time: the published game playing by itself (<c>--autoplay</c>) in its window, its resident
-    /// memory read at 30 s, 1, 3, 6, 10, 15, 20 and 30 minutes (those within <paramref name="minutes"/>),
-    /// against the bare window's after 30 s, both with multisampling as the game picks it by default.
+    /// memory read at 30 s, 1, 3, 6, 10, 15, 20 and 30 minutes (those within <paramref name="minutes"/>) on a warm
+    /// data folder, against the bare window's after 30 s, both with multisampling as the game picks it by default.
     /// </summary>
     public static int Memory(double minutes, string app, string bare, string? msaa)
     {
@@ -151,8 +151,8 @@ public static partial class Suite
         if (marks.Count == 0 || marks[^1] < minutes) marks.Add(minutes);
         var data = Path.Combine(Path.GetTempPath(), $"mt-bench-memory-{Environment.ProcessId}");
         if (Directory.Exists(data)) Directory.Delete(data, true);
-        // a warm data folder first, as a player's second start has it
-        Time(app, $"--data-dir {data} --frames 30" + (msaa == null ? "" : $" --msaa {msaa}"));
+        // a warm data folder first, as a player's later starts have it: three levels played, their screens' art stored
+        Time(app, $"--data-dir {data} --autoplay 3 --seed 7" + (msaa == null ? "" : $" --msaa {msaa}"));
         var picked = Regex.Match(File.ReadAllText(Path.Combine(data, "marble-tubes.log")), @"multisampling (on|off)").Groups[1].Value;
         msaa ??= picked;
         Console.Error.WriteLine($"memory: multisampling {msaa} on both (the game picked {picked} by default)");

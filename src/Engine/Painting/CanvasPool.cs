@@ -40,7 +40,13 @@ public sealed class CanvasPool
     {
         lock (gate)
         {
-            if (--lent == 0) kept.Clear();
+            if (--lent == 0)
+            {
+                long bytes = (long)buffer.Length * sizeof(float);
+                foreach (var k in kept) bytes += (long)k.Length * sizeof(float);
+                kept.Clear();
+                MemoryReturn.Dropped(bytes);
+            }
             else if (kept.Count < MaxKept) kept.Add(buffer);
         }
     }

@@ -84,21 +84,8 @@ internal static class WarmQueue
         finally { last = Interlocked.Decrement(ref runners) == 0; }
         // a job queued just as this runner stopped looking would otherwise wait for the next Enqueue
         Pump();
-        if (last && queue.IsEmpty) Settled();
+        // the art made ahead is done: a quiet moment to give back what painting it left behind
+        if (last && queue.IsEmpty) MemoryReturn.CompactIfWorth();
     }
 
-    static long lastCompacted = long.MinValue;
-
-    /// <summary>
-    /// The art made ahead is done: painting it left its canvases, mip chains and file buffers, tens of MiB, as
-    /// garbage on the large object heap, which only a full collection sweeps and which a game at rest may not
-    /// see for many minutes. One compacting collection gives that memory back now (some milliseconds, at most
-    /// once every half minute).
-    /// </summary>
-    static void Settled()
-    {
-        long now = Environment.TickCount64, last = Interlocked.Read(ref lastCompacted);
-        if (now - last < 30_000 || Interlocked.CompareExchange(ref lastCompacted, now, last) != last) return;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
 }
