@@ -40,6 +40,7 @@ sealed class TextureCache : IDisposable
             gpu = RL.LoadTextureFromImage(img);
         }
         tex.DropPreparedUpload();
+        MemoryReturn.Dropped(prepared.Data.Length);
         if (gpu.Id == 0)
         {
             Debug.LogWarning($"Texture '{tex.Name}' ({tex.Width}x{tex.Height}) could not be uploaded.");
@@ -68,11 +69,15 @@ sealed class TextureCache : IDisposable
         plainNow[id] = plain;
     }
 
-    /// <summary>Frees GPU copies of textures that were garbage-collected. Cheap; call once a frame.</summary>
+    /// <summary>
+    /// Frees GPU copies of textures that were garbage-collected, and gives back the memory of the mip chains
+    /// uploaded (<see cref="MemoryReturn"/>). Cheap; call once a frame.
+    /// </summary>
     public void Sweep()
     {
         if (--sweepCountdown > 0) return;
         sweepCountdown = 600;
+        MemoryReturn.CompactIfWorth();
         for (int i = uploaded.Count - 1; i >= 0; i--)
         {
             if (uploaded[i].Owner.TryGetTarget(out _)) continue;

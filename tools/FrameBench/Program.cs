@@ -13,10 +13,15 @@ using Engine.Raylib;
 //   still S       the game's battle screen sitting still in a window for S seconds
 //   heavy S       eight tubes being solved, reward flights and a pop-up, at 60 fps for S seconds
 //   shots DIR     screenshots of the board, a flight and a pop-up on a fixed frame time, to compare builds
-//   start [R]     only the suite's start-up rows, R times (default 5)
-//   suite [R] [S] all of the above R times (default 3), S seconds each (default 10), as ratios to the bare window
-// --no-msaa (anywhere): windows open without multisampling
-// --app PATH (anywhere): the game program the suite starts (default: the plain Release build)
+//   suite [R] [S] the published game against the published bare window, R runs (default 5), with
+//                 multisampling off on both and on on both: the start to the first frame and to the process's
+//                 end (fresh and warm data folder), and flights over the level-complete screen for S seconds
+//                 (default 10), CPU and peak memory, as ratios to the bare window
+//   start [R]     only the suite's start-up rows
+//   memory M      the published game's resident memory over M minutes of windowed --autoplay against the bare window's
+// --app PATH, --bare PATH: the published game and bare window the suite and memory modes start (scripts/bench.sh publishes both)
+// --msaa on|off (memory only): multisampling on both sides (default: as the game picks it)
+// --no-msaa (anywhere else): windows open without multisampling
 // both sides forced alike: the bare window and the game multisample unless --no-msaa
 RaylibWindow.Multisample = !args.Contains("--no-msaa");
 args = args.Where(a => a != "--no-msaa").ToArray();
@@ -26,6 +31,8 @@ if (TakeOption("--strips") is { } strips) RaylibBaseline.Strips = int.Parse(stri
 var levers = TakeOption("--levers");
 if (levers != null) Game.Bench.Levers.Use(levers);
 string? app = TakeOption("--app") is { } appPath ? Path.GetFullPath(appPath) : null;
+string? bare = TakeOption("--bare") is { } barePath ? Path.GetFullPath(barePath) : null;
+string? msaa = TakeOption("--msaa");
 var mode = args.Length > 0 ? args[0] : "";
 int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
 
@@ -131,10 +138,15 @@ switch (mode)
     case "shots":
         Game.Bench.Shots.Take(Path.GetFullPath(args.Length > 1 ? args[1] : "shots"));
         break;
+    case "start" or "suite" or "memory" when app == null || bare == null:
+        Console.Error.WriteLine($"{mode} needs --app GAME and --bare BARE (published: see scripts/bench.sh)");
+        return 64;
     case "start":
-        return Game.Bench.Suite.Run(Arg(1, 5), 0, app, startOnly: true);
+        return Game.Bench.Suite.Run(Arg(1, 5), 0, app, bare, startOnly: true);
     case "suite":
-        return Game.Bench.Suite.Run(Arg(1, 3), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10, app, levers: levers);
+        return Game.Bench.Suite.Run(Arg(1, 5), args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 10, app, bare);
+    case "memory":
+        return Game.Bench.Suite.Memory(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3, app, bare, msaa);
     case "game":
         {
             int n = Arg(1, 3000);
@@ -142,7 +154,7 @@ switch (mode)
             break;
         }
     default:
-        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  complete S [--shot PNG] [--still-rays]  |  shots DIR  |  start [RUNS] [--app PATH]  |  suite [RUNS] [S] [--app PATH]");
+        Console.Error.WriteLine("usage: FrameBench bare|empty W H N  |  game N  |  window LANG N  |  bare-paced S  |  bare-start  |  still S  |  heavy S  |  complete S [--shot PNG] [--still-rays]  |  shots DIR  |  start [RUNS] --app GAME --bare BARE  |  suite [RUNS] [S] --app GAME --bare BARE  |  memory MINUTES --app GAME --bare BARE [--msaa on|off]");
         return 64;
 }
 return 0;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using static Engine.Painting.Fast;
@@ -24,7 +23,7 @@ public sealed class Painter
         int n = width * height * 4;
         if (n >= 4096)
         {
-            Px = ArrayPool<float>.Shared.Rent(n);
+            Px = CanvasPool.Shared.Rent(n);
             Array.Clear(Px, 0, n);
             pooled = true;
         }
@@ -38,7 +37,7 @@ public sealed class Painter
     {
         if (!pooled) return;
         pooled = false;
-        ArrayPool<float>.Shared.Return(Px);
+        CanvasPool.Shared.Return(Px);
     }
 
     enum Edge { Hard, Soft, Glow, Inner }
@@ -323,13 +322,13 @@ public sealed class Painter
     {
         if (radius < 1) return;
         int r = Math.Max(1, (int)MathF.Round(radius / 1.7f));
-        var tmp = ArrayPool<float>.Shared.Rent(Width * Height * 4);
+        var tmp = CanvasPool.Shared.Rent(Width * Height * 4);
         for (int pass = 0; pass < 3; pass++)
         {
             BoxPass(Px, tmp, Width, Height, r, true);
             BoxPass(tmp, Px, Width, Height, r, false);
         }
-        ArrayPool<float>.Shared.Return(tmp);
+        CanvasPool.Shared.Return(tmp);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -76,12 +76,16 @@ internal static class WarmQueue
 
     static void Run()
     {
+        bool last;
         try
         {
             while (queue.TryDequeue(out var job)) job.TryRun();
         }
-        finally { Interlocked.Decrement(ref runners); }
+        finally { last = Interlocked.Decrement(ref runners) == 0; }
         // a job queued just as this runner stopped looking would otherwise wait for the next Enqueue
         Pump();
+        // the art made ahead is done: a quiet moment to give back what painting it left behind
+        if (last && queue.IsEmpty) MemoryReturn.CompactIfWorth();
     }
+
 }
