@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Module;
+using Game.Zarvo;
 
 namespace Game.Tests.Features;
 
@@ -161,6 +162,26 @@ public class FriendsTests
             s.Run(0.3f);
         }
         Assert.True(Inside(last.ScreenRect, view.ScreenRect), "the list never scrolled down to its last friend");
+    }
+
+    [Theory]
+    [InlineData(0, 0.0, LanguageAreaEnum.Module_Friend_NoFriendTip, false)]
+    [InlineData(2, 0.0, LanguageAreaEnum.Module_Friend_NoEarnings, false)]
+    [InlineData(2, 5.0, null, true)]
+    public void The_well_under_yesterdays_details_shows_its_rows_or_says_why_it_has_none(int friends, double yesterday, LanguageAreaEnum? tip, bool rows)
+    {
+        using var s = new ServerScene();
+        var data = Record(invited: friends, received: friends);
+        for (int i = 0; i < friends; i++)
+            data.two_user_list.Add(new AllData_FriendData_Friend { distance = 1, user_name = "Friend" + i, yestday_doller = yesterday, user_level = 1 });
+        s.Module.Data.friend_Data.allData = data;
+        s.Module.ShowUI(UiType.Friend, false, []);
+        s.Run(0.5f);
+        var screen = Component.FindObjectsOfType<Module_Friends>().Single();
+
+        Assert.Equal(rows, screen.rect_Records.gameObject.activeSelf);
+        Assert.Equal(tip != null, screen.text_NoFriendTip.gameObject.activeSelf);
+        if (tip is { } area) Assert.Equal(s.Module.GetMultiLanguageText(area), screen.text_NoFriendTip.text);
     }
 
     static bool Inside(Rect inner, Rect outer) =>

@@ -22,7 +22,7 @@ public partial class ModuleLanguageDataTests
         using var doc = JsonDocument.Parse(json);
 
         var areas = Enum.GetValues<Game.Zarvo.LanguageAreaEnum>().Select(a => (int)a).Order().ToList();
-        Assert.Equal(128, areas.Count);
+        Assert.Equal(129, areas.Count);
         var byCountry = new Dictionary<int, Dictionary<int, string>>();
         var problems = new List<string>();
         foreach (var unit in doc.RootElement.GetProperty("languageUnits").EnumerateArray())

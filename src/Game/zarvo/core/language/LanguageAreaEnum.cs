@@ -131,4 +131,5 @@ public enum LanguageAreaEnum
     Module_MoneyBox_Help = 125,
     Module_Friend_LinkCopied = 170,
     Module_Setting_Terms = 171,
+    Module_Friend_NoEarnings = 172,
 }

@@ -99,7 +99,10 @@ public sealed class Module_Friends : ModuleScreen
         text_LastDayDetail.gameObject.SetActive(filled > 0);
         rect_Records.gameObject.SetActive(filled > 0);
         bool none = data.two_user_list.Count == 0;
-        text_NoFriendTip.gameObject.SetActive(none);
+        // the well under yesterday's details never stands empty: no friends, or friends who earned nothing yesterday
+        quietYesterday = !none && filled == 0;
+        text_NoFriendTip.text = WellTip();
+        text_NoFriendTip.gameObject.SetActive(none || quietYesterday);
         button_MyFriends.gameObject.SetActive(!none);
         for (int i = 0; i < image_Heads.Length; i++)
         {
@@ -199,6 +202,10 @@ public sealed class Module_Friends : ModuleScreen
         group_Main.blocksRaycasts = group_Main.interactable = on;
     }
 
+    bool quietYesterday;
+
+    string WellTip() => Text(quietYesterday ? LanguageAreaEnum.Module_Friend_NoEarnings : LanguageAreaEnum.Module_Friend_NoFriendTip);
+
     public override void SetContent()
     {
         text_MyIncome.text = Text(LanguageAreaEnum.Module_Friend_MyIncome);
@@ -208,7 +215,7 @@ public sealed class Module_Friends : ModuleScreen
         text_YesterdayTitle.text = Text(LanguageAreaEnum.Module_Friend_YesterdayIncome);
         text_TotalTitle.text = Text(LanguageAreaEnum.Module_Friend_TotalIncome);
         text_LastDayDetail.text = Text(LanguageAreaEnum.Module_Friend_LastDayDetail);
-        text_NoFriendTip.text = Text(LanguageAreaEnum.Module_Friend_NoFriendTip);
+        text_NoFriendTip.text = WellTip();
         text_MyFriends.text = Text(LanguageAreaEnum.Module_FriendList_MyFriend);
         inviteOk.SetContent();
         if (friendList.gameObject.activeSelf) friendList.SetContent();
