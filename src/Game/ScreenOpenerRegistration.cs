@@ -124,6 +124,12 @@ public static class ScreenOpenerRegistration
         // the error page goes only through its retry button
         if (name == nameof(UiType.Server)) return;
         var main = Zarvo_MainManager.Instance;
-        if (main?.UI.allUiInstance.TryGetValue(Enum.Parse<UiType>(name), out var screen) == true && screen) main.HideUI(screen);
+        if (main == null) return;
+        if (main.UI.allUiInstance.TryGetValue(Enum.Parse<UiType>(name), out var screen) && screen) main.HideUI(screen);
+        // a reward pop-up the screen opened on its own (the giveaways' welcome gift) goes with it
+        foreach (var popup in OwnPopups)
+            if (popup.ToString() != name && main.UI.allUiInstance.TryGetValue(popup, out var open) && open && open.activeSelf) main.HideUI(open);
     }
+
+    static readonly UiType[] OwnPopups = [UiType.GetSingleReward, UiType.GetMultipleReward, UiType.GetCashReward];
 }

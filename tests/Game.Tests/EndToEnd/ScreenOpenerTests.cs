@@ -77,6 +77,22 @@ public class ScreenOpenerTests
     }
 
     [Fact]
+    public void The_reward_pop_up_a_module_screen_opened_by_itself_closes_with_it()
+    {
+        using var game = new BootedGame(packB: true).Ready();
+        // a first visit to the giveaways hands out its welcome gift in a pop-up of its own
+        ScreenOpeners.Show(nameof(UiType.Giveaways), []);
+        game.Run(2);
+        var popup = Zarvo_MainManager.Instance!.UI.allUiInstance[UiType.GetSingleReward];
+        Assert.True(popup.activeSelf, "no welcome pop-up");
+
+        ScreenOpeners.Show(nameof(UiType.Friend), []);
+        game.Run(2);
+        Assert.False(popup.activeSelf, "the giveaways' pop-up stays over the next screen");
+        Assert.True(Zarvo_MainManager.Instance.UI.allUiInstance[UiType.Friend].activeSelf);
+    }
+
+    [Fact]
     public void The_key_panel_opens_and_closes_by_name()
     {
         using var game = new BootedGame().Ready();
