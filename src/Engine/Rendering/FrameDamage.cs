@@ -150,7 +150,7 @@ public sealed class FrameDamage
         for (int i = n - 1; i >= 0; i--)
         {
             var b = now.Bounds[i];
-            if (b.width > 0) fill += b.Intersect(screen).width * b.Intersect(screen).height;
+            if (b.width > 0) { var on = b.Intersect(screen); fill += on.width * on.height; }
             if (fill > budget) break;
             // a command outside any clip, after a pop or at the top: the part above opens no clip it does not close
             if (now.Clips[i] == null && now.Commands[i].Kind != DrawKind.PopClip) split = i;
