@@ -50,8 +50,11 @@ public sealed class FrameChangeTracker
     /// <summary>Forgets the copy: the next list counts as changed.</summary>
     public void Forget() => has = false;
 
-    static bool Same(in DrawCommand a, in DrawCommand b) =>
-        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.VertexStart == b.VertexStart && a.VertexCount == b.VertexCount
+    static bool Same(in DrawCommand a, in DrawCommand b) => a.VertexStart == b.VertexStart && DrawsAlike(a, b);
+
+    /// <summary>Every field of the two commands but where their vertices start is the same (texture by reference).</summary>
+    internal static bool DrawsAlike(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && a.VertexCount == b.VertexCount
         && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.Position == b.Position && a.FontSize == b.FontSize
         && a.Bold == b.Bold && a.Rotation == b.Rotation && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
         && a.Offset == b.Offset && a.NoMipmaps == b.NoMipmaps;

@@ -314,13 +314,8 @@ public sealed class FrameDamage
     bool Same(int o, int n)
     {
         if (last.Keys[o] != now.Keys[n]) return false;
-        var a = last.Commands[o];
-        var b = now.Commands[n];
-        return a.Kind == b.Kind && ReferenceEquals(a.Texture, b.Texture) && last.Versions[o] == now.Versions[n]
-            && a.VertexCount == b.VertexCount && string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.Position == b.Position
-            && a.FontSize == b.FontSize && a.Bold == b.Bold && a.Rotation == b.Rotation && a.Color == b.Color && a.Clip == b.Clip && a.Opaque == b.Opaque
-            && a.Offset == b.Offset && a.NoMipmaps == b.NoMipmaps && last.Clips[o] == now.Clips[n]
-            && SameVertices(last.VerticesOf(o), now.VerticesOf(n));
+        return FrameChangeTracker.DrawsAlike(last.Commands[o], now.Commands[n]) && last.Versions[o] == now.Versions[n]
+            && last.Clips[o] == now.Clips[n] && SameVertices(last.VerticesOf(o), now.VerticesOf(n));
     }
 
     static bool SameVertices(ReadOnlySpan<DrawVertex> a, ReadOnlySpan<DrawVertex> b) =>
