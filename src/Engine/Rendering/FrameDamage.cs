@@ -37,7 +37,6 @@ public sealed class FrameDamage
         public readonly List<int> Versions = new(512);
         public readonly List<Rect> Bounds = new(512);
         public readonly List<Rect?> Clips = new(512);
-        public readonly List<ulong> Keys = new(512);
         public Color Clear;
         public int Width, Height;
         /// <summary>Commands compared: those under the split.</summary>
@@ -50,7 +49,7 @@ public sealed class FrameDamage
             Clear = list.ClearColor;
             Width = list.ScreenWidth;
             Height = list.ScreenHeight;
-            Versions.Clear(); Bounds.Clear(); Clips.Clear(); Keys.Clear();
+            Versions.Clear(); Bounds.Clear(); Clips.Clear();
             var screen = new Rect(0, 0, Width, Height);
             Span<Rect> stack = stackalloc Rect[64];
             int depth = 0;
@@ -68,7 +67,6 @@ public sealed class FrameDamage
                 };
                 if (clip is { } r && box.width > 0) box = box.Intersect(r);
                 Bounds.Add(box);
-                Keys.Add(Key(c, verts, clip));
                 if (c.Kind == DrawKind.PushClip)
                 {
                     var r2 = clip is { } outer ? outer.Intersect(c.Clip) : c.Clip;
@@ -78,6 +76,9 @@ public sealed class FrameDamage
                 else if (c.Kind == DrawKind.PopClip && depth > 0) depth--;
             }
         }
+
+        /// <summary>A hash of everything that decides what command <paramref name="i"/> draws, for quick inequality.</summary>
+        public ulong KeyOf(int i) => Key(Commands[i], Versions[i], VerticesOf(i), Clips[i]);
 
         public ReadOnlySpan<DrawVertex> VerticesOf(int i)
         {
@@ -159,6 +160,8 @@ public sealed class FrameDamage
     }
 
     int[] matchTable = [];
+    // the keys of the middles' commands, old and new (hashed only for the middles: the ends match without them)
+    ulong[] keysO = [], keysN = [];
 
     void Compare()
     {
@@ -175,6 +178,10 @@ public sealed class FrameDamage
             for (int j = a; j < a + mN; j++) Damage(now.Bounds[j]);
             return;
         }
+        if (keysO.Length < mO) keysO = new ulong[mO];
+        if (keysN.Length < mN) keysN = new ulong[mN];
+        for (int i = 0; i < mO; i++) keysO[i] = last.KeyOf(a + i);
+        for (int j = 0; j < mN; j++) keysN[j] = now.KeyOf(a + j);
         // longest common subsequence of the middles, from the back so the walk below goes forwards
         int cols = mN + 1;
         if (matchTable.Length < (mO + 1) * cols) matchTable = new int[(mO + 1) * cols];
@@ -182,11 +189,11 @@ public sealed class FrameDamage
         table.AsSpan(0, (mO + 1) * cols).Clear();
         for (int i = mO - 1; i >= 0; i--)
             for (int j = mN - 1; j >= 0; j--)
-                table[i * cols + j] = Same(a + i, a + j) ? table[(i + 1) * cols + j + 1] + 1 : Math.Max(table[(i + 1) * cols + j], table[i * cols + j + 1]);
+                table[i * cols + j] = SameInMiddle(a, i, j) ? table[(i + 1) * cols + j + 1] + 1 : Math.Max(table[(i + 1) * cols + j], table[i * cols + j + 1]);
         int oi = 0, nj = 0;
         while (oi < mO || nj < mN)
         {
-            if (oi < mO && nj < mN && Same(a + oi, a + nj) && table[oi * cols + nj] == table[(oi + 1) * cols + nj + 1] + 1)
+            if (oi < mO && nj < mN && SameInMiddle(a, oi, nj) && table[oi * cols + nj] == table[(oi + 1) * cols + nj + 1] + 1)
             {
                 oi++; nj++;
                 continue;
@@ -195,7 +202,7 @@ public sealed class FrameDamage
             int o0 = oi, n0 = nj;
             while (oi < mO || nj < mN)
             {
-                if (oi < mO && nj < mN && Same(a + oi, a + nj) && table[oi * cols + nj] == table[(oi + 1) * cols + nj + 1] + 1) break;
+                if (oi < mO && nj < mN && SameInMiddle(a, oi, nj) && table[oi * cols + nj] == table[(oi + 1) * cols + nj + 1] + 1) break;
                 if (oi < mO && (nj >= mN || table[(oi + 1) * cols + nj] >= table[oi * cols + nj + 1])) oi++;
                 else nj++;
             }
@@ -311,12 +318,11 @@ public sealed class FrameDamage
     static float Waste(Rect p, Rect q) => p.Overlaps(q) ? -1 : Area(Union(p, q)) - Area(p) - Area(q);
 
     /// <summary>Old command <paramref name="o"/> and new command <paramref name="n"/> draw the same pixels under the same clip.</summary>
-    bool Same(int o, int n)
-    {
-        if (last.Keys[o] != now.Keys[n]) return false;
-        return FrameChangeTracker.DrawsAlike(last.Commands[o], now.Commands[n]) && last.Versions[o] == now.Versions[n]
+    bool Same(int o, int n) => FrameChangeTracker.DrawsAlike(last.Commands[o], now.Commands[n]) && last.Versions[o] == now.Versions[n]
             && last.Clips[o] == now.Clips[n] && SameVertices(last.VerticesOf(o), now.VerticesOf(n));
-    }
+
+    /// <summary><see cref="Same"/> for the middles' commands <paramref name="i"/> and <paramref name="j"/> after the first <paramref name="a"/>, their keys first.</summary>
+    bool SameInMiddle(int a, int i, int j) => keysO[i] == keysN[j] && Same(a + i, a + j);
 
     static bool SameVertices(ReadOnlySpan<DrawVertex> a, ReadOnlySpan<DrawVertex> b) =>
         MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
@@ -339,13 +345,13 @@ public sealed class FrameDamage
         return Rect.MinMax(x0, y0, x1, y1);
     }
 
-    /// <summary>A hash of everything that decides what a command draws, for quick inequality.</summary>
-    static ulong Key(in DrawCommand c, ReadOnlySpan<DrawVertex> all, Rect? clip)
+    /// <summary>A hash of everything that decides what a command draws (its texture's version as taken, its vertices, its clip), for quick inequality.</summary>
+    static ulong Key(in DrawCommand c, int version, ReadOnlySpan<DrawVertex> vertices, Rect? clip)
     {
         var h = new HashCode();
         h.Add(c.Kind);
         h.Add(c.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(c.Texture));
-        h.Add(c.Texture?.Version ?? -1);
+        h.Add(version);
         h.Add(c.Text);
         h.Add(c.Position);
         h.Add(c.FontSize);
@@ -357,10 +363,8 @@ public sealed class FrameDamage
         h.Add(c.NoMipmaps);
         h.Add(clip);
         int lo = h.ToHashCode();
-        int start = Math.Clamp(c.VertexStart, 0, all.Length);
-        var bytes = MemoryMarshal.AsBytes(all[start..Math.Clamp(start + c.VertexCount, start, all.Length)]);
         var h2 = new HashCode();
-        h2.AddBytes(bytes);
+        h2.AddBytes(MemoryMarshal.AsBytes(vertices));
         return (uint)lo | (ulong)(uint)h2.ToHashCode() << 32;
     }
 }
