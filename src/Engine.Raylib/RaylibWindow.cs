@@ -450,7 +450,7 @@ public sealed class RaylibWindow : IHostWindow
             topFirst = true;
             if (damage.Whole) Playback(list, null, 0, damage.Split);
             else
-                foreach (var r in damage.Rects) Playback(list, r, 0, damage.Split);
+                foreach (var r in redrawn) Playback(list, r, 0, damage.Split); // the list's own enumerator: nothing boxed a frame
             topFirst = false;
             Rlgl.DrawRenderBatchActive();
             ClipControl.Set(upperLeft: false);
