@@ -77,8 +77,7 @@ public sealed class MenuArt : IArtRegistrar
         {
             var star = Shape.Star(cx, cy, size, size * 0.46f);
             p.Shadow(star, 0, 3, 3, Palette.FloorShadow, 0.3f);
-            p.Fill(star.Grow(4), Palette.GoldInk);
-            p.Fill(star, GoldPaint(cy - size, cy + size));
+            Inked(p, star, GoldPaint(cy - size, cy + size), Palette.GoldInk, 4);
             p.Fill(Shape.Star(cx, cy + 1, size * 0.55f, size * 0.25f), Color.white, 0.18f);
             p.Highlight(cx - size * 0.22f, cy - size * 0.3f, size * 0.24f, size * 0.11f, 0.7f, -0.6f);
         }

@@ -55,7 +55,8 @@ public static class SuccessViewLayout
 
     static Transform Panel(string name, Transform dialog) => Stretched(name, dialog).transform;
 
-    static void Star(Transform dialog, Vector2 pos, float size, float degrees)
+    /// <summary>The big star of the level-complete screen, <paramref name="size"/> wide and turned by <paramref name="degrees"/>.</summary>
+    internal static void Star(Transform dialog, Vector2 pos, float size, float degrees)
     {
         var star = Picture("Star", dialog, "Success/Star", pos, new Vector2(size, size));
         star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);

@@ -118,8 +118,7 @@ public sealed class TipArt : IArtRegistrar
         p.Fill(plinth, LinearPaint.Vertical(370, 458, (0, Hex("#9A6AE6")), (1, Hex("#5A2FA2"))));
         p.Fill(new RoundRect(154, 374, 204, 14, 7), Color.white, 0.25f);
         var plate = new RoundRect(196, 394, 120, 40, 8);
-        p.Fill(plate.Grow(3), Palette.GoldInk);
-        p.Fill(plate, GoldPaint(394, 434));
+        Inked(p, plate, GoldPaint(394, 434), Palette.GoldInk);
         p.Fill(new RoundRect(204, 398, 104, 8, 4), Color.white, 0.45f);
 
         p.Fill(gold, new LinearPaint(142, 58, 370, 374, (0, Palette.GoldLight), (0.45f, Palette.Gold), (1, Palette.GoldDeep)));
@@ -129,8 +128,7 @@ public sealed class TipArt : IArtRegistrar
         p.InnerGlow(bowl, Palette.GoldDeep, 14, 0.45f);
         var star = Shape.Star(256, 160, 62, 28).Grow(4);
         p.Fill(star.Move(0, 6), Palette.GoldInk, 0.6f);
-        p.Fill(star.Grow(4), Palette.GoldDeep);
-        p.Fill(star, LinearPaint.Vertical(98, 222, (0, Hex("#FFFBE0")), (1, Hex("#FFD65A"))));
+        Inked(p, star, LinearPaint.Vertical(98, 222, (0, Hex("#FFFBE0")), (1, Hex("#FFD65A"))), Palette.GoldDeep, 4);
         p.Highlight(188, 140, 18, 50, 0.6f, 0.1f);
         p.Highlight(250, 290, 8, 22, 0.45f);
         Sparkle(p, 392, 54, 40, Color.white);
@@ -166,8 +164,7 @@ public sealed class TipArt : IArtRegistrar
                 float lx = x + MathF.Cos(turn) * size * 0.9f, ly = y + MathF.Sin(turn) * size * 0.9f;
                 var blade = (new Circle(lx, ly - size * 0.45f, size * 0.7f) & new Circle(lx, ly + size * 0.45f, size * 0.7f))
                     .Rotate(turn, lx, ly);
-                p.Fill(blade.Grow(3), deep);
-                p.Fill(blade, new LinearPaint(lx - size, ly - size, lx + size, ly + size, (0, Light(leaf, 0.35f)), (1, Mix(leaf, deep, 0.25f))));
+                Inked(p, blade, new LinearPaint(lx - size, ly - size, lx + size, ly + size, (0, Light(leaf, 0.35f)), (1, Mix(leaf, deep, 0.25f))), deep);
                 p.Line(x, y, lx + MathF.Cos(turn) * size * 0.6f, ly + MathF.Sin(turn) * size * 0.6f, 2.5f, deep, 0.55f);
             }
         }

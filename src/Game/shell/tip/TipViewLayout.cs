@@ -45,10 +45,10 @@ public static class TipViewLayout
         Shine(c, new Vector2(0, 10), new Vector2(620, 620), Theme.GoldGlow);
         Picture("Trophy", c, Art.TipArt.TrophySprite, new Vector2(0, 0), new Vector2(TrophySize, TrophySize));
         var count = Label(nameof(TipView.passCountText), c, Art.TipArt.PlateCentre * TrophySize, new Vector2(TrophySize * 0.22f, TrophySize * 0.07f), PlateStyle);
-        Star(c, new Vector2(-250, 150), 100, 20);
-        Star(c, new Vector2(250, 150), 100, -20);
-        Star(c, new Vector2(-190, -190), 64, -12);
-        Star(c, new Vector2(200, -180), 72, 14);
+        SuccessViewLayout.Star(c, new Vector2(-250, 150), 100, 20);
+        SuccessViewLayout.Star(c, new Vector2(250, 150), 100, -20);
+        SuccessViewLayout.Star(c, new Vector2(-190, -190), 64, -12);
+        SuccessViewLayout.Star(c, new Vector2(200, -180), 72, 14);
         var title = Ribbon(nameof(TipView.passLevelTitleText), c, 360, 600);
 
         Stretched("Confetti", page.transform).AddComponent<ConfettiRain>();
@@ -93,11 +93,5 @@ public static class TipViewLayout
         hand.rectTransform.pivot = Art.TipArt.Fingertip;
         hand.gameObject.AddComponent<TipHand>();
         return (step, text, card.transform);
-    }
-
-    static void Star(Transform parent, Vector2 pos, float size, float degrees)
-    {
-        var star = Picture("Star", parent, "Success/Star", pos, new Vector2(size, size));
-        star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180);
     }
 }
