@@ -318,7 +318,7 @@ public sealed class SuccessView : MonoBehaviour
     // The trace names the level each payout is for, so the kill test can tell a reward paid twice.
     static void Pay(UIMain.Reward kind, int amount)
     {
-        if (amount > 0) Tracer.Record("level_reward", kind.ToString(), RunTimeData.nowLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (amount > 0 && Tracer.Enabled) Tracer.Record("level_reward", kind.ToString(), RunTimeData.nowLevel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FlyReward.Instance?.Fly(kind, amount);
     }
 
