@@ -8,7 +8,7 @@
 # Usage: bash scripts/bench-still.sh [--app PATH] [--bare PATH] [--seconds S] [--max-entry E] [--msaa on|off]
 #                                    [--screens "A B ..."]
 #   --app      the published game (default: bash scripts/publish.sh)
-#   --bare     the published FrameBench (default: published here, as scripts/publish.sh publishes the game)
+#   --bare     the published FrameBench (default: published by scripts/publish.sh as the game is)
 #   --seconds  the measured stretch of each screen (default 10)
 #   --max-entry  the longest entry waited for (default 30 s); the entry is over at the first second, from
 #              the third on, that draws at most one frame (a slow decorative step may fall in it)
@@ -32,13 +32,7 @@ done
 case "$msaa" in on|off) ;; *) echo "bench-still: --msaa takes on or off" >&2; exit 64 ;; esac
 target=0.05
 [ -n "$app" ] || app=$(bash scripts/publish.sh)
-if [ -z "$bare" ]; then
-    out=tools/FrameBench/bin/Release/publish
-    dotnet publish tools/FrameBench -c Release --use-current-runtime --self-contained true \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EventSourceSupport=false \
-        --artifacts-path "$PWD/artifacts/publish-framebench" -o "$out" -v quiet -nologo >&2
-    bare="$PWD/$out/FrameBench"
-fi
+[ -n "$bare" ] || bare=$(bash scripts/publish.sh tools/FrameBench tools/FrameBench/bin/Release/publish artifacts/publish-framebench FrameBench)
 . scripts/xvfb.sh
 work=$(mktemp -d /tmp/bench-still.XXXXXX)
 pid=""
