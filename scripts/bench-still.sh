@@ -8,7 +8,7 @@
 # Usage: bash scripts/bench-still.sh [--app PATH] [--bare PATH] [--seconds S] [--max-entry E] [--msaa on|off]
 #                                    [--screens "A B ..."]
 #   --app      the published game (default: bash scripts/publish.sh)
-#   --bare     the published FrameBench (default: published here, as scripts/publish.sh publishes the game)
+#   --bare     the published FrameBench (default: published by scripts/publish.sh as the game is)
 #   --seconds  the measured stretch of each screen (default 10)
 #   --max-entry  the longest entry waited for (default 30 s); the entry is over at the first second, from
 #              the third on, that draws at most one frame (a slow decorative step may fall in it)
@@ -32,13 +32,7 @@ done
 case "$msaa" in on|off) ;; *) echo "bench-still: --msaa takes on or off" >&2; exit 64 ;; esac
 target=0.05
 [ -n "$app" ] || app=$(bash scripts/publish.sh)
-if [ -z "$bare" ]; then
-    out=tools/FrameBench/bin/Release/publish
-    dotnet publish tools/FrameBench -c Release --use-current-runtime --self-contained true \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EventSourceSupport=false \
-        --artifacts-path "$PWD/artifacts/publish-framebench" -o "$out" -v quiet -nologo >&2
-    bare="$PWD/$out/FrameBench"
-fi
+[ -n "$bare" ] || bare=$(bash scripts/publish.sh tools/FrameBench tools/FrameBench/bin/Release/publish artifacts/publish-framebench FrameBench)
 . scripts/xvfb.sh
 work=$(mktemp -d /tmp/bench-still.XXXXXX)
 pid=""
@@ -110,17 +104,17 @@ for name in $screens; do
     { printf 'wait 6\nshow %s\n' "$name"; for i in $(seq 0 $((max_entry + seconds))); do printf 'mark s%s %s\nwait 1\n' "$i" "$name"; done; printf 'quit\n'; } >"$work/$name.txt"
     "$app" --data-dir "$d" --script "$work/$name.txt" "${game[@]}" >/dev/null 2>&1 &
     pid=$!
-    cpu=() at=() drawn=() rest=""
+    cpu=() at=() drawn=() rest="" label=$name
     for i in $(seq 0 $((max_entry + seconds))); do
         line=$(await_line "$d/marble-tubes.log" "mark s$i $name:" "$pid")
         cpu[i]=$(cpu_of "$pid"); at[i]=$(now); drawn[i]=$(drawn_in "$line")
         # the entry is over at the first second (after the first two) that draws at most one frame
         if [ -z "$rest" ] && [ "$i" -ge "$min_entry" ] && [ $((drawn[i] - drawn[i - 1])) -le 1 ]; then rest=$i; fi
-        if [ "$i" -ge "$max_entry" ] && [ -z "$rest" ]; then rest=$i; name="$name(no rest)"; fi
+        if [ "$i" -ge "$max_entry" ] && [ -z "$rest" ]; then rest=$i; label="$name(no rest)"; fi
         if [ -n "$rest" ] && [ $((i - rest)) -ge "$seconds" ]; then break; fi
     done
     kill -TERM "$pid" 2>/dev/null || true; wait "$pid" || true; pid=""
-    row "$name" "$(calc "100 * (${cpu[i]} - ${cpu[rest]}) / (${at[i]} - ${at[rest]})" 2)" "$((drawn[i] - drawn[rest]))" "$(calc "${at[i]} - ${at[rest]}" 3)" "$rest"
+    row "$label" "$(calc "100 * (${cpu[i]} - ${cpu[rest]}) / (${at[i]} - ${at[rest]})" 2)" "$((drawn[i] - drawn[rest]))" "$(calc "${at[i]} - ${at[rest]}" 3)" "$rest"
 done
 
 echo "screens at rest: ${seconds} s each once the entry is over (the first second from ${min_entry} s on that draws at most one frame, at most ${max_entry} s), multisampling $msaa on both sides; the loading screen from the start to its hand-over"

@@ -21,11 +21,7 @@ command -v /usr/bin/time >/dev/null || { echo "bench: needs /usr/bin/time (apt-g
 dotnet build MarbleTubes.slnx -c Release -v quiet -nologo >/dev/null
 app=$(bash scripts/publish.sh)
 # the bare window published as the game is: self-contained, one composite ReadyToRun image
-bare_out=artifacts/bare/out
-dotnet publish tools/FrameBench/BareWindow -c Release --use-current-runtime --self-contained true \
-    -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EventSourceSupport=false \
-    --artifacts-path "$PWD/artifacts/bare" -o "$bare_out" -v quiet -nologo >&2
-bare="$PWD/$bare_out/BareWindow"
+bare=$(bash scripts/publish.sh tools/FrameBench/BareWindow artifacts/bare/out artifacts/bare BareWindow)
 . scripts/xvfb.sh
 trap stop_xvfb EXIT
 if [ -z "${DISPLAY:-}" ]; then

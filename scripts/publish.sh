@@ -7,10 +7,15 @@
 # setting them up is start-up work; the plain build keeps them for dotnet-counters.
 # The build works in artifacts/publish, apart from the plain build's bin and obj. dotnet publish is
 # incremental: when nothing changed it only checks, a second and a half.
+# Usage: bash scripts/publish.sh [PROJECT OUT ARTIFACTS PROGRAM]: another project (the benchmarks' bare windows)
+# published the same way, to OUT with its build in ARTIFACTS; prints the path of its PROGRAM.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-out=src/App/bin/Release/publish
-dotnet publish src/App -c Release --use-current-runtime --self-contained true \
+project=${1:-src/App}
+out=${2:-src/App/bin/Release/publish}
+artifacts=${3:-artifacts/publish}
+program=${4:-MarbleTubes}
+dotnet publish "$project" -c Release --use-current-runtime --self-contained true \
     -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:EventSourceSupport=false \
-    --artifacts-path "$PWD/artifacts/publish" -o "$out" -v quiet -nologo >&2
-echo "$PWD/$out/MarbleTubes"
+    --artifacts-path "$PWD/$artifacts" -o "$out" -v quiet -nologo >&2
+echo "$PWD/$out/$program"
